@@ -1,0 +1,82 @@
+using Skyswing.Engine.Scene;
+
+namespace Skyswing.Engine.Hosting;
+
+/// <summary>Starts a platform and runs frames on it: a given number (headless runs, tests) or until the platform quits.</summary>
+public sealed class EngineHost : IDisposable
+{
+    private bool _started;
+
+    public EngineHost(IPlatform platform)
+    {
+        Platform = platform ?? throw new ArgumentNullException(nameof(platform));
+        Loop = new FrameLoop(platform);
+    }
+
+    public IPlatform Platform { get; }
+
+    public FrameLoop Loop { get; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Raised after each frame, with the number of frames run so far.</summary>
+    public event Action<int>? FrameCompleted;
+
+    /// <summary>Starts the platform once; running a frame does it too.</summary>
+    public void Start()
+    {
+        if (_started)
+        {
+            return;
+        }
+
+        _started = true;
+        Platform.Start();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        Start();
+        for (int i = 0; i < frames; i++)
+        {
+            Loop.RunFrame();
+            FramesRun++;
+            FrameCompleted?.Invoke(FramesRun);
+        }
+    }
+
+    /// <summary>Runs until the platform quits, <paramref name="stop"/> says so, or <paramref name="maxFrames"/> have run.</summary>
+    public int Run(int? maxFrames = null, Func<bool>? stop = null)
+    {
+        Start();
+        while (!Platform.QuitRequested && (maxFrames is null || FramesRun < maxFrames) && (stop is null || !stop()))
+        {
+            Step();
+        }
+
+        return FramesRun;
+    }
+
+    /// <summary>Runs frames while <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>; returns whether it ended by itself.</summary>
+    public bool RunWhile(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (!condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return !condition();
+    }
+
+    public void Dispose()
+    {
+        SceneGraph.ProcessDestroys();
+        Platform.Dispose();
+    }
+}

@@ -1,0 +1,45 @@
+using Skyswing.Engine.Input;
+using Skyswing.Engine.Logging;
+using Skyswing.Engine.Scene;
+
+namespace Skyswing.Engine.Hosting;
+
+/// <summary>
+/// A clean engine on the headless platform, for tests and tools: every static registry is reset when the
+/// session starts and again when it ends, callback exceptions propagate, and the log is captured (and kept
+/// off the console) so that fixed messages can be asserted.
+/// </summary>
+public sealed class HeadlessSession : IDisposable
+{
+    private HeadlessSession(int width, int height)
+    {
+        EngineState.Reset();
+        SceneGraph.RethrowCallbackExceptions = true;
+        Log = LogCapture.Start();
+        Platform = new HeadlessPlatform(width, height);
+        Host = new EngineHost(Platform);
+        Host.Start();
+    }
+
+    public static HeadlessSession Start(int width = 540, int height = 960) => new(width, height);
+
+    public HeadlessPlatform Platform { get; }
+
+    public EngineHost Host { get; }
+
+    public LogCapture Log { get; }
+
+    public InputDevice Device => Platform.Device;
+
+    /// <summary>Runs <paramref name="frames"/> frames of 1/60 s.</summary>
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed on the platform's clock.</summary>
+    public void StepSeconds(float seconds) => Host.Step((int)MathF.Ceiling((seconds * 60f) - 1e-3f));
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        EngineState.Reset();
+    }
+}

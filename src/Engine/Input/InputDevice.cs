@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Skyswing.Engine.Input;
+
+/// <summary>
+/// What the hardware (or a test script) reports: the pointer's place in screen pixels (origin lower left,
+/// y up), whether its button is held, the keys held, and the presses and releases seen since the last
+/// frame. Presses are remembered as events, so a tap that goes down and up within one frame still counts.
+/// </summary>
+public sealed class InputDevice
+{
+    internal const int KeyCount = (int)Key.RightControl + 1;
+
+    internal readonly bool[] KeysHeld = new bool[KeyCount];
+    internal readonly bool[] KeysPressed = new bool[KeyCount];
+    internal readonly bool[] KeysReleased = new bool[KeyCount];
+
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerHeld { get; private set; }
+
+    internal bool PointerPressedEvent { get; set; }
+
+    internal bool PointerReleasedEvent { get; set; }
+
+    public float Scroll { get; set; }
+
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    public void PressPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (!PointerHeld)
+        {
+            PointerHeld = true;
+            PointerPressedEvent = true;
+        }
+    }
+
+    public void ReleasePointer()
+    {
+        if (PointerHeld)
+        {
+            PointerHeld = false;
+            PointerReleasedEvent = true;
+        }
+    }
+
+    public void ReleasePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        ReleasePointer();
+    }
+
+    public void PressKey(Key key)
+    {
+        if (!KeysHeld[(int)key])
+        {
+            KeysHeld[(int)key] = true;
+            KeysPressed[(int)key] = true;
+        }
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        if (KeysHeld[(int)key])
+        {
+            KeysHeld[(int)key] = false;
+            KeysReleased[(int)key] = true;
+        }
+    }
+
+    /// <summary>A key pressed and released before the next frame.</summary>
+    public void TapKey(Key key)
+    {
+        PressKey(key);
+        ReleaseKey(key);
+    }
+
+    public bool IsKeyHeld(Key key) => KeysHeld[(int)key];
+
+    internal void ClearEvents()
+    {
+        PointerPressedEvent = false;
+        PointerReleasedEvent = false;
+        Scroll = 0f;
+        Array.Clear(KeysPressed);
+        Array.Clear(KeysReleased);
+    }
+}

@@ -1,0 +1,253 @@
+using System.Reflection;
+using Skyswing.Engine.Logging;
+
+namespace Skyswing.Engine.Scene;
+
+/// <summary>
+/// The running scene: its root nodes, the components that take per-frame callbacks, the components
+/// waiting for their start call and the nodes waiting to be destroyed. One scene per process; tests
+/// start from a clean one with <see cref="Reset"/>.
+/// </summary>
+public static class SceneGraph
+{
+    private const byte FrameBit = 1;
+    private const byte PhysicsBit = 2;
+    private const byte LateBit = 4;
+
+    private static readonly List<Node> _roots = [];
+    private static readonly ComponentPhase _frame = new(FrameBit, ComponentCallback.Frame);
+    private static readonly ComponentPhase _physics = new(PhysicsBit, ComponentCallback.PhysicsStep);
+    private static readonly ComponentPhase _late = new(LateBit, ComponentCallback.LateFrame);
+    private static readonly Dictionary<Type, byte> _phaseMasks = [];
+    private static readonly List<Component> _startQueue = [];
+    private static readonly List<object> _destroyAtFrameEnd = [];
+    private static readonly List<object> _destroyBuffer = [];
+    private static readonly List<(object Target, float Due)> _destroyLater = [];
+
+    /// <summary>
+    /// When set, an exception thrown by a component callback propagates after it was logged (tests want to
+    /// see it); otherwise it is logged and the frame goes on, as a running game should.
+    /// </summary>
+    public static bool RethrowCallbackExceptions { get; set; }
+
+    public static IReadOnlyList<Node> Roots => _roots;
+
+    internal static List<Node> RootList => _roots;
+
+    /// <summary>Number of components registered for per-frame callbacks (for benchmarks and tests).</summary>
+    public static int FrameComponentCount => _frame.Count;
+
+    /// <summary>The first root node with exactly this name, or null.</summary>
+    public static Node? FindRoot(string name)
+    {
+        foreach (Node root in _roots)
+        {
+            if (root.Name == name)
+            {
+                return root;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Destroys a node or a component at the end of the frame, or <paramref name="delay"/> seconds of game time later.</summary>
+    public static void Destroy(object target, float delay = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target is not Node and not Component)
+        {
+            throw new ArgumentException("Only nodes and components can be destroyed.", nameof(target));
+        }
+
+        if (delay > 0f)
+        {
+            _destroyLater.Add((target, Time.Clock.Time + delay));
+        }
+        else
+        {
+            _destroyAtFrameEnd.Add(target);
+        }
+    }
+
+    /// <summary>Destroys a node or a component now, outside the frame's order; for tools and tests.</summary>
+    public static void DestroyImmediate(object target)
+    {
+        switch (target)
+        {
+            case Node node:
+                node.DestroyImmediate();
+                break;
+            case Component component when !component.IsDestroyed:
+                component.Node.RemoveComponentNow(component);
+                break;
+        }
+    }
+
+    /// <summary>Runs the start call of every component that became enabled and has not started yet.</summary>
+    public static void RunStarts()
+    {
+        // Starts may enable further components; those start in the same pass.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            _startQueue[i].RunStart();
+        }
+
+        _startQueue.Clear();
+    }
+
+    public static void RunFrame() => _frame.Walk();
+
+    public static void RunPhysicsStep() => _physics.Walk();
+
+    public static void RunLateFrame() => _late.Walk();
+
+    /// <summary>Carries out the destructions that are due: those asked for this frame and the delayed ones whose time has come.</summary>
+    public static void ProcessDestroys()
+    {
+        if (_destroyLater.Count > 0)
+        {
+            float now = Time.Clock.Time;
+            for (int i = _destroyLater.Count - 1; i >= 0; i--)
+            {
+                if (_destroyLater[i].Due <= now)
+                {
+                    _destroyAtFrameEnd.Add(_destroyLater[i].Target);
+                    _destroyLater.RemoveAt(i);
+                }
+            }
+        }
+
+        // Destroy callbacks may ask for more destruction; that waits for the next frame's pass.
+        while (_destroyAtFrameEnd.Count > 0)
+        {
+            _destroyBuffer.AddRange(_destroyAtFrameEnd);
+            _destroyAtFrameEnd.Clear();
+            foreach (object target in _destroyBuffer)
+            {
+                DestroyImmediate(target);
+            }
+
+            _destroyBuffer.Clear();
+        }
+    }
+
+    /// <summary>Destroys the whole scene at once and forgets every pending start and destruction.</summary>
+    public static void Reset()
+    {
+        while (_roots.Count > 0)
+        {
+            _roots[^1].DestroyImmediate();
+        }
+
+        _frame.Clear();
+        _physics.Clear();
+        _late.Clear();
+        _startQueue.Clear();
+        _destroyAtFrameEnd.Clear();
+        _destroyLater.Clear();
+        RethrowCallbackExceptions = false;
+    }
+
+    internal static void AddRoot(Node node) => _roots.Add(node);
+
+    internal static void RemoveRoot(Node node) => _roots.Remove(node);
+
+    internal static void QueueStart(Component component)
+    {
+        if (!component.StartQueued)
+        {
+            component.StartQueued = true;
+            _startQueue.Add(component);
+        }
+    }
+
+    internal static void Register(Component component)
+    {
+        byte mask = PhaseMask(component.GetType());
+        if ((mask & FrameBit) != 0)
+        {
+            _frame.Add(component);
+        }
+
+        if ((mask & PhysicsBit) != 0)
+        {
+            _physics.Add(component);
+        }
+
+        if ((mask & LateBit) != 0)
+        {
+            _late.Add(component);
+        }
+    }
+
+    internal static void Unregister(Component component)
+    {
+        if (component.PhaseWanted == 0)
+        {
+            return;
+        }
+
+        if ((component.PhaseWanted & FrameBit) != 0)
+        {
+            _frame.Remove(component);
+        }
+
+        if ((component.PhaseWanted & PhysicsBit) != 0)
+        {
+            _physics.Remove(component);
+        }
+
+        if ((component.PhaseWanted & LateBit) != 0)
+        {
+            _late.Remove(component);
+        }
+    }
+
+    internal static void Invoke(Component component, ComponentCallback callback)
+    {
+        try
+        {
+            component.Call(callback);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"{component.GetType().Name}.On{callback} failed: {exception}", component.Name);
+            if (RethrowCallbackExceptions)
+            {
+                throw;
+            }
+        }
+    }
+
+    /// <summary>Which per-frame callbacks a component type overrides; only those are registered.</summary>
+    private static byte PhaseMask(Type type)
+    {
+        if (_phaseMasks.TryGetValue(type, out byte mask))
+        {
+            return mask;
+        }
+
+        mask = 0;
+        if (Overrides(type, "OnFrame"))
+        {
+            mask |= FrameBit;
+        }
+
+        if (Overrides(type, "OnPhysicsStep"))
+        {
+            mask |= PhysicsBit;
+        }
+
+        if (Overrides(type, "OnLateFrame"))
+        {
+            mask |= LateBit;
+        }
+
+        _phaseMasks[type] = mask;
+        return mask;
+    }
+
+    private static bool Overrides(Type type, string method)
+        => type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)?.DeclaringType != typeof(Component);
+}

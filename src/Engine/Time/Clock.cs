@@ -1,0 +1,69 @@
+namespace Skyswing.Engine.Time;
+
+/// <summary>
+/// The engine's time, advanced once per frame by the frame loop. Game time runs on the scaled delta; the
+/// unscaled delta keeps running when the time scale is 0 (pause), which is what UI animations use.
+/// </summary>
+public static class Clock
+{
+    /// <summary>The physics step, fixed for the whole program.</summary>
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    private static double _time;
+    private static double _unscaledTime;
+    private static float _timeScale = 1f;
+
+    /// <summary>Scaled seconds since the last frame.</summary>
+    public static float DeltaTime { get; private set; }
+
+    /// <summary>Real seconds since the last frame, ignoring the time scale.</summary>
+    public static float UnscaledDeltaTime { get; private set; }
+
+    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    /// <summary>Multiplies the frame delta; 0 pauses game time (physics, gameplay timers, scaled tweens).</summary>
+    public static float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f ? 0f : value;
+    }
+
+    /// <summary>Frames begun since start; the first frame is frame 1.</summary>
+    public static int FrameCount { get; private set; }
+
+    /// <summary>Scaled seconds since start, at the beginning of the current frame.</summary>
+    public static float Time => (float)_time;
+
+    /// <summary>Real seconds since start, at the beginning of the current frame.</summary>
+    public static float UnscaledTime => (float)_unscaledTime;
+
+    /// <summary>True while the frame loop runs physics steps, so code can tell which delta applies.</summary>
+    public static bool InFixedStep { get; internal set; }
+
+    /// <summary>Starts a new frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    public static void BeginFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta))
+        {
+            unscaledDelta = 0f;
+        }
+
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        DeltaTime = unscaledDelta * _timeScale;
+        _unscaledTime += unscaledDelta;
+        _time += DeltaTime;
+    }
+
+    public static void Reset()
+    {
+        _time = 0;
+        _unscaledTime = 0;
+        _timeScale = 1f;
+        DeltaTime = 0f;
+        UnscaledDeltaTime = 0f;
+        FixedDeltaTime = DefaultFixedDeltaTime;
+        FrameCount = 0;
+        InFixedStep = false;
+    }
+}

@@ -1,0 +1,140 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Skyswing.Launch;
+
+/// <summary>
+/// The executable's options. Parsing never runs the game: it yields checked <see cref="LaunchOptions"/>
+/// or the messages that explain what was wrong, which the program prints before exiting with code 2.
+/// </summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window, 1/60 s per frame." };
+    private static readonly Option<int?> FramesOption = WholeNumber("--frames", "Stop after N frames.");
+    private static readonly Option<bool> AutoplayOption = new("--autoplay") { Description = "A built-in player plays." };
+    private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "Where progress and settings live.", HelpName = "DIR" };
+    private static readonly Option<int?> LevelOption = WholeNumber("--level", "Start from level N.");
+    private static readonly Option<string?> SceneOption = new("--scene") { Description = "Open a visual test scene instead of the game.", HelpName = "NAME" };
+    private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "With --frames N: save frame N as a PNG and exit (window only).", HelpName = "FILE" };
+    private static readonly Option<int?> FpsOption = WholeNumber("--fps", "The window's frame-rate cap (60).");
+    private static readonly Option<bool> BenchOption = new("--bench") { Description = "Print frame-time and allocation figures." };
+    private static readonly Option<bool> WindowOption = new("--window") { Description = "With --bench: measure in the window." };
+
+    public static RootCommand CreateRoot()
+    {
+        var root = new RootCommand("Skyswing: swing across the sky on a rope.")
+        {
+            HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
+            ScreenshotOption, FpsOption, BenchOption, WindowOption,
+        };
+        return root;
+    }
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="errors"/> says why and the result is null.</summary>
+    public static LaunchOptions? Parse(string[] args, out IReadOnlyList<string> errors)
+    {
+        ParseResult result = CreateRoot().Parse(args);
+        var messages = new List<string>();
+        foreach (ParseError error in result.Errors)
+        {
+            messages.Add(error.Message);
+        }
+
+        if (messages.Count > 0)
+        {
+            errors = messages;
+            return null;
+        }
+
+        var options = new LaunchOptions
+        {
+            Headless = result.GetValue(HeadlessOption),
+            Frames = result.GetValue(FramesOption),
+            Autoplay = result.GetValue(AutoplayOption),
+            DataDir = result.GetValue(DataDirOption),
+            Level = result.GetValue(LevelOption),
+            Scene = result.GetValue(SceneOption),
+            Screenshot = result.GetValue(ScreenshotOption),
+            Fps = result.GetValue(FpsOption) ?? 60,
+            Bench = result.GetValue(BenchOption),
+            Window = result.GetValue(WindowOption),
+        };
+        Check(options, messages);
+        errors = messages;
+        return messages.Count == 0 ? options : null;
+    }
+
+    /// <summary>True when the arguments only ask for help or the version, which the parser answers itself.</summary>
+    public static bool IsInformational(string[] args)
+        => args.Any(a => a is "--help" or "-h" or "-?" or "--version");
+
+    private static Option<int?> WholeNumber(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = argument =>
+        {
+            string text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+            if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int value))
+            {
+                return value;
+            }
+
+            argument.AddError($"Option '{name}' needs a whole number, not '{text}'.");
+            return null;
+        },
+    };
+
+    private static void Check(LaunchOptions options, List<string> messages)
+    {
+        if (options.Frames is <= 0)
+        {
+            messages.Add($"Option '--frames' must be a positive number of frames, not {options.Frames}.");
+        }
+
+        if (options.Level is <= 0)
+        {
+            messages.Add($"Option '--level' must be 1 or more, not {options.Level}.");
+        }
+
+        if (options.Fps is < 1 or > 1000)
+        {
+            messages.Add($"Option '--fps' must be between 1 and 1000, not {options.Fps}.");
+        }
+
+        if (options.Headless && options.Frames is null && !options.Bench)
+        {
+            messages.Add("Option '--headless' needs '--frames N': without a window there is no way to stop.");
+        }
+
+        if (options.Screenshot is not null)
+        {
+            if (options.Headless)
+            {
+                messages.Add("Option '--screenshot' needs the window; it cannot be used with '--headless'.");
+            }
+
+            if (options.Frames is null)
+            {
+                messages.Add("Option '--screenshot' needs '--frames N' to know which frame to save.");
+            }
+
+            if (string.IsNullOrWhiteSpace(options.Screenshot))
+            {
+                messages.Add("Option '--screenshot' needs a file name.");
+            }
+        }
+
+        if (options.Window && !options.Bench)
+        {
+            messages.Add("Option '--window' only goes with '--bench'.");
+        }
+
+        if (options.DataDir is not null && string.IsNullOrWhiteSpace(options.DataDir))
+        {
+            messages.Add("Option '--data-dir' needs a folder.");
+        }
+    }
+}

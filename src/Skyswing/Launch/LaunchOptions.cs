@@ -1,0 +1,25 @@
+namespace Skyswing.Launch;
+
+/// <summary>What the command line asked for, checked and ready to act on.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Level { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Fps { get; init; } = 60;
+
+    public bool Bench { get; init; }
+
+    public bool Window { get; init; }
+}

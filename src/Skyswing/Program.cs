@@ -1,0 +1,28 @@
+using Skyswing.Launch;
+
+namespace Skyswing;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (CommandLine.IsInformational(args))
+        {
+            return CommandLine.CreateRoot().Parse(args).Invoke();
+        }
+
+        LaunchOptions? options = CommandLine.Parse(args, out IReadOnlyList<string> errors);
+        if (options is null)
+        {
+            foreach (string error in errors)
+            {
+                Console.Error.WriteLine($"skyswing: {error}");
+            }
+
+            Console.Error.WriteLine("Try 'skyswing --help' for the options.");
+            return CommandLine.UsageError;
+        }
+
+        return Launcher.Run(options, Console.Out, Console.Error);
+    }
+}
