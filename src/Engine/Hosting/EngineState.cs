@@ -40,6 +40,7 @@ public static class EngineState
         MeshRenderer.Running.Clear();
         Drawables.Reset();
         DrawList2D.Overlay.Clear();
+        SpriteLibrary.Reset();
         FontMetrics.Reset();
         AudioDevice.Reset();
         RenderSettings.Reset();

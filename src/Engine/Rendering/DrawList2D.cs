@@ -29,10 +29,11 @@ public sealed class DrawList2D
         => _commands.Add(new DrawCommand2D(DrawKind2D.Quad, lowerLeft, upperLeft, upperRight, lowerRight, color, sprite, uv, null, 0f, 0f));
 
     /// <summary>
-    /// A run of text on one line. <paramref name="baselineLeft"/> is where the line's box begins (its
-    /// lower-left corner, at the descent below the baseline), <paramref name="size"/> the font size in
-    /// pixels, <paramref name="rotation"/> degrees counter-clockwise about that point.
+    /// A run of text on one line, without tags. Its glyph box is <paramref name="size"/> pixels high (the
+    /// font size) and as wide as the platform's metrics measure the text; <paramref name="boxLowerLeft"/>
+    /// is that box's lower-left corner and <paramref name="rotation"/> turns the box counter-clockwise, in
+    /// degrees, about that corner. Line spacing is the layout's business, not the drawing's.
     /// </summary>
-    public void Text(string text, Vector2 baselineLeft, float size, Color color, float rotation = 0f)
-        => _commands.Add(new DrawCommand2D(DrawKind2D.Text, baselineLeft, default, default, default, color, null, default, text, size, rotation));
+    public void Text(string text, Vector2 boxLowerLeft, float size, Color color, float rotation = 0f)
+        => _commands.Add(new DrawCommand2D(DrawKind2D.Text, boxLowerLeft, default, default, default, color, null, default, text, size, rotation));
 }

@@ -1,0 +1,24 @@
+namespace Skyswing.Engine.Rendering;
+
+/// <summary>
+/// Sprites by key ("coin", "star", "gear"…): the icons the platform makes at start-up and any the game
+/// adds. Rich text finds its inline sprites here, and the game's sprite table is filled from it.
+/// </summary>
+public static class SpriteLibrary
+{
+    private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+
+    public static IEnumerable<string> Keys => _sprites.Keys;
+
+    public static void Register(string key, Sprite sprite)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        _sprites[key] = sprite ?? throw new ArgumentNullException(nameof(sprite));
+    }
+
+    public static Sprite? Get(string key) => _sprites.TryGetValue(key, out Sprite? sprite) ? sprite : null;
+
+    public static bool Contains(string key) => _sprites.ContainsKey(key);
+
+    public static void Reset() => _sprites.Clear();
+}
