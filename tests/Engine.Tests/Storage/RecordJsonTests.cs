@@ -1,0 +1,77 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Skyswing.Engine.Storage;
+
+namespace Skyswing.Engine.Tests.Storage;
+
+public sealed class RecordJsonTests
+{
+    [Fact]
+    public void Fields_are_written_base_first_in_declaration_order_with_enums_as_numbers()
+    {
+        var record = new Derived { Zeta = 1, Alpha = Mode.Second, Tail = "t" };
+        record.SetHidden(7);
+        Assert.Equal("""{"Zeta":1,"_hidden":7,"Tail":"t","Alpha":2,"Items":[]}""", RecordJson.Serialize(record));
+    }
+
+    [Fact]
+    public void Hooks_run_around_writing_and_reading_and_unknown_keys_are_skipped()
+    {
+        var record = RecordJson.Deserialize<Derived>("""{"Zeta":5,"Unknown":{"a":1},"_hidden":3,"Alpha":1}""")!;
+        Assert.Equal(5, record.Zeta);
+        Assert.Equal(3, record.Hidden);
+        Assert.Equal(Mode.First, record.Alpha);
+        Assert.Equal("read", record.Tail);
+
+        var hooked = new Derived();
+        Assert.Contains("\"Tail\":\"written\"", RecordJson.Serialize(hooked));
+    }
+
+    [Fact]
+    public void Bad_text_throws_with_the_place_of_the_fault()
+    {
+        var error = Assert.Throws<JsonException>(() => RecordJson.Deserialize<Derived>("{\n\"Zeta\": tru}"));
+        Assert.Equal(1, error.LineNumber);
+    }
+
+    public enum Mode
+    {
+        None = 0,
+        First = 1,
+        Second = 2,
+    }
+
+    public class Base
+    {
+        public int Zeta;
+
+        [JsonInclude]
+        private int _hidden;
+
+        [JsonIgnore]
+        public int Ignored;
+
+        public event Action? Changed;
+
+        public int Hidden => _hidden;
+
+        public int Property { get; set; } = 9;
+
+        public void SetHidden(int value)
+        {
+            _hidden = value;
+            Changed?.Invoke();
+        }
+    }
+
+    public sealed class Derived : Base, IJsonOnSerializing, IJsonOnDeserialized
+    {
+        public string? Tail;
+        public Mode Alpha;
+        public List<int> Items = [];
+
+        public void OnSerializing() => Tail ??= "written";
+
+        public void OnDeserialized() => Tail = "read";
+    }
+}
