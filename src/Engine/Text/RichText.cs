@@ -141,14 +141,14 @@ public sealed class RichText
                 return false;
             }
 
-            AddSprite(text, open, name);
+            AddSprite(text, name);
             return true;
         }
 
         return false;
     }
 
-    private void AddSprite(string text, int open, ReadOnlySpan<char> name)
+    private void AddSprite(string text, ReadOnlySpan<char> name)
     {
         Sprite? sprite = SpriteLibrary.Get(name);
         if (sprite is not null)
@@ -162,7 +162,7 @@ public sealed class RichText
         if (_lastMissingSprite is null || !name.SequenceEqual(_lastMissingSprite))
         {
             _lastMissingSprite = name.ToString();
-            Log.Warning($"Rich text: there is no sprite named {_lastMissingSprite} (in \"{text}\" at {open})");
+            Log.Warning($"Rich text: there is no sprite named {_lastMissingSprite}", text);
         }
     }
 
