@@ -10,7 +10,7 @@ public static class MathExtensionMethods
 
     public static int Abs(this int a) => Math.Abs(a);
 
-    /// <summary><paramref name="max"/> above it, <paramref name="min"/> below it, else the value (max wins when the bounds cross).</summary>
+    /// <summary><paramref name="max"/> above it, <paramref name="min"/> below it, else the value.</summary>
     public static float Clamp(this float value, float min = 0f, float max = 1f) => value > max ? max : value < min ? min : value;
 
     public static double Clamp(this double value, double min = 0d, double max = 1d) => value > max ? max : value < min ? min : value;

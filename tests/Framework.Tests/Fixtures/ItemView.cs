@@ -1,3 +1,4 @@
+using Skyswing.Engine.Scene;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Pooling;
 
@@ -8,19 +9,25 @@ internal class ItemView : BaseView, IPoolable
 {
     public string Kind = string.Empty;
 
-    public int Inits { get; private set; }
+    // Counters are run-time state: a copy starts its own from zero.
+    [NotCopied] private int _inits;
+    [NotCopied] private int _clears;
+    [NotCopied] private int _pushes;
+    [NotCopied] private int _created;
 
-    public int Clears { get; private set; }
+    public int Inits => _inits;
 
-    public int Pushes { get; private set; }
+    public int Clears => _clears;
 
-    public int Created { get; private set; }
+    public int Pushes => _pushes;
 
-    public override void Init() => Inits++;
+    public int Created => _created;
 
-    public override void Clear() => Clears++;
+    public override void Init() => _inits++;
 
-    public void OnPushedBackToPool() => Pushes++;
+    public override void Clear() => _clears++;
 
-    protected override void OnCreated() => Created++;
+    public void OnPushedBackToPool() => _pushes++;
+
+    protected override void OnCreated() => _created++;
 }
