@@ -68,7 +68,9 @@ public static class RecordJson
         {
             JsonPropertyInfo property = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
             property.Get = field.GetValue;
-            property.Set = info.Type.IsValueType ? null : field.SetValue;
+
+            // Structs (keyframes, vectors) are read into a box, so setting the field on it sticks.
+            property.Set = field.SetValue;
             info.Properties.Add(property);
         }
 

@@ -34,6 +34,15 @@ public sealed class RecordJsonTests
         Assert.Equal(1, error.LineNumber);
     }
 
+    [Fact]
+    public void Struct_fields_and_arrays_of_structs_are_read_back()
+    {
+        var record = new WithStructs { Offset = new System.Numerics.Vector3(1, 2, 3), Points = [new System.Numerics.Vector2(4, 5)] };
+        WithStructs back = RecordJson.Deserialize<WithStructs>(RecordJson.Serialize(record))!;
+        Assert.Equal(record.Offset, back.Offset);
+        Assert.Equal(record.Points, back.Points);
+    }
+
     public enum Mode
     {
         None = 0,
@@ -73,5 +82,11 @@ public sealed class RecordJsonTests
         public void OnSerializing() => Tail ??= "written";
 
         public void OnDeserialized() => Tail = "read";
+    }
+
+    public sealed class WithStructs
+    {
+        public System.Numerics.Vector3 Offset;
+        public System.Numerics.Vector2[] Points = [];
     }
 }
