@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Utilities;
@@ -163,6 +164,12 @@ public static partial class SceneNodeExtensions
 
         return layers;
     }
+
+    /// <summary>The ray's origin.</summary>
+    public static Vector3 ToVector3(this Ray ray) => ray.Origin;
+
+    /// <summary>The x and y of the ray's origin.</summary>
+    public static Vector2 ToVector2(this Ray ray) => new(ray.Origin.X, ray.Origin.Y);
 
     /// <summary>An integer from the framework's random source in [start, start + length).</summary>
     public static int GetRandom(this IntRange range) => Utilities.Random.Range(range.Start, range.End);
