@@ -1,0 +1,264 @@
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Logging;
+using Skyswing.Engine.Ui;
+using Skyswing.Framework.Scene;
+
+namespace Skyswing.Framework.Ui;
+
+/// <summary>
+/// A screen of the game. Open windows are listed in order of opening, and those that take part in stacking
+/// form a stack whose last window is the top. A window takes no pointer input while it animates or while a
+/// stacked window is above it; it finds its close button and tappable background, gets the UI root's scale
+/// animation when it has none of its own, and announces every open and close through static events.
+/// </summary>
+/// <remarks>
+/// Pointer input goes through the block-raycasts flag of the canvas group on the window's own node, which
+/// a window is meant to carry (without one, the window simply never shuts its input off).
+/// </remarks>
+public class BaseWindow : BaseUI
+{
+    /// <summary>The name of the direct child that holds a window's visible panel.</summary>
+    public const string INNER_WINDOW = "Window";
+
+    private static readonly List<BaseWindow> _allOpened = [];
+    private static readonly List<BaseWindow> _windowsStack = [];
+    private static BaseWindow? _topWindow;
+
+    private bool _addToOpenedStack = true;
+
+    static BaseWindow()
+    {
+        EngineState.AddResetHook(ResetStatics);
+    }
+
+    /// <summary>Raised at the start of every effective close of a window.</summary>
+    public static event Action? InterruptInputEvent;
+
+    /// <summary>Raised when a window's show has finished.</summary>
+    public static event Action<BaseUI>? WindowOpenedEvent;
+
+    /// <summary>Raised by every effective close, right after the hide has started.</summary>
+    public static event Action<BaseUI>? WindowClosedEvent;
+
+    /// <summary>Raised on this window when a stacked window opens directly above it.</summary>
+    public event Action<BaseWindow>? AboveWindowOpened;
+
+    /// <summary>Raised on this window when it becomes the top again.</summary>
+    public event Action<BaseWindow>? AboveWindowClosed;
+
+    /// <summary>Play every window animation instantly.</summary>
+    public static bool ForceWindowAnims { get; set; }
+
+    /// <summary>The top window of the stack (the same for every window), or null.</summary>
+    public BaseWindow? TopWindow => _topWindow;
+
+    public bool IsTop => _topWindow == this;
+
+    /// <summary>Set when the scene is built: the window takes part in the stack (on by default).</summary>
+    public bool AddToOpenedStack
+    {
+        get => _addToOpenedStack;
+        set => _addToOpenedStack = value;
+    }
+
+    /// <summary>The canvas group on the window's own node, whose block-raycasts flag lets pointer hits into the window.</summary>
+    public CanvasGroup? CanvasGroup { get; protected set; }
+
+    protected CloseWindowButton? CloseButton { get; private set; }
+
+    protected WindowBack? WindowBack { get; private set; }
+
+    /// <summary>Whether the window animates even while <see cref="ForceWindowAnims"/> is set.</summary>
+    protected virtual bool DontSkipAnims => false;
+
+    /// <summary>Closes every open window, the most recently opened first.</summary>
+    public static void CloseAll()
+    {
+        while (_allOpened.Count > 0)
+        {
+            _allOpened[^1].Close();
+        }
+    }
+
+    /// <summary>Closes the first window from the top of the stack down that is not <paramref name="except"/>; only that one.</summary>
+    public static void CloseWindowBefore(BaseWindow? except = null)
+    {
+        for (int i = _windowsStack.Count - 1; i >= 0; i--)
+        {
+            if (_windowsStack[i] != except)
+            {
+                _windowsStack[i].Close();
+                return;
+            }
+        }
+    }
+
+    /// <summary>The stack itself, bottom first (not a copy).</summary>
+    public List<BaseWindow> GetOpenedWindows() => _windowsStack;
+
+    /// <summary>Closes every stacked window from the top down (the shared stack, whichever window this is called on).</summary>
+    public void CloseAllInStack()
+    {
+        while (_windowsStack.Count > 0)
+        {
+            _windowsStack[^1].Close();
+        }
+    }
+
+    public override void Init()
+    {
+        if (State != GUIState.NotInitialized)
+        {
+            Log.Info("Calling Init() for already initialized ui (" + GetType().Name + ")", transform);
+            return;
+        }
+
+        CloseButton = transform.GetComponentInChildren<CloseWindowButton>(includeInactive: true);
+        WindowBack = transform.GetComponentInChildren<WindowBack>(includeInactive: true);
+        CanvasGroup = GetComponent<CanvasGroup>();
+        if (CloseButton is not null)
+        {
+            CloseButton.Callback = OnPressedClose;
+        }
+
+        WindowBack?.Init(CloseButton);
+        base.Init();
+    }
+
+    public override BaseWindow Open()
+    {
+        if (State == GUIState.NotInitialized)
+        {
+            Log.Warning($"Trying to open not initialized {this}", transform);
+            Init();
+        }
+
+        if (State == GUIState.Opened)
+        {
+            Log.Warning("Gui " + GetType().Name + " is already opened", transform);
+        }
+
+        if (_addToOpenedStack && !_windowsStack.Contains(this))
+        {
+            if (_windowsStack.Count > 0)
+            {
+                _windowsStack[^1].OnAboveWindowOpened(this);
+            }
+
+            _windowsStack.Add(this);
+            _topWindow = this;
+        }
+
+        if (!_allOpened.Contains(this))
+        {
+            _allOpened.Add(this);
+        }
+
+        WindowBack?.transform.Activate();
+        SetBlocksRaycasts(true);
+        base.Open();
+        return this;
+    }
+
+    public override void Close()
+    {
+        if (State == GUIState.Closed)
+        {
+            return;
+        }
+
+        _allOpened.Remove(this);
+        InterruptInputEvent?.Invoke();
+        WindowBack?.transform.Deactivate();
+        base.Close();
+        WindowClosedEvent?.Invoke(this);
+
+        if (!_addToOpenedStack)
+        {
+            return;
+        }
+
+        int index = _windowsStack.IndexOf(this);
+        if (index < 0)
+        {
+            return;
+        }
+
+        _windowsStack.RemoveAt(index);
+        BaseWindow? below = index >= 1 ? _windowsStack[index - 1] : null;
+        _topWindow = _windowsStack.Count > 0 ? _windowsStack[^1] : null;
+        if (below is not null && below == _topWindow)
+        {
+            below.OnAboveWindowClosed(this);
+        }
+    }
+
+    /// <summary>While the window is the top, its buttons' hot keys work.</summary>
+    public override void UpdateMe(float deltaTime)
+    {
+        if (!IsTop)
+        {
+            return;
+        }
+
+        List<BaseButton> buttons = AllButtons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].UpdateMe(deltaTime);
+        }
+    }
+
+    /// <summary>What the close button does.</summary>
+    protected virtual void OnPressedClose() => Close();
+
+    protected virtual void OnAboveWindowOpened(BaseWindow window)
+    {
+        SetBlocksRaycasts(false);
+        AboveWindowOpened?.Invoke(window);
+    }
+
+    protected virtual void OnAboveWindowClosed(BaseWindow window)
+    {
+        SetBlocksRaycasts(true);
+        AboveWindowClosed?.Invoke(window);
+    }
+
+    protected override void PlayAnim(GuiAnimType animType, Action? callback = null, float delay = 0f)
+    {
+        if (ForceWindowAnims && !DontSkipAnims)
+        {
+            ForceAnim(animType, callback);
+            return;
+        }
+
+        base.PlayAnim(animType, callback, delay);
+    }
+
+    protected override void OnAnimStarted() => SetBlocksRaycasts(false);
+
+    protected override void OnOpened()
+    {
+        base.OnOpened();
+        SetBlocksRaycasts(true);
+        WindowOpenedEvent?.Invoke(this);
+    }
+
+    private static void ResetStatics()
+    {
+        _allOpened.Clear();
+        _windowsStack.Clear();
+        _topWindow = null;
+        ForceWindowAnims = false;
+        InterruptInputEvent = null;
+        WindowOpenedEvent = null;
+        WindowClosedEvent = null;
+    }
+
+    private void SetBlocksRaycasts(bool blocks)
+    {
+        if (CanvasGroup is not null)
+        {
+            CanvasGroup.BlocksRaycasts = blocks;
+        }
+    }
+}

@@ -1,0 +1,279 @@
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Logging;
+using Skyswing.Engine.Scene;
+using Skyswing.Framework.Models;
+using Skyswing.Framework.Pooling;
+using Skyswing.Framework.Scene;
+
+namespace Skyswing.Framework.Ui;
+
+/// <summary>
+/// The UI root and the registry of its elements by type. When the root is created it collects every
+/// element and window below it and switches the windows off; during loading <see cref="Init"/> initialises
+/// the windows; afterwards any model reaches an element with <see cref="Get{T}"/>, and the frame driver
+/// runs <see cref="UpdateMe"/> and <see cref="LateUpdateMe"/> over the elements that asked for updates.
+/// </summary>
+/// <remarks>
+/// The root collects what is below it at the moment it is created, so a scene built by code adds this
+/// component after the windows under it (or builds the tree switched off and then switches it on).
+/// </remarks>
+public sealed class GameUI : BaseBehaviour
+{
+    private static readonly List<BaseUI> _allGuis = [];
+    private static readonly List<BaseWindow> _allWindows = [];
+    private static readonly Dictionary<Type, BaseUI> _cachedGuis = [];
+    private static readonly List<BaseUI> _updatableGuis = [];
+    private static readonly List<CustomGuiAnim> _customGuiAnims = [];
+
+    static GameUI()
+    {
+        EngineState.AddResetHook(ResetRegistry);
+    }
+
+    /// <summary>The UI root node.</summary>
+    public static Node? Root { get; private set; }
+
+    /// <summary><see cref="Init"/> has run.</summary>
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>
+    /// The element of type <typeparamref name="T"/> (or of a subclass): from the cache, else the first
+    /// registered one, else a new initialised copy of its template under the root; null when there is none.
+    /// An element found in the scene is returned as it is, initialised or not.
+    /// </summary>
+    public static T? Get<T>()
+        where T : BaseUI
+    {
+        if (_cachedGuis.TryGetValue(typeof(T), out BaseUI? cached))
+        {
+            return (T)cached;
+        }
+
+        for (int i = 0; i < _allGuis.Count; i++)
+        {
+            if (_allGuis[i] is T found)
+            {
+                _cachedGuis[typeof(T)] = found;
+                return found;
+            }
+        }
+
+        T? copy = CopyTemplate<T>(Root);
+        if (copy is null)
+        {
+            return null;
+        }
+
+        copy.Init();
+        _allGuis.Add(copy);
+        _cachedGuis[typeof(T)] = copy;
+        return copy;
+    }
+
+    /// <summary>A window of type <typeparamref name="T"/>, found or copied from its template, not initialised.</summary>
+    public static T? GetBeforeInit<T>()
+        where T : BaseWindow
+    {
+        for (int i = 0; i < _allWindows.Count; i++)
+        {
+            if (_allWindows[i] is T found)
+            {
+                return found;
+            }
+        }
+
+        T? copy = CopyTemplate<T>(Root);
+        if (copy is not null)
+        {
+            _allWindows.Add(copy);
+        }
+
+        return copy;
+    }
+
+    /// <summary>A new initialised copy of the template of <typeparamref name="T"/> under <paramref name="parent"/>.</summary>
+    /// <remarks>A type is cached once: loading a type that was already fetched or loaded keeps the first one in the cache and logs an error.</remarks>
+    public static T? Load<T>(Node? parent)
+        where T : BaseUI
+    {
+        T? copy = CopyTemplate<T>(parent);
+        if (copy is null)
+        {
+            return null;
+        }
+
+        copy.Init();
+        _allGuis.Add(copy);
+        if (!_cachedGuis.TryAdd(typeof(T), copy))
+        {
+            Log.Error("Gui " + typeof(T).Name + " is already loaded", copy.transform);
+        }
+
+        return copy;
+    }
+
+    /// <summary>A new list of every registered element that is a <typeparamref name="T"/>, in registration order.</summary>
+    public static List<T> GetAll<T>()
+        where T : BaseUI
+    {
+        var result = new List<T>();
+        for (int i = 0; i < _allGuis.Count; i++)
+        {
+            if (_allGuis[i] is T ui)
+            {
+                result.Add(ui);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The first animation setup on the root node that is a <typeparamref name="T"/>, or null.</summary>
+    public static T? GetCustomGuiAnimSetup<T>()
+        where T : CustomGuiAnim
+    {
+        for (int i = 0; i < _customGuiAnims.Count; i++)
+        {
+            if (_customGuiAnims[i] is T setup)
+            {
+                return setup;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Initialises every window once; a loading action.</summary>
+    public static void Init()
+    {
+        if (IsInitialized)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _allWindows.Count; i++)
+        {
+            if (_allWindows[i].State == GUIState.NotInitialized)
+            {
+                _allWindows[i].Init();
+            }
+        }
+
+        IsInitialized = true;
+    }
+
+    /// <summary>Updates the registered elements; one registered during the pass behind the current one is updated in it too.</summary>
+    public static new void UpdateMe(float deltaTime)
+    {
+        for (int i = 0; i < _updatableGuis.Count; i++)
+        {
+            _updatableGuis[i].UpdateMe(deltaTime);
+        }
+    }
+
+    /// <summary>The late pass over the registered elements.</summary>
+    public static new void LateUpdateMe()
+    {
+        for (int i = 0; i < _updatableGuis.Count; i++)
+        {
+            _updatableGuis[i].LateUpdateMe();
+        }
+    }
+
+    public static void RegisterUpdatableGUI(BaseUI ui)
+    {
+        if (!_updatableGuis.Contains(ui))
+        {
+            _updatableGuis.Add(ui);
+        }
+    }
+
+    public static void UnregisterUpdatableGUI(BaseUI ui) => _updatableGuis.Remove(ui);
+
+    /// <summary>Re-reads the texts of every element, after a change of language.</summary>
+    public static void UpdateLocalization()
+    {
+        for (int i = 0; i < _allGuis.Count; i++)
+        {
+            _allGuis[i].UpdateLocalization();
+        }
+    }
+
+    /// <summary>Closes (if opened), unregisters and destroys the first element of type <typeparamref name="T"/>.</summary>
+    public static void Destroy<T>()
+        where T : BaseUI
+    {
+        BaseUI? ui = null;
+        for (int i = 0; i < _allGuis.Count; i++)
+        {
+            if (_allGuis[i] is T found)
+            {
+                ui = found;
+                break;
+            }
+        }
+
+        if (ui is null)
+        {
+            return;
+        }
+
+        if (ui.State == GUIState.Opened)
+        {
+            ui.Close();
+        }
+
+        _allGuis.Remove(ui);
+        if (ui is BaseWindow window)
+        {
+            _allWindows.Remove(window);
+        }
+
+        _cachedGuis.Remove(typeof(T));
+        ui.DestroyGO();
+    }
+
+    /// <summary>Closes every opened registered window, in registration order.</summary>
+    public void CloseAllWindows()
+    {
+        for (int i = 0; i < _allWindows.Count; i++)
+        {
+            if (_allWindows[i].State == GUIState.Opened)
+            {
+                _allWindows[i].Close();
+            }
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        Node root = transform;
+        Root = root;
+        root.GetComponentsInChildren(includeInactive: true, _allWindows);
+        root.GetComponentsInChildren(includeInactive: true, _allGuis);
+        root.GetComponents(_customGuiAnims);
+        for (int i = 0; i < _allWindows.Count; i++)
+        {
+            _allWindows[i].transform.Deactivate();
+        }
+    }
+
+    /// <summary>A copy of the template of <typeparamref name="T"/>, active, under the template's own name (screens are found by it).</summary>
+    private static T? CopyTemplate<T>(Node? parent)
+        where T : BaseUI
+    {
+        T? template = Prefabs.LoadPrefab<T>();
+        return template?.Copy(parent, template.Name);
+    }
+
+    private static void ResetRegistry()
+    {
+        Root = null;
+        IsInitialized = false;
+        _allGuis.Clear();
+        _allWindows.Clear();
+        _cachedGuis.Clear();
+        _updatableGuis.Clear();
+        _customGuiAnims.Clear();
+    }
+}
