@@ -38,11 +38,13 @@ public sealed class UiTweenTests : IDisposable
         _ui.Session.StepSeconds(0.3f);
         Assert.Equal(new Vector2(10, 0), rect.AnchoredPosition);
 
-        // The rectangle is the tween's target: killing by it stops the move where it is.
+        // The rectangle's node is the tween's target, as for its scale and rotation tweens: killing the
+        // node's tweens stops the move where it is.
         rect.TweenAnchoredPosition(new Vector2(500, 500), 1f);
+        rect.Node.TweenLocalScale(2f, 1f);
         _ui.Session.StepSeconds(0.2f);
         Vector2 stopped = rect.AnchoredPosition;
-        Assert.Equal(1, Tweens.Kill(rect));
+        Assert.Equal(2, Tweens.Kill(rect.Node));
         _ui.Session.StepSeconds(0.5f);
         Assert.Equal(stopped, rect.AnchoredPosition);
     }
