@@ -69,7 +69,8 @@ public static class RecordJson
             JsonPropertyInfo property = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
             property.Get = field.GetValue;
 
-            // Structs (keyframes, vectors) are read into a box, so setting the field on it sticks.
+            // The reader fills a value-type record (a vector, a key of a curve) in a box and unboxes it
+            // afterwards, so setting through the field works for structures as well as for classes.
             property.Set = field.SetValue;
             info.Properties.Add(property);
         }

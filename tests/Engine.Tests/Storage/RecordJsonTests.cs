@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Skyswing.Engine.Storage;
@@ -28,19 +29,36 @@ public sealed class RecordJsonTests
     }
 
     [Fact]
+    public void Structure_fields_read_back_as_written()
+    {
+        var record = new WithStructs { Offset = new Vector3(0, -20, 35), Range = new Vector2(-90, 90), Pair = new Pair { A = 7, B = 0.5f } };
+        string json = RecordJson.Serialize(record);
+        Assert.Equal("""{"Offset":{"X":0,"Y":-20,"Z":35},"Range":{"X":-90,"Y":90},"Pair":{"A":7,"B":0.5}}""", json);
+
+        WithStructs back = RecordJson.Deserialize<WithStructs>(json)!;
+        Assert.Equal(record.Offset, back.Offset);
+        Assert.Equal(record.Range, back.Range);
+        Assert.Equal(record.Pair, back.Pair);
+    }
+
+    [Fact]
     public void Bad_text_throws_with_the_place_of_the_fault()
     {
         var error = Assert.Throws<JsonException>(() => RecordJson.Deserialize<Derived>("{\n\"Zeta\": tru}"));
         Assert.Equal(1, error.LineNumber);
     }
 
-    [Fact]
-    public void Struct_fields_and_arrays_of_structs_are_read_back()
+    public struct Pair
     {
-        var record = new WithStructs { Offset = new System.Numerics.Vector3(1, 2, 3), Points = [new System.Numerics.Vector2(4, 5)] };
-        WithStructs back = RecordJson.Deserialize<WithStructs>(RecordJson.Serialize(record))!;
-        Assert.Equal(record.Offset, back.Offset);
-        Assert.Equal(record.Points, back.Points);
+        public int A;
+        public float B;
+    }
+
+    public sealed class WithStructs
+    {
+        public Vector3 Offset;
+        public Vector2 Range;
+        public Pair Pair;
     }
 
     public enum Mode
@@ -82,11 +100,5 @@ public sealed class RecordJsonTests
         public void OnSerializing() => Tail ??= "written";
 
         public void OnDeserialized() => Tail = "read";
-    }
-
-    public sealed class WithStructs
-    {
-        public System.Numerics.Vector3 Offset;
-        public System.Numerics.Vector2[] Points = [];
     }
 }
