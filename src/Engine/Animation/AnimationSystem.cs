@@ -1,4 +1,5 @@
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Time;
 
 namespace Skyswing.Engine.Animation;
@@ -10,17 +11,14 @@ namespace Skyswing.Engine.Animation;
 internal sealed class AnimationSystem : EngineSystem
 {
     private static readonly AnimationSystem _instance = new();
-    private readonly List<Animator> _running = [];
+    private readonly ComponentRegistry<Animator> _running = new();
 
     public override int Order => 100;
 
     public static void Add(Animator animator)
     {
         EngineSystems.Register(_instance);
-        if (!_instance._running.Contains(animator))
-        {
-            _instance._running.Add(animator);
-        }
+        _instance._running.Add(animator);
     }
 
     public static void Remove(Animator animator) => _instance._running.Remove(animator);
@@ -28,7 +26,7 @@ internal sealed class AnimationSystem : EngineSystem
     public override void AfterFrame()
     {
         // Animators only touch bones, never the running set, so the list holds still while it is walked.
-        List<Animator> running = _running;
+        IReadOnlyList<Animator> running = _running.Items;
         for (int i = 0; i < running.Count; i++)
         {
             Animator animator = running[i];

@@ -1,4 +1,5 @@
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Time;
 
 namespace Skyswing.Engine.Audio;
@@ -10,15 +11,12 @@ namespace Skyswing.Engine.Audio;
 internal sealed class AudioSystem : EngineSystem
 {
     private static readonly AudioSystem _instance = new();
-    private readonly List<AudioSource> _running = [];
+    private readonly ComponentRegistry<AudioSource> _running = new();
 
     public static void Add(AudioSource source)
     {
         EngineSystems.Register(_instance);
-        if (!_instance._running.Contains(source))
-        {
-            _instance._running.Add(source);
-        }
+        _instance._running.Add(source);
     }
 
     public static void Remove(AudioSource source) => _instance._running.Remove(source);
@@ -26,7 +24,7 @@ internal sealed class AudioSystem : EngineSystem
     public override void BeforeDraw()
     {
         float deltaTime = Clock.UnscaledDeltaTime;
-        List<AudioSource> running = _running;
+        IReadOnlyList<AudioSource> running = _running.Items;
         for (int i = 0; i < running.Count; i++)
         {
             running[i].Advance(deltaTime);

@@ -21,7 +21,7 @@ public sealed class FeedbackTests : IDisposable
         player.Play();
 
         // In 0.2 s, hold 0.3 s, out 0.5 s; smoothstep makes each halfway point the middle value.
-        float[] seen = FieldOfViewAt(camera, 6, 12, 24, 45, 59, 61);
+        float[] seen = _session.ReadAt(() => camera.FieldOfView, 6, 12, 24, 45, 59, 61);
         Assert.Equal(70f, seen[0], 1);
         Assert.Equal(80f, seen[1], 1);
         Assert.Equal(80f, seen[2], 1);
@@ -155,18 +155,4 @@ public sealed class FeedbackTests : IDisposable
 
     private static void AssertClose(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-
-    private float[] FieldOfViewAt(Camera camera, params int[] frames)
-    {
-        var seen = new float[frames.Length];
-        int done = 0;
-        for (int i = 0; i < frames.Length; i++)
-        {
-            _session.Step(frames[i] - done);
-            done = frames[i];
-            seen[i] = camera.FieldOfView;
-        }
-
-        return seen;
-    }
 }

@@ -58,7 +58,7 @@ public sealed class ParticleSystemTests : IDisposable
             s.Bursts = [new ParticleBurst(0f, 5), new ParticleBurst(0.5f, 3, cycles: 2, interval: 0.25f)];
         });
         system.Play();
-        int[] counts = CountsAt(system, 1, 29, 31, 44, 46, 70);
+        int[] counts = _session.ReadAt(() => system.ParticleCount, 1, 29, 31, 44, 46, 70);
         Assert.Equal([5, 5, 8, 8, 11, 11], counts);
         Assert.False(system.IsEmitting);
 
@@ -252,6 +252,39 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.True(system.IsPlaying);
     }
 
+    [Fact]
+    public void Copies_of_a_template_play_apart_and_a_replay_somewhere_else_starts_there()
+    {
+        Node template = Node.CreateTemplate("Poof");
+        ParticleSystem source = template.AddComponent<ParticleSystem>();
+        source.Shape = ParticleShape.Point;
+        source.StartSpeed = 0f;
+        source.StartLifetime = 0.2f;
+        source.EmissionRate = 0f;
+        source.Looping = false;
+        source.Duration = 0.1f;
+        source.Bursts = [new ParticleBurst(0f, 8)];
+        source.SimulationSpace = ParticleSimulationSpace.World;
+
+        ParticleSystem first = Node.Instantiate(template).GetComponent<ParticleSystem>()!;
+        ParticleSystem second = Node.Instantiate(template).GetComponent<ParticleSystem>()!;
+        first.Play();
+        _session.Step(1);
+        Assert.Equal(8, first.ParticleCount);
+        Assert.Equal(0, second.ParticleCount);
+        Assert.Equal(0, source.ParticleCount);
+
+        _session.Step(20);
+        Assert.False(first.IsPlaying);
+        first.Node.Position = new Vector3(0f, 0f, 50f);
+        first.Play();
+        _session.Step(1);
+        foreach (ParticleVertex particle in first.Particles)
+        {
+            Assert.Equal(50f, particle.Position.Z, 4);
+        }
+    }
+
     private static ParticleSystem Make(Action<ParticleSystem> setUp)
     {
         var node = new Node("particles");
@@ -259,19 +292,5 @@ public sealed class ParticleSystemTests : IDisposable
         system.StartLifetime = 10f;
         setUp(system);
         return system;
-    }
-
-    private int[] CountsAt(ParticleSystem system, params int[] frames)
-    {
-        var counts = new int[frames.Length];
-        int done = 0;
-        for (int i = 0; i < frames.Length; i++)
-        {
-            _session.Step(frames[i] - done);
-            done = frames[i];
-            counts[i] = system.ParticleCount;
-        }
-
-        return counts;
     }
 }
