@@ -23,8 +23,8 @@ namespace Skyswing.Engine.Physics;
 /// into it; (2) the continuous forces gathered since the last step become velocity changes of this step, so
 /// a force acts in the step it was added for; (3) joints connect, and springs pick the number of substeps
 /// their stiffness needs; (4) the package steps once, single-threaded, which keeps runs repeatable; before
-/// every substep, gravity's share goes to the bodies that take part (not to sleeping ones) and each spring
-/// acts as an impulse; (5) moving bodies write their
+/// every substep, each spring acts as an impulse and gravity's share goes to the bodies that take part
+/// (not to sleeping ones); (5) moving bodies write their
 /// placement back to their nodes (parents before children, so nested bodies stay right); (6) trigger
 /// overlaps are compared with the last step's to find entries and exits; (7) the reports gathered during
 /// the step are delivered, on the main thread, to the handler interfaces of the components on the nodes
@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void PhysicsStep(float fixedDeltaTime)
     {
+        AdoptOrphanColliders();
         if (_bodies.Count == 0 || !(fixedDeltaTime > 0f))
         {
             return;
@@ -287,7 +288,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _bodiesByNode.Remove(body.Node);
     }
 
-    private void PrepareStep(float dt)
+    private void AdoptOrphanColliders()
     {
         for (int i = 0; i < _orphanColliders.Count; i++)
         {
@@ -299,6 +300,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         _orphanColliders.Clear();
+    }
+
+    private void PrepareStep(float dt)
+    {
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody body = _bodies[i];
@@ -323,16 +328,18 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void BeforeSubstep(TimeStep timeStep)
     {
+        // Springs first: their dampers must see the bodies' motion, not this substep's gravity, or a
+        // hanging body would sit higher than its weight stretches the spring.
         float dt = timeStep.SubstepDt;
+        for (int i = 0; i < _springs.Count; i++)
+        {
+            _springs[i].Apply(dt);
+        }
+
         Vector3 gravity = Gravity * dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].ApplyGravity(gravity);
-        }
-
-        for (int i = 0; i < _springs.Count; i++)
-        {
-            _springs[i].Apply(dt);
         }
     }
 
