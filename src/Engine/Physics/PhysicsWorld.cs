@@ -246,19 +246,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         joint.Release();
     }
 
+    /// <summary>The package's warnings and errors go to the log; its notes on its own buffers are dropped.</summary>
     private static void ForwardPackageLog(Logger.LogLevel level, string message)
     {
-        switch (level)
+        if (level == Logger.LogLevel.Error)
         {
-            case Logger.LogLevel.Error:
-                Log.Error($"Physics: {message}");
-                break;
-            case Logger.LogLevel.Warning:
-                Log.Warning($"Physics: {message}");
-                break;
-            default:
-                Log.Info($"Physics: {message}");
-                break;
+            Log.Error($"Physics: {message}");
+        }
+        else if (level == Logger.LogLevel.Warning)
+        {
+            Log.Warning($"Physics: {message}");
         }
     }
 

@@ -40,8 +40,8 @@ public sealed class PhysicsScene : IVisualScene
         world.IgnoreLayerCollision(BobLayer, GhostLayer);
         Light();
 
-        var cameraNode = new Node("Camera") { Position = new Vector3(18f, 4.5f, 0f) };
-        cameraNode.LookAt(new Vector3(0f, 4f, 0f));
+        var cameraNode = new Node("Camera") { Position = new Vector3(18f, 3.5f, 0f) };
+        cameraNode.LookAt(new Vector3(0f, 3.2f, 0f));
         cameraNode.AddComponent<Camera>().FieldOfView = 60f;
 
         Block("Ground", new Vector3(0f, -4.5f, 0f), new Vector3(4f, 1f, 12f), Vector3.Zero, Stone);
@@ -57,7 +57,7 @@ public sealed class PhysicsScene : IVisualScene
         Gate(LeftGateName, new Vector3(0f, gateY, -2.5f));
         Gate(RightGateName, new Vector3(0f, gateY, 2.5f));
 
-        BoxCollider ghost = Block(GhostWallName, new Vector3(0f, HookPosition.Y - RopeLength, 0.6f), new Vector3(1.6f, 1.4f, 0.25f), Vector3.Zero,
+        BoxCollider ghost = Block(GhostWallName, new Vector3(0f, HookPosition.Y - RopeLength, 0.9f), new Vector3(1.6f, 1.6f, 0.5f), Vector3.Zero,
             new Color(0.6f, 0.7f, 1f, 0.45f));
         ghost.Node.Layer = GhostLayer;
         ghost.Node.GetComponent<MeshRenderer>()!.Lit = false;
@@ -125,7 +125,7 @@ public sealed class PhysicsScene : IVisualScene
 
     private static void Gate(string name, Vector3 position)
     {
-        var node = new Node(name) { Position = position, LocalScale = new Vector3(1.2f, 1.2f, 0.2f) };
+        var node = new Node(name) { Position = position, LocalScale = new Vector3(1.2f, 1.2f, 0.8f) };
         node.AddComponent<MeshRenderer>().Color = GateIdle;
         node.GetComponent<MeshRenderer>()!.Lit = false;
         node.AddComponent<BoxCollider>().IsTrigger = true;
