@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Physics;
 
@@ -15,6 +16,10 @@ public sealed partial class PhysicsWorld
     /// <summary>The nearest solid collider on any layer within <paramref name="maxDistance"/> along the ray.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
         => Raycast(origin, direction, maxDistance, LayerMask.Everything, out hit);
+
+    /// <summary>The nearest collider on a layer of <paramref name="mask"/> within <paramref name="maxDistance"/> along <paramref name="ray"/>.</summary>
+    public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit, bool hitTriggers = false)
+        => Raycast(ray.Origin, ray.Direction, maxDistance, mask, out hit, hitTriggers);
 
     /// <summary>
     /// The nearest collider on a layer of <paramref name="mask"/> within <paramref name="maxDistance"/> along

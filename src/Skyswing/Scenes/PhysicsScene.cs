@@ -44,7 +44,7 @@ public sealed class PhysicsScene : IVisualScene
         cameraNode.LookAt(new Vector3(0f, 3.2f, 0f));
         cameraNode.AddComponent<Camera>().FieldOfView = 60f;
 
-        Block("Ground", new Vector3(0f, -4.5f, 0f), new Vector3(4f, 1f, 12f), Vector3.Zero, Stone);
+        Block("Ground", new Vector3(0f, -6f, 0f), new Vector3(4f, 4f, 12f), Vector3.Zero, Stone);
         Block("Ramp", new Vector3(0f, -1.5f, -1.5f), new Vector3(3f, 0.4f, 6f), new Vector3(20f, 0f, 0f), Stone);
         Block("Left pillar", new Vector3(0f, -1f, -5.2f), new Vector3(1f, 6f, 1f), Vector3.Zero, Stone);
         Block("Right pillar", new Vector3(0f, 0.5f, 5.2f), new Vector3(1f, 9f, 1f), Vector3.Zero, Stone);

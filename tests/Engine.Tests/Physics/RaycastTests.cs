@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Physics;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Tests.Physics;
 
@@ -18,7 +19,7 @@ public sealed class RaycastTests : PhysicsFixture
         Box("far", new Vector3(0, 0, 9), new Vector3(2, 2, 2), layer: 4);
         Steps(1);
 
-        bool hit = World.Raycast(Vector3.Zero, new Vector3(0, 0, 2), length, new LayerMask(mask), out RaycastHit result, hitTriggers);
+        bool hit = World.Raycast(new Ray(Vector3.Zero, new Vector3(0, 0, 2)), length, new LayerMask(mask), out RaycastHit result, hitTriggers);
 
         Assert.Equal(expected, hit ? result.Node.Name : null);
         if (expected == "far")

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Logging;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Scene;
 
@@ -55,6 +56,38 @@ public sealed class RigidBodyTests : PhysicsFixture
         Assert.Equal(-9.81f, falling.Velocity.Y, 3);
         Assert.Equal(new Vector3(3, 0, 0), floating.Velocity);
         Assert.Equal(5f + 3f, floating.Node.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continuous_collision_keeps_a_fast_body_from_passing_through_a_thin_wall(bool continuous)
+    {
+        // 60 m/s is 1.2 m a step against a wall 0.1 m thick; the start offsets sample where the steps fall.
+        Box("wall", new Vector3(0, 0, 10), new Vector3(4, 4, 0.1f));
+        int through = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            RigidBody ball = Ball($"ball {i}", new Vector3(0, 0, i * 0.1f), radius: 0.3f);
+            ball.UseGravity = false;
+            ball.ContinuousCollision = continuous;
+            ball.Velocity = new Vector3(0, 0, 60);
+            Steps(15);
+            through += ball.Node.Position.Z > 10f ? 1 : 0;
+            SceneGraph.DestroyImmediate(ball.Node);
+        }
+
+        Assert.True(continuous ? through == 0 : through > 0, $"{through} of 12 passed through");
+    }
+
+    [Fact]
+    public void A_mass_that_is_not_positive_is_refused_with_a_warning()
+    {
+        RigidBody ball = Ball("ball", Vector3.Zero, mass: 3f);
+        ball.Mass = 0f;
+        ball.Mass = float.NaN;
+        Assert.Equal(3f, ball.Mass);
+        Assert.Equal(2, Session.Log.Count(LogLevel.Warning, "RigidBody mass must be a positive number; ball keeps 3"));
     }
 
     [Theory]
