@@ -23,6 +23,8 @@ internal sealed class PhysicsBody
     private bool _driving;
     private bool _wrote;
     private bool _activeAtStart;
+    private int _layer;
+    private int _group;
 
     public PhysicsBody(PhysicsWorld world, Node node, RigidBody? owner)
     {
@@ -39,6 +41,8 @@ internal sealed class PhysicsBody
         Body.Orientation = node.Rotation.ToJitter();
         _scale = node.LossyScale;
         _syncedVersion = node.PlacementVersion;
+        _layer = node.Layer;
+        _group = owner?.CollisionGroup ?? 0;
         if (owner is null)
         {
             Body.MotionType = MotionType.Static;
@@ -245,6 +249,21 @@ internal sealed class PhysicsBody
         }
 
         _fresh = false;
+    }
+
+    /// <summary>Whether the node's layer or the body's collision group changed since the last look.</summary>
+    public bool TakeFilterChange()
+    {
+        int layer = Node.Layer;
+        int group = Owner?.CollisionGroup ?? 0;
+        if (layer == _layer && group == _group)
+        {
+            return false;
+        }
+
+        _layer = layer;
+        _group = group;
+        return true;
     }
 
     /// <summary>Before a step: the continuous force gathered since the last step, as a velocity change over this step.</summary>

@@ -24,16 +24,15 @@ namespace Skyswing.Engine.Physics;
 /// a force acts in the step it was added for; (3) joints connect, and springs pick the number of substeps
 /// their stiffness needs; (4) the package steps once, single-threaded, which keeps runs repeatable; before
 /// every substep, each spring acts as an impulse and gravity's share goes to the bodies that take part
-/// (not to sleeping ones); (5) moving bodies write their
-/// placement back to their nodes (parents before children, so nested bodies stay right); (6) trigger
+/// (not to sleeping ones); (5) moving bodies write their placement back to their nodes (a body nested
+/// under another writes again after its parent, which moved it along); (6) trigger
 /// overlaps are compared with the last step's to find entries and exits; (7) the reports gathered during
 /// the step are delivered, on the main thread, to the handler interfaces of the components on the nodes
 /// involved. Handlers may change anything: nothing of the package runs while they do.</para>
 /// <para><b>Filters.</b> Pairs of shapes are dropped before any collision test when their nodes' layers
-/// ignore each other in the layer matrix or their bodies share a non-zero collision group. A pair with a
-/// trigger in it is noted and then refused in the narrow phase, so it is reported and never pushes. A
-/// pair's filtering is decided when its bounding boxes start to overlap; changing layers or the matrix
-/// acts on pairs that meet afterwards.</para>
+/// ignore each other in the layer matrix or their bodies share a non-zero collision group; touching pairs
+/// are checked again every step, so a change of layers or of the matrix parts bodies at the next step. A
+/// pair with a trigger in it is noted and then refused, so it is reported and never pushes.</para>
 /// <para><b>Exactness.</b> Bodies have no damping. An impulse changes the velocity by impulse / mass
 /// inside the call; a force F changes it by F·dt / m over the next step; gravity starts with a body's
 /// first step. A sleeping body inside a trigger is still inside it: overlaps of two resting bodies carry
@@ -266,7 +265,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _jitter.SubstepCount = 1;
         _jitter.SolveMode = SolveMode.Regular;
         _jitter.BroadPhaseFilter = new LayerFilter(this);
-        _jitter.NarrowPhaseFilter = new TriggerFilter(this);
+        _jitter.NarrowPhaseFilter = new ContactFilter(this);
     }
 
     private PhysicsBody CreateBody(Node node, RigidBody? owner)
@@ -301,6 +300,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void PrepareStep(float dt)
     {
+        PartIgnoredContacts();
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody body = _bodies[i];

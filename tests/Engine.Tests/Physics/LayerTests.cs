@@ -36,6 +36,33 @@ public sealed class LayerTests : PhysicsFixture
         Assert.Equal(ignored, World.GetIgnoreLayerCollision(8, 3));
     }
 
+    [Fact]
+    public void Ignoring_layers_parts_bodies_that_already_touch()
+    {
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: 4);
+        RigidBody ball = Ball("ball", new Vector3(0, 0.5f, 0), layer: 3);
+        Recorder hears = ball.Node.AddComponent<Recorder>();
+        Steps(50);
+        Assert.InRange(ball.Node.Position.Y, 0.48f, 0.5f);
+
+        World.IgnoreLayerCollision(3, 4);
+        Steps(30);
+        Assert.True(ball.Node.Position.Y < -0.5f, $"still at {ball.Node.Position.Y}");
+        Assert.Equal("ground", Assert.Single(hears.Exited).OtherNode.Name);
+
+        // The same for a node moved to another layer, once it rests on the ground again.
+        World.IgnoreLayerCollision(3, 4, ignore: false);
+        ball.Node.Position = new Vector3(0, 0.5f, 0);
+        ball.Velocity = Vector3.Zero;
+        Steps(50);
+        Assert.InRange(ball.Node.Position.Y, 0.48f, 0.5f);
+        World.IgnoreLayerCollision(5, 4);
+        ball.Node.Layer = 5;
+        Steps(30);
+        Assert.True(ball.Node.Position.Y < -0.5f, $"still at {ball.Node.Position.Y}");
+        Assert.Equal(2, hears.Exited.Count);
+    }
+
     [Theory]
     [InlineData(1, 1, true)]
     [InlineData(1, 2, false)]
