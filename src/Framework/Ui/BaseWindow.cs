@@ -123,6 +123,7 @@ public class BaseWindow : BaseUI
 
         WindowBack?.Init(CloseButton);
         base.Init();
+        AddDefaultAnim();
     }
 
     public override BaseWindow Open()
@@ -252,6 +253,31 @@ public class BaseWindow : BaseUI
         InterruptInputEvent = null;
         WindowOpenedEvent = null;
         WindowClosedEvent = null;
+    }
+
+    /// <summary>
+    /// A window without animations of its own scales its "Window" panel in and out as the UI root's setup
+    /// says; without a setup on the root it takes the animation's own defaults.
+    /// </summary>
+    private void AddDefaultAnim()
+    {
+        if (CustomAnims.Count > 0 || transform.FindChild(INNER_WINDOW)?.GetComponent<RectTransform>() is not { } panel)
+        {
+            return;
+        }
+
+        ScaleGuiAnim anim = transform.AddComponent<ScaleGuiAnim>();
+        if (GameUI.GetCustomGuiAnimSetup<ScaleGuiAnim>() is { } setup)
+        {
+            anim.CopyFrom(setup);
+        }
+        else
+        {
+            Log.Warning("There is no ScaleGuiAnim setup on the UI root; " + GetType().Name + " scales in with the defaults", transform);
+        }
+
+        anim.SetTarget(panel);
+        CustomAnims.Add(anim);
     }
 
     private void SetBlocksRaycasts(bool blocks)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Utilities;
 
@@ -6,7 +7,7 @@ namespace Skyswing.Framework.Ui;
 
 /// <summary>
 /// Small operations of the UI: the side of the screen a panel leaves by and how far it must travel to be
-/// out of sight, alpha setters, and plain callbacks on event triggers.
+/// out of sight, a shake, alpha setters, and plain callbacks on event triggers.
 /// </summary>
 public static class UIExtensionsMethods
 {
@@ -77,6 +78,16 @@ public static class UIExtensionsMethods
     {
         text.Color = text.Color with { A = a };
         return text;
+    }
+
+    /// <summary>
+    /// Shakes the node in its plane for 0.8 seconds, up to 10 units, fading out towards the end; whatever
+    /// else moved the node is completed first, so the shake starts from its final place.
+    /// </summary>
+    public static Tween ShakePosition(this RectTransform rectangle)
+    {
+        rectangle.Node.KillTweens(complete: true);
+        return rectangle.Node.ShakePosition(0.8f, new Vector3(10f, 10f, 0f), vibrato: 50, randomness: 50f, snapping: false, fadeOut: true);
     }
 
     /// <summary>Adds a listener for one kind of pointer event to the trigger; the event data is not passed on.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
+using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
 
@@ -25,11 +26,25 @@ internal sealed class UiFixture : IDisposable
 
     public Node Root { get; }
 
-    /// <summary>Adds the UI root (which collects and hides the windows) and the driver; then runs the loading action that initialises the windows.</summary>
-    public GameUI Start(bool init = true)
+    /// <summary>The scale animation setup on the UI root that windows without animations of their own copy.</summary>
+    public ScaleGuiAnim? Setup { get; private set; }
+
+    /// <summary>
+    /// Adds the window animation setup (0.3 s in, 0.1 s out), the UI root (which collects and hides the
+    /// windows) and the driver; then runs the loading action that initialises the windows.
+    /// </summary>
+    public GameUI Start(bool init = true, bool setup = true, bool driver = true)
     {
+        if (setup)
+        {
+            Setup = Root.AddComponent<ScaleGuiAnim>();
+        }
+
         GameUI root = Root.AddComponent<GameUI>();
-        Root.AddComponent<UiFrameDriver>();
+        if (driver)
+        {
+            Root.AddComponent<UiFrameDriver>();
+        }
         if (init)
         {
             GameUI.Init();
@@ -106,6 +121,13 @@ internal sealed class UiFixture : IDisposable
 
     public void StepSeconds(float seconds) => Session.StepSeconds(seconds);
 
+    /// <summary>Opens the window and lets its show play out.</summary>
+    public void Open(BaseWindow window)
+    {
+        window.Open();
+        StepSeconds(0.35f);
+    }
+
     public void Press(Vector2 point)
     {
         Session.Device.PressPointer(point);
@@ -132,7 +154,11 @@ internal sealed class UiFixture : IDisposable
     /// <summary>What the game's frame driver does for the UI each frame, in its order.</summary>
     private sealed class UiFrameDriver : Component
     {
-        protected override void OnFrame() => GameUI.UpdateMe(Clock.DeltaTime);
+        protected override void OnFrame()
+        {
+            Tweens.UpdateManual(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            GameUI.UpdateMe(Clock.DeltaTime);
+        }
 
         protected override void OnLateFrame() => GameUI.LateUpdateMe();
     }

@@ -29,8 +29,7 @@ public sealed class WindowStackTests : IDisposable
         _ui.Tap(aButton);
         Assert.Equal(1, clicks);
 
-        b.Open();
-        _ui.Step();
+        _ui.Open(b);
         Assert.Equal(["A.OnOpened(active=True)", "A.AboveOpened(B)", "B.OnOpened(active=True)"], _journal);
         Assert.False(a.CanvasGroup!.BlocksRaycasts);
         _ui.Tap(aButton);
@@ -143,8 +142,7 @@ public sealed class WindowStackTests : IDisposable
         int backClicks = 0;
         back.Clicked += () => backClicks++;
 
-        window.Open();
-        _ui.Step();
+        _ui.Open(window);
         Assert.True(back.transform.ActiveSelf);
 
         // A tap on the panel is not a tap on the background.
@@ -157,9 +155,8 @@ public sealed class WindowStackTests : IDisposable
         Assert.False(back.transform.ActiveSelf);
 
         // With the close button hidden, the tap only reports itself.
-        window.Open();
         close.transform.SetActive(false);
-        _ui.Step();
+        _ui.Open(window);
         _ui.Tap(new Vector2(20f, 20f));
         Assert.Equal(2, backClicks);
         Assert.True(window.IsOpened);
@@ -173,8 +170,7 @@ public sealed class WindowStackTests : IDisposable
         RectTransform panel = UiFixture.Panel(window, Vector2.Zero, new Vector2(600f, 400f));
         UiFixture.Button<CloseWindowButton>(panel.Node, "close", new Vector2(250f, 150f), new Vector2(80f, 80f));
         _ui.Start();
-        window.Open();
-        _ui.Step();
+        _ui.Open(window);
 
         _ui.Press(new Vector2(20f, 20f));
         _ui.StepSeconds(0.5f);
