@@ -16,7 +16,7 @@ public sealed class PreferenceCrashTests
     [Fact]
     public void Killing_a_process_while_it_saves_never_leaves_an_unreadable_file()
     {
-        using var data = new TempDataDirectory();
+        using var data = new TemporaryDataDirectory();
         using var log = LogCapture.Start();
         var random = new Random(20240307);
         long lastCounter = 0;
@@ -48,7 +48,7 @@ public sealed class PreferenceCrashTests
                 killedWhileWriting++;
             }
 
-            TempDataDirectory.Reopen();
+            TemporaryDataDirectory.Reopen();
             string counter = PreferenceStore.GetString(PreferenceWriter.CounterKey);
             Assert.True(long.TryParse(counter, CultureInfo.InvariantCulture, out long value), $"kill {kill}: counter '{counter}'");
             Assert.True(PreferenceWriter.Payload(counter) == PreferenceStore.GetString(PreferenceWriter.PayloadKey), $"kill {kill}: the payload is not the one saved with counter {counter}");

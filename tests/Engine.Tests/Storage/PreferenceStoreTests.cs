@@ -9,7 +9,7 @@ public sealed class PreferenceStoreTests
     [Fact]
     public void Flushed_values_are_read_back_by_a_new_process_and_unflushed_ones_are_not()
     {
-        using var data = new TempDataDirectory();
+        using var data = new TemporaryDataDirectory();
         PreferenceStore.SetString("settings", """{"_language":0}""");
         PreferenceStore.SetInt("IsAppRated", 1);
         PreferenceStore.SetString("привет", "мир");
@@ -17,7 +17,7 @@ public sealed class PreferenceStoreTests
         PreferenceStore.SetString("late", "never flushed");
         Assert.True(PreferenceStore.DeleteKey("привет"));
 
-        TempDataDirectory.Reopen();
+        TemporaryDataDirectory.Reopen();
         Assert.Equal(data.PreferencesFile, PreferenceStore.FilePath);
         Assert.Equal("""{"_language":0}""", PreferenceStore.GetString("settings"));
         Assert.Equal(1, PreferenceStore.GetInt("IsAppRated"));
@@ -31,14 +31,14 @@ public sealed class PreferenceStoreTests
     [Fact]
     public void A_deleted_key_is_gone_after_the_next_flush()
     {
-        using var data = new TempDataDirectory();
+        using var data = new TemporaryDataDirectory();
         PreferenceStore.SetString("city_snapshot", "{}");
         PreferenceStore.Flush();
         Assert.True(PreferenceStore.DeleteKey("city_snapshot"));
         Assert.False(PreferenceStore.DeleteKey("city_snapshot"));
         PreferenceStore.Flush();
 
-        TempDataDirectory.Reopen();
+        TemporaryDataDirectory.Reopen();
         Assert.False(PreferenceStore.HasKey("city_snapshot"));
     }
 
@@ -50,7 +50,7 @@ public sealed class PreferenceStoreTests
     [InlineData("a number value", """{"IsAppRated":1}""")]
     public void An_unreadable_file_is_moved_aside_with_an_error_and_the_store_starts_empty(string kind, string content)
     {
-        using var data = new TempDataDirectory();
+        using var data = new TemporaryDataDirectory();
         using var log = LogCapture.Start();
         File.WriteAllText(data.PreferencesFile, content);
 
@@ -65,7 +65,7 @@ public sealed class PreferenceStoreTests
         // The fresh store writes over nothing that was kept.
         PreferenceStore.SetString("settings", "{}");
         PreferenceStore.Flush();
-        TempDataDirectory.Reopen();
+        TemporaryDataDirectory.Reopen();
         Assert.Equal("{}", PreferenceStore.GetString("settings"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Single(log.Errors);
@@ -74,7 +74,7 @@ public sealed class PreferenceStoreTests
     [Fact]
     public void Set_aside_keeps_the_text_of_a_key_in_a_file_beside_the_store()
     {
-        using var data = new TempDataDirectory();
+        using var data = new TemporaryDataDirectory();
         PreferenceStore.SetString("city_snapshot", "{\"Version\":0,\"_gameStr\":\"not a model\"}");
 
         string first = PreferenceStore.SetAside("city_snapshot")!;
@@ -90,7 +90,7 @@ public sealed class PreferenceStoreTests
     [Fact]
     public void A_flush_that_cannot_write_logs_the_file_and_keeps_the_changes_for_the_next_flush()
     {
-        using var data = new TempDataDirectory();
+        using var data = new TemporaryDataDirectory();
         using var log = LogCapture.Start();
         PreferenceStore.SetString("settings", "{}");
 
@@ -102,7 +102,7 @@ public sealed class PreferenceStoreTests
 
         Directory.Delete(data.PreferencesFile);
         PreferenceStore.Flush();
-        TempDataDirectory.Reopen();
+        TemporaryDataDirectory.Reopen();
         Assert.Equal("{}", PreferenceStore.GetString("settings"));
     }
 }

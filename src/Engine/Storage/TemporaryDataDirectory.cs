@@ -1,11 +1,12 @@
-using Skyswing.Engine.Storage;
+namespace Skyswing.Engine.Storage;
 
-namespace Skyswing.Engine.Tests.Storage;
-
-/// <summary>A fresh data folder for one test; the preference store reads from it until disposed.</summary>
-public sealed class TempDataDirectory : IDisposable
+/// <summary>
+/// A fresh, empty data folder for a test or a tool run: the data folder and the preference store point at
+/// it until it is disposed, when it is deleted and the default folder applies again.
+/// </summary>
+public sealed class TemporaryDataDirectory : IDisposable
 {
-    public TempDataDirectory()
+    public TemporaryDataDirectory()
     {
         Path = Directory.CreateTempSubdirectory("skyswing-data-").FullName;
         DataDirectory.Path = Path;
@@ -16,7 +17,7 @@ public sealed class TempDataDirectory : IDisposable
 
     public string PreferencesFile => System.IO.Path.Combine(Path, PreferenceStore.FileName);
 
-    /// <summary>Drops the loaded values so that the next use reads the file again, as a new process would.</summary>
+    /// <summary>Drops what the store holds in memory, so that its next use reads the file as a new process would.</summary>
     public static void Reopen() => PreferenceStore.Reset();
 
     public string[] Files(string pattern = "*") => Directory.GetFiles(Path, pattern);
