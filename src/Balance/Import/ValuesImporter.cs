@@ -115,8 +115,8 @@ public static class ValuesImporter
         var rows = new List<DataRow>();
         var pairs = (List<ConstantsPair>)SheetRecords.GetEntityListFromSheet(typeof(ConstantsPair), sheet, rows);
         int valueColumn = SheetRecords.ColumnNames(typeof(ConstantsPair), sheet).IndexOf(nameof(ConstantsPair.value));
-        GameBalanceTools.ApplyValuesToObject(pairs, target, rows, valueColumn, report);
         report?.AddSheet($"{sheet.Name} -> {type.Name} (key/value, {pairs.Count} rows)");
+        GameBalanceTools.ApplyValuesToObject(pairs, target, rows, valueColumn, report);
         return 1;
     }
 
