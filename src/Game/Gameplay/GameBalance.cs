@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Animation;
+using Skyswing.Engine.Physics;
 using Skyswing.Framework.Data;
 using Skyswing.Framework.Pooling;
 
@@ -102,7 +103,7 @@ public class GameBalance : SingletonAsset<GameBalance>, IParsable
     public float CoinVisibleDistance = 10;
 
     /// <summary>Collision layers (bit n for layer n) that stun the figure instead of killing it.</summary>
-    public int PlayerStunLayers;
+    public LayerMask PlayerStunLayers;
 
     public float PlayerStunDuration = 0.5f;
 

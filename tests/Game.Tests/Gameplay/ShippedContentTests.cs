@@ -77,7 +77,7 @@ public sealed class ShippedContentTests : IDisposable
         var balance = new GameBalance();
         var player = new PlayerData();
 
-        Assert.Equal((100, 5, 1.5f, 0f, 0), (balance.RewardSoftCurrencyForLevel, balance.RewardSoftCurrencyForCoin, balance.HoldTime, balance.JointMaxDistance, balance.PlayerStunLayers));
+        Assert.Equal((100, 5, 1.5f, 0f, 0), (balance.RewardSoftCurrencyForLevel, balance.RewardSoftCurrencyForCoin, balance.HoldTime, balance.JointMaxDistance, balance.PlayerStunLayers.Value));
         Assert.Equal((Vector3.Zero, Vector3.Zero, new Vector3(0, 10, 5)), (balance.ConfettiRainOffset, balance.ConfettiCanonOffset, balance.SpawnPointOffset));
         Assert.Equal(10.062f, balance.SpawnPointOffset.Length() * (1 - balance.PointLimit), 3);
         Assert.Equal((new Vector3(-30, 0, 0), 1f, 5f, 1f, Vector3.Zero), (player.FlyingRotation, player.RopeInterval, player.RopeSpeed, player.MoveSpeed, player.Gravity));
