@@ -160,6 +160,7 @@ public static class ContentImport
     {
         private readonly string _relative;
         private readonly string _path;
+        private byte[]? _committedBytes;
         private string? _committed;
         private string? _wanted;
 
@@ -178,6 +179,7 @@ public static class ContentImport
 
             try
             {
+                _committedBytes = File.ReadAllBytes(_path);
                 _committed = File.ReadAllText(_path, Encoding.UTF8);
                 return RecordJson.Deserialize<T>(_committed) ?? throw new ContentException($"{_path} holds no {typeof(T).Name}");
             }
@@ -195,7 +197,9 @@ public static class ContentImport
         public bool Compare(T record, bool check, TextWriter output, TextWriter error)
         {
             _wanted = RecordJson.Serialize(record, typeof(T), indented: true) + "\n";
-            if (_wanted == _committed)
+
+            // Bytes, not texts: a byte-order mark or other line ends in the committed file are a difference too.
+            if (IsCommitted())
             {
                 output.WriteLine($"{_relative} is up to date");
                 return true;
@@ -203,7 +207,10 @@ public static class ContentImport
 
             if (check)
             {
-                error.Write(_committed is null ? $"{_relative} is missing\n" : TextDiff.Describe(_committed, _wanted, _relative));
+                error.Write(
+                    _committed is null ? $"{_relative} is missing\n"
+                    : _committed == _wanted ? $"{_relative} has the right text in other bytes (a byte-order mark or other line ends)\n"
+                    : TextDiff.Describe(_committed, _wanted, _relative));
             }
 
             return false;
@@ -211,7 +218,7 @@ public static class ContentImport
 
         public void Write(TextWriter output)
         {
-            if (_wanted is null || _wanted == _committed)
+            if (_wanted is null || IsCommitted())
             {
                 return;
             }
@@ -227,5 +234,7 @@ public static class ContentImport
 
             output.WriteLine($"wrote {_relative}");
         }
+
+        private bool IsCommitted() => _committedBytes is not null && _wanted is not null && _committedBytes.AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(_wanted));
     }
 }

@@ -104,23 +104,11 @@ public static class GameSave
         PreferenceStore.Flush();
     }
 
-    public static void Backup()
-    {
-        if (Exists())
-        {
-            PreferenceStore.SetString(KEY_BACKUP, PreferenceStore.GetString(KEY));
-            PreferenceStore.Flush();
-        }
-    }
+    /// <summary>Copies the save to its backup; nothing without a save.</summary>
+    public static void Backup() => CopyText(KEY, KEY_BACKUP);
 
-    public static void Restore()
-    {
-        if (BackupExists())
-        {
-            PreferenceStore.SetString(KEY, PreferenceStore.GetString(KEY_BACKUP));
-            PreferenceStore.Flush();
-        }
-    }
+    /// <summary>Puts the backup back as the save; nothing without a backup.</summary>
+    public static void Restore() => CopyText(KEY_BACKUP, KEY);
 
     /// <summary>Merges loaded parameters into live ones by type: each source parameter is copied into the first live one of its type, created when missing.</summary>
     public static void CopyFrom(List<GameParam> destination, List<GameParam> source)
@@ -162,5 +150,14 @@ public static class GameSave
     {
         LastLoaded = null;
         SaveDelay = SAVE_DELAY;
+    }
+
+    private static void CopyText(string from, string to)
+    {
+        if (PreferenceStore.HasKey(from))
+        {
+            PreferenceStore.SetString(to, PreferenceStore.GetString(from));
+            PreferenceStore.Flush();
+        }
     }
 }
