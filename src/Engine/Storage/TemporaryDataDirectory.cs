@@ -2,12 +2,15 @@ namespace Skyswing.Engine.Storage;
 
 /// <summary>
 /// A fresh, empty data folder for a test or a tool run: the data folder and the preference store point at
-/// it until it is disposed, when it is deleted and the default folder applies again.
+/// it until it is disposed, when it is deleted and the folder set before applies again.
 /// </summary>
 public sealed class TemporaryDataDirectory : IDisposable
 {
+    private readonly string _previous;
+
     public TemporaryDataDirectory()
     {
+        _previous = DataDirectory.Path;
         Path = Directory.CreateTempSubdirectory("skyswing-data-").FullName;
         DataDirectory.Path = Path;
         PreferenceStore.Reset();
@@ -25,7 +28,7 @@ public sealed class TemporaryDataDirectory : IDisposable
     public void Dispose()
     {
         PreferenceStore.Reset();
-        DataDirectory.Reset();
+        DataDirectory.Path = _previous;
         Directory.Delete(Path, recursive: true);
     }
 }
