@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Skyswing.Engine.Hosting;
-using Skyswing.Engine.Storage;
 using Skyswing.Game.Services;
 
 namespace Skyswing.Game.Tests.Services;
@@ -8,18 +7,13 @@ namespace Skyswing.Game.Tests.Services;
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly HeadlessSession _session = HeadlessSession.Start();
-    private readonly TemporaryDataDirectory _data = new();
     private readonly AnalyticsModel _analytics = new();
 
     public AnalyticsTests() => _analytics.Start();
 
-    private string EventsFile => Path.Combine(_data.Path, AnalyticsSdk.FileName);
+    private string EventsFile => Path.Combine(_session.Data.Path, AnalyticsSdk.FileName);
 
-    public void Dispose()
-    {
-        _session.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _session.Dispose();
 
     [Fact]
     public void A_level_event_becomes_one_design_event_line_with_the_level_number()

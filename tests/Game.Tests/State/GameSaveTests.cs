@@ -33,13 +33,7 @@ public sealed class GameSaveTests : IDisposable
         """;
 
     private readonly HeadlessSession _session = HeadlessSession.Start();
-    private readonly TemporaryDataDirectory _data = new();
-
-    public void Dispose()
-    {
-        _data.Dispose();
-        _session.Dispose();
-    }
+    public void Dispose() => _session.Dispose();
 
     [Fact]
     public void A_written_snapshot_has_the_stored_format_exactly()
@@ -116,7 +110,7 @@ public sealed class GameSaveTests : IDisposable
         Assert.False(GameSave.Exists());
         string error = Assert.Single(_session.Log.Errors);
         Assert.Contains(GameSave.KEY, error, StringComparison.Ordinal);
-        string aside = Assert.Single(_data.Files("preferences.city_snapshot.unreadable-*"));
+        string aside = Assert.Single(_session.Data.Files("preferences.city_snapshot.unreadable-*"));
         Assert.Contains(aside, error, StringComparison.Ordinal);
         Assert.Equal(text, File.ReadAllText(aside));
     }

@@ -8,13 +8,7 @@ namespace Skyswing.Game.Tests.State;
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly HeadlessSession _session = HeadlessSession.Start();
-    private readonly TemporaryDataDirectory _data = new();
-
-    public void Dispose()
-    {
-        _data.Dispose();
-        _session.Dispose();
-    }
+    public void Dispose() => _session.Dispose();
 
     [Fact]
     public void A_first_start_is_in_english_with_sound_on_and_writes_nothing()
@@ -24,7 +18,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal((Language.En, false, false), (settings.Language, settings.IsMuteMusic, settings.IsMuteSound));
         Assert.Same(settings, GameSettings.Instance);
         Assert.False(PreferenceStore.HasKey(GameSettings.KEY));
-        Assert.Empty(_data.Files());
+        Assert.Empty(_session.Data.Files());
     }
 
     [Fact]
@@ -89,6 +83,6 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal((Language.En, false, false), (settings.Language, settings.IsMuteMusic, settings.IsMuteSound));
         Assert.False(PreferenceStore.HasKey(GameSettings.KEY));
         Assert.Contains(GameSettings.KEY, Assert.Single(_session.Log.Errors), StringComparison.Ordinal);
-        Assert.Equal(stored, File.ReadAllText(Assert.Single(_data.Files("preferences.settings.unreadable-*"))));
+        Assert.Equal(stored, File.ReadAllText(Assert.Single(_session.Data.Files("preferences.settings.unreadable-*"))));
     }
 }
