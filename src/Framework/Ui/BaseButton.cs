@@ -247,7 +247,7 @@ public class BaseButton : InteractableUIItem, IInteractable
     /// <summary>Shows the translation of <paramref name="text"/> when it is a known token, else the text itself.</summary>
     public BaseButton SetText(string text)
     {
-        Text = CaptionText.Localized(text);
+        Text = Framework.Localization.Localization.Localized(text);
         return this;
     }
 
@@ -261,7 +261,7 @@ public class BaseButton : InteractableUIItem, IInteractable
     {
         if (!string.IsNullOrEmpty(_localizationToken))
         {
-            Text = CaptionText.Localized(_localizationToken);
+            Text = Framework.Localization.Localization.Localized(_localizationToken);
         }
 
         return this;

@@ -237,10 +237,14 @@ public class BaseWindow : BaseUI
 
     protected override void OnAnimStarted() => SetBlocksRaycasts(false);
 
+    /// <summary>
+    /// The show has finished: the window takes pointer input again, unless a stacked window opened above
+    /// it meanwhile (a window opened during the show of the one below); that one's close gives it back.
+    /// </summary>
     protected override void OnOpened()
     {
         base.OnOpened();
-        SetBlocksRaycasts(true);
+        SetBlocksRaycasts(!IsCovered);
         WindowOpenedEvent?.Invoke(this);
     }
 
@@ -279,6 +283,9 @@ public class BaseWindow : BaseUI
         anim.SetTarget(panel);
         CustomAnims.Add(anim);
     }
+
+    /// <summary>A stacked window is above this one.</summary>
+    private bool IsCovered => _addToOpenedStack && _topWindow != this && _windowsStack.Contains(this);
 
     private void SetBlocksRaycasts(bool blocks)
     {

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Skyswing.Engine.Assets;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Ui;
+using Skyswing.Framework.Localization;
+using LocalizationService = Skyswing.Framework.Localization.Localization;
 using Skyswing.Framework.Ui;
 
 namespace Skyswing.Framework.Tests.Ui;
@@ -164,6 +167,38 @@ public sealed class ButtonTests : IDisposable
         button.Text = "Play";
         Assert.Equal("Play", button.Text);
         Assert.Equal(new Vector2(72f, 44f), fit.TargetRect!.SizeDelta);
+    }
+
+    [Fact]
+    public void Captions_show_the_translation_of_a_known_token_and_any_other_text_as_it_is()
+    {
+        AssetStore.Register(nameof(LocalizationsContainer), Texts(("play", "Играть", "Play")));
+        LocalizationsContainer.Init();
+        BaseButton button = Button("ok");
+        button.TextLabel = Skyswing.Engine.Ui.RectTransform.Create("caption", button.transform).Node.AddComponent<Label>();
+        _ui.Start();
+        LocalizationService.ApplyLanguage(Language.En);
+
+        Assert.Equal("Play", button.SetText("Play").Text);
+        Assert.Equal("Play", button.SetText("PLAY").Text);
+        Assert.Equal("Жми", button.SetText("Жми").Text);
+        Assert.Equal("ok", button.SetText(Token.ok).Text);
+
+        button.LocalizationToken = "play";
+        LocalizationService.ApplyLanguage(Language.Ru);
+        button.UpdateLocalization();
+        Assert.Equal("Играть", button.Text);
+    }
+
+    internal static LocalizationsContainer Texts(params (string Token, string Ru, string En)[] texts)
+    {
+        var container = new LocalizationsContainer();
+        foreach ((string token, string ru, string en) in texts)
+        {
+            container.Localization.Add(new LocalizationData { Token = token, Translations = [ru, en] });
+        }
+
+        return container;
     }
 
     private BaseButton Button(string name, Vector2 position = default, Vector2? size = null)

@@ -1,4 +1,7 @@
+using Skyswing.Engine.Assets;
 using Skyswing.Engine.Ui;
+using Skyswing.Framework.Localization;
+using LocalizationService = Skyswing.Framework.Localization.Localization;
 using Skyswing.Framework.Tests.Fixtures;
 using Skyswing.Framework.Ui;
 
@@ -128,15 +131,25 @@ public sealed class RegistryTests : IDisposable
     [Fact]
     public void Language_changes_reach_the_captions_of_every_element()
     {
+        AssetStore.Register(nameof(LocalizationsContainer), ButtonTests.Texts(("ok", "Хорошо", "OK")));
+        LocalizationsContainer.Init();
         ProbeWindow window = _ui.Window<ProbeWindow>("W");
         BaseButton button = UiFixture.Button<BaseButton>(window.transform, "ok", default, new(200f, 80f));
         button.TextLabel = RectTransform.Create("caption", button.transform).Node.AddComponent<Label>();
         button.LocalizationToken = "ok";
+        ProbeUI element = UiFixture.Stretch(_ui.Root, "element").Node.AddComponent<ProbeUI>();
+        BaseButton other = UiFixture.Button<BaseButton>(element.transform, "ok", default, new(200f, 80f));
+        other.TextLabel = RectTransform.Create("caption", other.transform).Node.AddComponent<Label>();
+        other.LocalizationToken = "ok";
         _ui.Start();
+        element.Init();
+        LocalizationService.LanguageChangedEvent += GameUI.UpdateLocalization;
         Assert.Equal("ok", button.Text);
 
-        button.Text = "changed";
-        GameUI.UpdateLocalization();
-        Assert.Equal("ok", button.Text);
+        LocalizationService.ApplyLanguage(Language.Ru);
+        Assert.Equal("Хорошо", button.Text);
+        LocalizationService.ApplyLanguage(Language.En);
+        Assert.Equal("OK", button.Text);
+        Assert.Equal("OK", other.Text);
     }
 }

@@ -43,6 +43,30 @@ public sealed class WindowStackTests : IDisposable
     }
 
     [Fact]
+    public void A_window_covered_during_its_own_show_stays_shut_when_the_show_ends()
+    {
+        ProbeWindow a = Window("A");
+        RectTransform aPanel = UiFixture.Panel(a, new Vector2(0f, 500f), new Vector2(400f, 300f));
+        BaseButton aButton = UiFixture.Button<BaseButton>(aPanel.Node, "a-button", Vector2.Zero, new Vector2(300f, 120f));
+        int clicks = 0;
+        aButton.Callback = () => clicks++;
+        ProbeWindow b = Window("B");
+        UiFixture.Panel(b, new Vector2(0f, -500f), new Vector2(400f, 300f));
+        _ui.Start();
+
+        a.Open();
+        _ui.Open(b);
+        Assert.Contains("A.OnOpened(active=True)", _journal);
+        Assert.False(a.CanvasGroup!.BlocksRaycasts);
+        _ui.Tap(aButton);
+        Assert.Equal(0, clicks);
+
+        b.Close();
+        _ui.Tap(aButton);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Closing_from_the_middle_of_the_stack_notifies_nobody_and_the_top_closing_wakes_the_one_below()
     {
         ProbeWindow a = Window("A");
