@@ -1,0 +1,48 @@
+using Skyswing.Engine.Ui;
+using Skyswing.Framework.Localization;
+using Skyswing.Framework.Models;
+
+namespace Skyswing.Scenes.Ui;
+
+/// <summary>A label that shows the text of a localization token and reads it again after a change of language.</summary>
+public sealed class CaptionLabel : BaseBehaviour
+{
+    private Label? _label;
+    private string _token = string.Empty;
+
+    public Label? Label => _label;
+
+    public string Token
+    {
+        get => _token;
+        set
+        {
+            _token = value;
+            Refresh();
+        }
+    }
+
+    public CaptionLabel Init(Label label, string token)
+    {
+        _label = label;
+        Token = token;
+        return this;
+    }
+
+    public void Refresh()
+    {
+        if (_label is not null)
+        {
+            _label.Text = Localization.Localized(_token);
+        }
+    }
+
+    /// <summary>Refreshes every caption of <paramref name="captions"/>.</summary>
+    public static void RefreshAll(List<CaptionLabel> captions)
+    {
+        for (int i = 0; i < captions.Count; i++)
+        {
+            captions[i].Refresh();
+        }
+    }
+}
