@@ -59,14 +59,11 @@ public sealed class GameUI : BaseBehaviour
         }
 
         T? copy = CopyTemplate<T>(Root);
-        if (copy is null)
+        if (copy is not null)
         {
-            return null;
+            _cachedGuis[typeof(T)] = Adopt(copy);
         }
 
-        copy.Init();
-        _allGuis.Add(copy);
-        _cachedGuis[typeof(T)] = copy;
         return copy;
     }
 
@@ -102,9 +99,7 @@ public sealed class GameUI : BaseBehaviour
             return null;
         }
 
-        copy.Init();
-        _allGuis.Add(copy);
-        if (!_cachedGuis.TryAdd(typeof(T), copy))
+        if (!_cachedGuis.TryAdd(typeof(T), Adopt(copy)))
         {
             Log.Error("Gui " + typeof(T).Name + " is already loaded", copy.transform);
         }
@@ -258,7 +253,16 @@ public sealed class GameUI : BaseBehaviour
         }
     }
 
-    /// <summary>A copy of the template of <typeparamref name="T"/>, active, under the template's own name (screens are found by it).</summary>
+    /// <summary>Initialises a copy made from a template and registers it.</summary>
+    private static T Adopt<T>(T copy)
+        where T : BaseUI
+    {
+        copy.Init();
+        _allGuis.Add(copy);
+        return copy;
+    }
+
+    /// <summary>A copy of the template of <typeparamref name="T"/>, active, keeping the template's name.</summary>
     private static T? CopyTemplate<T>(Node? parent)
         where T : BaseUI
     {

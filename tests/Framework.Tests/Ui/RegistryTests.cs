@@ -1,4 +1,5 @@
 using Skyswing.Engine.Assets;
+using Skyswing.Engine.Logging;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Localization;
 using LocalizationService = Skyswing.Framework.Localization.Localization;
@@ -54,6 +55,24 @@ public sealed class RegistryTests : IDisposable
         Assert.Equal([copy], GameUI.GetAll<ProbeUI>());
 
         Assert.Null(GameUI.Get<OtherUI>());
+    }
+
+    [Fact]
+    public void Load_copies_under_the_given_parent_and_a_second_load_of_the_type_is_reported()
+    {
+        Templates.Register(Templates.Make<ProbeUI>("probe-template"));
+        _ui.Start();
+        RectTransform holder = UiFixture.Stretch(_ui.Root, "holder");
+
+        ProbeUI first = GameUI.Load<ProbeUI>(holder.Node)!;
+        Assert.Same(holder.Node, first.transform.Parent);
+        Assert.True(first.IsClosed);
+
+        ProbeUI second = GameUI.Load<ProbeUI>(holder.Node)!;
+        Assert.NotSame(first, second);
+        Assert.True(_ui.Session.Log.Has(LogLevel.Error, "Gui ProbeUI is already loaded"));
+        Assert.Same(first, GameUI.Get<ProbeUI>());
+        Assert.Null(GameUI.Load<OtherUI>(holder.Node));
     }
 
     [Fact]

@@ -69,13 +69,7 @@ public sealed class WindowStackTests : IDisposable
     [Fact]
     public void Closing_from_the_middle_of_the_stack_notifies_nobody_and_the_top_closing_wakes_the_one_below()
     {
-        ProbeWindow a = Window("A");
-        ProbeWindow b = Window("B");
-        ProbeWindow c = Window("C");
-        _ui.Start();
-        a.Open();
-        b.Open();
-        c.Open();
+        (ProbeWindow a, ProbeWindow b, ProbeWindow c) = OpenThree();
         _journal.Clear();
 
         b.Close();
@@ -113,13 +107,7 @@ public sealed class WindowStackTests : IDisposable
     [Fact]
     public void CloseWindowBefore_closes_only_the_first_window_below_the_exception_and_CloseAll_goes_from_the_latest()
     {
-        ProbeWindow a = Window("A");
-        ProbeWindow b = Window("B");
-        ProbeWindow c = Window("C");
-        _ui.Start();
-        a.Open();
-        b.Open();
-        c.Open();
+        (ProbeWindow a, ProbeWindow b, ProbeWindow c) = OpenThree();
 
         BaseWindow.CloseWindowBefore(c);
         Assert.Equal([a, c], a.GetOpenedWindows());
@@ -242,6 +230,19 @@ public sealed class WindowStackTests : IDisposable
         _ui.Step();
         Assert.Equal(1, presses);
         Assert.True(a.Updates > 0);
+    }
+
+    /// <summary>Three stacked windows A, B and C, opened in that order.</summary>
+    private (ProbeWindow A, ProbeWindow B, ProbeWindow C) OpenThree()
+    {
+        ProbeWindow a = Window("A");
+        ProbeWindow b = Window("B");
+        ProbeWindow c = Window("C");
+        _ui.Start();
+        a.Open();
+        b.Open();
+        c.Open();
+        return (a, b, c);
     }
 
     private ProbeWindow Window(string name)
