@@ -365,7 +365,7 @@ public class BaseButton : InteractableUIItem, IInteractable
     /// <summary>
     /// Whether the pointer is on a fully transparent pixel of the image. The point is measured from the
     /// rectangle's lower-left corner, so the answer is right whatever the pivot; an unreadable texture
-    /// counts as opaque.
+    /// counts as opaque, and so does a pointer outside the image.
     /// </summary>
     private bool IsPointerOnTransparentPixel()
     {
@@ -391,8 +391,10 @@ public class BaseButton : InteractableUIItem, IInteractable
             return false;
         }
 
+        // A pointer off the image did not click through it (a tap on a window's background clicking its
+        // close button, a simulated click), so no pixel of it can stop the click.
         Rect box = rect.Rect;
-        if (box.Width <= 0f || box.Height <= 0f)
+        if (box.Width <= 0f || box.Height <= 0f || !box.Contains(local))
         {
             return false;
         }

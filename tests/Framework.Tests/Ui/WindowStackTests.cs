@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
 
@@ -148,6 +149,10 @@ public sealed class WindowStackTests : IDisposable
         WindowBack back = UiFixture.Back(window);
         RectTransform panel = UiFixture.Panel(window, Vector2.Zero, new Vector2(600f, 400f));
         CloseWindowButton close = UiFixture.Button<CloseWindowButton>(panel.Node, "close", new Vector2(250f, 150f), new Vector2(80f, 80f));
+
+        // A round button that ignores its clear corners: the tap beside the window is not on the button at all.
+        close.Sprite = Sprite.FromTexture(new Texture2D(4, 4));
+        close.IgnoreTransparentPixel = true;
         _ui.Start();
         Assert.Same(close, window.CloseButton);
         Assert.Same(back, window.WindowBack);
