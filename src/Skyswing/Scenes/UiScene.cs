@@ -42,7 +42,7 @@ public sealed class UiScene : IVisualScene
         setup.ShowStartScale = 0.6f;
         setup.HideEndScale = 0.8f;
 
-        UiKit.Fill(UiKit.Stretch(root, "page"), Page, sprite: "", raycast: false);
+        UiKit.Fill(UiKit.Stretch(root, "page"), Page, raycast: false);
         BuildHeader(root);
         MenuWindow menu = UiKit.Window<MenuWindow>(root, "MenuWindow");
         CounterWindow counter = BuildCounter(root);
@@ -63,7 +63,7 @@ public sealed class UiScene : IVisualScene
     private static void BuildHeader(Node root)
     {
         RectTransform header = UiKit.Rect(root, "header", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 190f));
-        header.Node.AddComponent<PageHeader>();
+        header.Node.AddComponent<CaptionedPanel>();
         Caption(UiKit.Rect(header.Node, "title", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1000f, 90f)), "ui_title", 68f, UiKit.Gold);
         Caption(UiKit.Rect(header.Node, "hint", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(1000f, 50f)), "ui_hint", 30f, UiKit.Muted);
         UiKit.Text(UiKit.Rect(root, "footer", new Vector2(0.5f, 0f), new Vector2(0f, 640f), new Vector2(1000f, 40f)), "skyswing · ui · Latin & Кириллица", 26f, color: UiKit.Muted);
@@ -118,7 +118,11 @@ public sealed class UiScene : IVisualScene
     private static CardWindow BuildCard(Node root)
     {
         CardWindow card = UiKit.Window<CardWindow>(root, "CardWindow");
-        RectTransform panel = UiKit.Panel(card, new Vector2(0.5f), new Vector2(0f, 150f), new Vector2(860f, 620f), "ui_card");
+
+        // A shade over the windows below shows they are out of reach; it takes no taps itself, the
+        // window stack is what shuts them off.
+        UiKit.Fill(UiKit.Stretch(card.transform, "shade"), new Color(0f, 0f, 0f, 0.45f), raycast: false);
+        RectTransform panel = UiKit.Panel(card, new Vector2(0.5f), new Vector2(0f, 150f), new Vector2(820f, 620f), "ui_card", UiKit.RaisedColor);
         UiKit.CloseButton(panel);
 
         // Scale first: the first animation of the list ends the show, and the turn rides along with it.
@@ -131,7 +135,7 @@ public sealed class UiScene : IVisualScene
         turn.DurationShow = 0.4f;
 
         RectTransform plateRect = UiKit.Centred(panel.Node, "plate", new Vector2(0f, 20f), new Vector2(240f, 110f));
-        UiKit.Fill(plateRect, UiKit.Gold, raycast: false);
+        UiKit.Plate(plateRect, UiKit.Gold, 34f, raycast: false);
         Label text = UiKit.Text(UiKit.Stretch(plateRect.Node, "text", 30f, 16f), string.Empty, 44f, color: new Color(0.16f, 0.12f, 0.05f));
         text.WordWrap = false;
         TextAutoSize plate = plateRect.Node.AddComponent<TextAutoSize>();
@@ -151,7 +155,7 @@ public sealed class UiScene : IVisualScene
         RectTransform back = UiKit.Stretch(notice.transform, "back");
         UiKit.Fill(back, new Color(0f, 0f, 0f, 0.6f), sprite: "");
         back.Node.AddComponent<WindowBack>();
-        RectTransform panel = UiKit.Panel(notice, new Vector2(0.5f), new Vector2(0f, 150f), new Vector2(820f, 420f), "ui_notice");
+        RectTransform panel = UiKit.Panel(notice, new Vector2(0.5f), new Vector2(0f, 150f), new Vector2(820f, 420f), "ui_notice", UiKit.RaisedColor);
         UiKit.CloseButton(panel);
         Caption(UiKit.Stretch(panel.Node, "text", 60f, 70f), "ui_notice_text", 42f, UiKit.Ink);
         return notice;
@@ -161,12 +165,13 @@ public sealed class UiScene : IVisualScene
     {
         RectTransform frame = UiKit.Stretch(root, "safe-area");
         SafeArea area = frame.Node.AddComponent<SafeArea>();
+        frame.Node.AddComponent<CaptionedPanel>();
         area.Left = area.Right = area.Top = area.Bottom = true;
         var edge = new Color(1f, 0.84f, 0.29f, 0.8f);
-        UiKit.Fill(Edge(frame, "bottom", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f)), edge, sprite: "", raycast: false);
-        UiKit.Fill(Edge(frame, "top", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 6f)), edge, sprite: "", raycast: false);
-        UiKit.Fill(Edge(frame, "left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(6f, 0f)), edge, sprite: "", raycast: false);
-        UiKit.Fill(Edge(frame, "right", new Vector2(1f, 0f), Vector2.One, new Vector2(6f, 0f)), edge, sprite: "", raycast: false);
+        UiKit.Fill(Edge(frame, "bottom", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f)), edge, raycast: false);
+        UiKit.Fill(Edge(frame, "top", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 6f)), edge, raycast: false);
+        UiKit.Fill(Edge(frame, "left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(6f, 0f)), edge, raycast: false);
+        UiKit.Fill(Edge(frame, "right", new Vector2(1f, 0f), Vector2.One, new Vector2(6f, 0f)), edge, raycast: false);
         Caption(UiKit.Rect(frame.Node, "name", Vector2.Zero, new Vector2(20f, 14f), new Vector2(420f, 40f)), "ui_safe", 28f, edge).Label!.Alignment = TextAlignment.BottomLeft;
         Label device = UiKit.Text(UiKit.Rect(frame.Node, "device", new Vector2(1f, 0f), new Vector2(-20f, 14f), new Vector2(420f, 40f)), string.Empty, 28f, TextAlignment.BottomRight, edge);
         CutoutSimulator simulator = frame.Node.AddComponent<CutoutSimulator>();

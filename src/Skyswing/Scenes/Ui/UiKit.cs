@@ -18,7 +18,8 @@ internal static class UiKit
     public static readonly Color Ink = new(0.95f, 0.96f, 0.99f);
     public static readonly Color Muted = new(0.62f, 0.67f, 0.8f);
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xD5, 0x4A);
-    public static readonly Color Plate = new(0.17f, 0.2f, 0.3f);
+    public static readonly Color PlateColor = new(0.17f, 0.2f, 0.3f);
+    public static readonly Color RaisedColor = new(0.24f, 0.28f, 0.4f);
     public static readonly Color Blue = Color.FromBytes(0x3D, 0x7B, 0xF0);
     public static readonly Color Green = Color.FromBytes(0x2E, 0xA0, 0x5A);
 
@@ -47,16 +48,37 @@ internal static class UiKit
         return rect;
     }
 
-    /// <summary>An image on the rectangle: the rounded plate sprite when there is one, tinted.</summary>
-    public static Image Fill(RectTransform rect, Color color, string sprite = "panel", bool raycast = true)
+    /// <summary>An image over the whole rectangle: a sprite of the library (none: a plain colour), tinted.</summary>
+    public static Image Fill(RectTransform rect, Color color, string sprite = "", bool raycast = true)
     {
         Image image = rect.Node.AddComponent<Image>();
-        image.Sprite = SpriteLibrary.Get(sprite);
+        image.Sprite = string.IsNullOrEmpty(sprite) ? null : SpriteLibrary.Get(sprite);
         image.Color = color;
         image.RaycastTarget = raycast;
         return image;
     }
 
+    /// <summary>
+    /// A rounded plate over the whole rectangle, in pieces that follow its size: quarter discs in the
+    /// corners and plain strips between them, so the corners keep their radius however the plate is
+    /// stretched (a stretched plate sprite would squash them). Returns the middle piece, which takes the
+    /// pointer for the plate (the pieces are children, so their hits reach the plate's node).
+    /// </summary>
+    public static Image Plate(RectTransform rect, Color color, float radius, bool raycast = true)
+    {
+        Sprite?[] quarters = Quarters();
+        Image middle = Fill(Piece(rect, "middle", Vector2.Zero, Vector2.One, new Vector2(radius, 0f), new Vector2(-radius, 0f)), color, raycast: raycast);
+        Fill(Piece(rect, "left", Vector2.Zero, Vector2.UnitY, new Vector2(0f, radius), new Vector2(radius, -radius)), color, raycast: raycast);
+        Fill(Piece(rect, "right", Vector2.UnitX, Vector2.One, new Vector2(-radius, radius), new Vector2(0f, -radius)), color, raycast: raycast);
+        Vector2[] corners = [Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            Image corner = Fill(Rect(rect.Node, "corner", corners[i], Vector2.Zero, new Vector2(radius)), color, raycast: raycast);
+            corner.Sprite = quarters[i];
+        }
+
+        return middle;
+    }
     public static Label Text(RectTransform rect, string text, float size, TextAlignment alignment = TextAlignment.Center, Color? color = null)
     {
         Label label = rect.Node.AddComponent<Label>();
@@ -75,7 +97,7 @@ internal static class UiKit
         where T : BaseButton, new()
     {
         RectTransform rect = Centred(parent, name, position, size);
-        Image image = Fill(rect, color);
+        Image image = Plate(rect, color, size.Y / 2f);
         rect.Node.AddComponent<Button>();
         T button = rect.Node.AddComponent<T>();
         button.Image = image;
@@ -108,10 +130,10 @@ internal static class UiKit
     }
 
     /// <summary>The window's visible panel, its "Window" child: a plate with a title along its top.</summary>
-    public static RectTransform Panel(BaseWindow window, Vector2 anchor, Vector2 position, Vector2 size, string titleToken)
+    public static RectTransform Panel(BaseWindow window, Vector2 anchor, Vector2 position, Vector2 size, string titleToken, Color? color = null)
     {
         RectTransform panel = Rect(window.transform, BaseWindow.INNER_WINDOW, anchor, position, size);
-        Fill(panel, Plate);
+        Plate(panel, color ?? PlateColor, 56f);
         RectTransform title = Rect(panel.Node, "title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(size.X - 200f, 80f));
         title.Node.AddComponent<CaptionLabel>().Init(Text(title, titleToken, 54f, color: Gold), titleToken);
         return panel;
@@ -130,5 +152,37 @@ internal static class UiKit
         button.IgnoreTransparentPixel = true;
         button.TextLabel = Text(Stretch(rect.Node, "caption"), "×", 64f);
         return button;
+    }
+
+    /// <summary>A piece of a plate between two anchors of its rectangle, with the offsets of its corners.</summary>
+    private static RectTransform Piece(RectTransform plate, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        RectTransform rect = RectTransform.Create(name, plate.Node);
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+        return rect;
+    }
+
+    /// <summary>The four quarters of the library's disc, lower-left first and counter-clockwise as the plate's corners; none without the disc.</summary>
+    private static Sprite?[] Quarters()
+    {
+        Sprite? disc = SpriteLibrary.Get("circle");
+        if (disc is null)
+        {
+            return new Sprite?[4];
+        }
+
+        Rect whole = disc.Rect;
+        float half = whole.Width / 2f;
+        Vector2[] origins = [Vector2.Zero, new(0f, half), new(half, half), new(half, 0f)];
+        var quarters = new Sprite?[4];
+        for (int i = 0; i < origins.Length; i++)
+        {
+            quarters[i] = new Sprite(disc.Texture, new Rect(whole.X + origins[i].X, whole.Y + origins[i].Y, half, half), new Vector2(0.5f), disc.PixelsPerUnit);
+        }
+
+        return quarters;
     }
 }
