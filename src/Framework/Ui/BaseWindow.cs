@@ -155,8 +155,9 @@ public class BaseWindow : BaseUI
             _allOpened.Add(this);
         }
 
+        // Opened again while a stacked window is above it, a window stays shut like any covered one.
         WindowBack?.transform.Activate();
-        SetBlocksRaycasts(true);
+        SetBlocksRaycasts(!IsCovered);
         base.Open();
         return this;
     }

@@ -62,6 +62,10 @@ public sealed class WindowStackTests : IDisposable
         _ui.Tap(aButton);
         Assert.Equal(0, clicks);
 
+        // Opening it again while covered does not open its input either.
+        a.Open();
+        Assert.False(a.CanvasGroup.BlocksRaycasts);
+
         b.Close();
         _ui.Tap(aButton);
         Assert.Equal(1, clicks);
