@@ -58,6 +58,8 @@ public sealed class WindowPlatform : IPlatform
     /// <summary>Whether a sound card was found; without one the game is silent.</summary>
     public bool HasSound => _audio is not null;
 
+    internal FontAtlas? Font => _font;
+
     /// <summary>
     /// Opens the window; null with a sentence saying why when there is no display to open it on. raylib
     /// would end the process instead of answering, so the display is checked first.
