@@ -7,6 +7,7 @@ namespace Skyswing.Engine.Rendering;
 public static class SpriteLibrary
 {
     private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Sprite>.AlternateLookup<ReadOnlySpan<char>> _bySpan = _sprites.GetAlternateLookup<ReadOnlySpan<char>>();
 
     public static IEnumerable<string> Keys => _sprites.Keys;
 
@@ -17,6 +18,9 @@ public static class SpriteLibrary
     }
 
     public static Sprite? Get(string key) => _sprites.TryGetValue(key, out Sprite? sprite) ? sprite : null;
+
+    /// <summary>The sprite of a key given as a slice of a longer text (a rich-text tag), without making a string of it.</summary>
+    public static Sprite? Get(ReadOnlySpan<char> key) => _bySpan.TryGetValue(key, out Sprite? sprite) ? sprite : null;
 
     public static bool Contains(string key) => _sprites.ContainsKey(key);
 

@@ -68,7 +68,10 @@ public static class RecordJson
         {
             JsonPropertyInfo property = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
             property.Get = field.GetValue;
-            property.Set = info.Type.IsValueType ? null : field.SetValue;
+
+            // The reader fills a value-type record (a vector, a key of a curve) in a box and unboxes it
+            // afterwards, so setting through the field works for structures as well as for classes.
+            property.Set = field.SetValue;
             info.Properties.Add(property);
         }
 

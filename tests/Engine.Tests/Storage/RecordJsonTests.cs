@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Skyswing.Engine.Storage;
@@ -28,10 +29,36 @@ public sealed class RecordJsonTests
     }
 
     [Fact]
+    public void Structure_fields_read_back_as_written()
+    {
+        var record = new WithStructs { Offset = new Vector3(0, -20, 35), Range = new Vector2(-90, 90), Pair = new Pair { A = 7, B = 0.5f } };
+        string json = RecordJson.Serialize(record);
+        Assert.Equal("""{"Offset":{"X":0,"Y":-20,"Z":35},"Range":{"X":-90,"Y":90},"Pair":{"A":7,"B":0.5}}""", json);
+
+        WithStructs back = RecordJson.Deserialize<WithStructs>(json)!;
+        Assert.Equal(record.Offset, back.Offset);
+        Assert.Equal(record.Range, back.Range);
+        Assert.Equal(record.Pair, back.Pair);
+    }
+
+    [Fact]
     public void Bad_text_throws_with_the_place_of_the_fault()
     {
         var error = Assert.Throws<JsonException>(() => RecordJson.Deserialize<Derived>("{\n\"Zeta\": tru}"));
         Assert.Equal(1, error.LineNumber);
+    }
+
+    public struct Pair
+    {
+        public int A;
+        public float B;
+    }
+
+    public sealed class WithStructs
+    {
+        public Vector3 Offset;
+        public Vector2 Range;
+        public Pair Pair;
     }
 
     public enum Mode

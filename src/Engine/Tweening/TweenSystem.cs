@@ -1,0 +1,12 @@
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Time;
+
+namespace Skyswing.Engine.Tweening;
+
+/// <summary>Advances the default channel after the frame callbacks; registered by the first tween ever made.</summary>
+internal sealed class TweenSystem : EngineSystem
+{
+    public override void AfterFrame() => TweenRunner.Update(UpdateChannel.Default, Clock.DeltaTime, Clock.UnscaledDeltaTime);
+
+    public override void Reset() => TweenRunner.Reset();
+}

@@ -1,0 +1,8 @@
+namespace Skyswing.Engine.Ui;
+
+/// <summary>An axis of a layout rectangle.</summary>
+public enum RectAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

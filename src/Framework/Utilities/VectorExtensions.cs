@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Skyswing.Framework.Utilities;
+
+public static class VectorExtensions
+{
+    /// <summary>Each component limited to [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public static Vector3 Clamp(this Vector3 v, float min, float max)
+        => new(v.X.Clamp(min, max), v.Y.Clamp(min, max), v.Z.Clamp(min, max));
+
+    public static Vector2 Clamp(this Vector2 v, float min, float max)
+        => new(v.X.Clamp(min, max), v.Y.Clamp(min, max));
+
+    /// <summary>A uniform number between x and y of <paramref name="v"/>, from the shared generator rather than the framework's source.</summary>
+    public static float GetRandomValue(this Vector2 v) => v.X + ((v.Y - v.X) * System.Random.Shared.NextSingle());
+
+    /// <summary><see cref="GetRandomValue"/> cut towards zero.</summary>
+    public static int GetIntRandomValue(this Vector2 v) => (int)v.GetRandomValue();
+}

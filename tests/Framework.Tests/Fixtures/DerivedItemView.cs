@@ -1,0 +1,3 @@
+namespace Skyswing.Framework.Tests.Fixtures;
+
+internal sealed class DerivedItemView : ItemView;
