@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyswing.Scenes;
 using Rl = Raylib_cs.Raylib;
 
 namespace Skyswing.Skyswing.Tests.Window;
@@ -21,9 +22,9 @@ public class WindowLaunchTests
     }
 
     [SkippableFact]
-    public unsafe void A_screenshot_of_frame_N_is_a_picture_written_where_the_game_was_started()
+    public void A_screenshot_of_frame_N_is_a_picture_written_where_the_game_was_started()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
+        SkipWithoutDisplay();
         string started = NewFolder();
         string data = NewFolder();
 
@@ -32,27 +33,34 @@ public class WindowLaunchTests
         Assert.True(code == 0, output);
         string path = Path.Combine(started, "shots", "x.png");
         Assert.True(File.Exists(path), output);
-        Raylib_cs.Image image = Rl.LoadImage(path);
-        try
-        {
-            Assert.Equal((540, 960), (image.Width, image.Height));
-            Raylib_cs.Color* pixels = Rl.LoadImageColors(image);
-            var colours = new HashSet<int>();
-            for (int i = 0; i < image.Width * image.Height; i += 97)
-            {
-                colours.Add(pixels[i].R | (pixels[i].G << 8) | (pixels[i].B << 16));
-            }
-
-            Rl.UnloadImageColors(pixels);
-            Assert.True(colours.Count > 8, $"the picture has only {colours.Count} colours");
-        }
-        finally
-        {
-            Rl.UnloadImage(image);
-        }
+        (int width, int height, int colours, _) = Inspect(path);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(colours > 8, $"the picture has only {colours} colours");
 
         // Nothing but the picture asked for lands where the game was started.
         Assert.Equal(["shots"], Directory.GetFileSystemEntries(started).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string> Scenes => [.. SceneCatalog.Names];
+
+    /// <summary>
+    /// Every visual scene opens, runs 90 frames and leaves a picture with something drawn in it: a frame
+    /// with nothing but the sky has the same colour all along each row. Set SKYSWING_SCENE_SHOTS to a
+    /// folder to keep the pictures.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Scenes))]
+    public void Every_scene_runs_in_the_window_and_draws_something(string scene)
+    {
+        SkipWithoutDisplay();
+        string folder = Environment.GetEnvironmentVariable("SKYSWING_SCENE_SHOTS") is { Length: > 0 } keep ? keep : NewFolder();
+        string path = Path.Combine(folder, $"{scene}.png");
+
+        (int code, string output) = Run(NewFolder(), withDisplay: true, "--scene", scene, "--frames", "90", "--screenshot", path, "--data-dir", NewFolder());
+
+        Assert.True(code == 0, $"{scene} exited with {code}: {output}");
+        (_, _, _, bool drawn) = Inspect(path);
+        Assert.True(drawn, $"{scene}: the picture shows only the sky");
     }
 
     private static (int Code, string Output) Run(string workingDirectory, bool withDisplay, params string[] arguments)
@@ -86,6 +94,44 @@ public class WindowLaunchTests
 
         return (process.ExitCode, output.Result + error.Result);
     }
+
+    /// <summary>Size, sampled colour count, and whether any row has more than one colour.</summary>
+    private static unsafe (int Width, int Height, int Colours, bool RowsVary) Inspect(string path)
+    {
+        Raylib_cs.Image image = Rl.LoadImage(path);
+        Assert.True(image.Width > 0, $"{path} is not a picture");
+        Raylib_cs.Color* pixels = Rl.LoadImageColors(image);
+        try
+        {
+            var colours = new HashSet<int>();
+            bool rowsVary = false;
+            for (int y = 0; y < image.Height; y++)
+            {
+                int first = Pack(pixels[y * image.Width]);
+                for (int x = 0; x < image.Width; x++)
+                {
+                    int colour = Pack(pixels[(y * image.Width) + x]);
+                    rowsVary |= colour != first;
+                    if ((x + y) % 97 == 0)
+                    {
+                        colours.Add(colour);
+                    }
+                }
+            }
+
+            return (image.Width, image.Height, colours.Count, rowsVary);
+        }
+        finally
+        {
+            Rl.UnloadImageColors(pixels);
+            Rl.UnloadImage(image);
+        }
+
+        static int Pack(Raylib_cs.Color c) => c.R | (c.G << 8) | (c.B << 16);
+    }
+
+    private static void SkipWithoutDisplay()
+        => Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
 
     private static string NewFolder()
     {
