@@ -20,6 +20,6 @@ public interface IAudioDevice
 
     bool IsPlaying(int voice);
 
-    /// <summary>Called once per frame, for devices that must feed looping voices.</summary>
+    /// <summary>Called once per frame (by the audio system, while audio sources run), for devices that must feed their voices.</summary>
     void Update();
 }
