@@ -145,7 +145,6 @@ public sealed class WindowPlatform : IPlatform
         int height = Rl.GetScreenHeight();
         Screen.Set(Rl.GetScreenWidth(), height);
         InputReader.Read(Device, height);
-        _audio?.Update();
         if (Rl.WindowShouldClose())
         {
             QuitRequested = true;
