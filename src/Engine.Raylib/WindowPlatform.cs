@@ -67,51 +67,25 @@ public sealed class WindowPlatform : IPlatform
     public static WindowPlatform? TryOpen(WindowOptions options, out string message)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!DisplayCheck.TryFind(out message))
-        {
-            return null;
-        }
-
         if (Rl.IsWindowReady())
         {
             message = "a window is already open in this program.";
             return null;
         }
 
-        string? previous = null;
-        if (options.WorkingDirectory is { } folder)
+        if (!DisplayCheck.TryFind(out message, out IntPtr held))
         {
-            try
-            {
-                Directory.CreateDirectory(folder);
-                previous = Environment.CurrentDirectory;
-                Environment.CurrentDirectory = folder;
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                // The window works without it; only the built-in capture key writes where the game was started.
-                Log.Warning($"The window cannot work in {folder}: {exception.Message}");
-            }
-        }
-
-        NativeLog.Install();
-        ConfigFlags flags = 0;
-        flags |= options.Resizable ? ConfigFlags.ResizableWindow : 0;
-        flags |= options.Antialiasing ? ConfigFlags.Msaa4xHint : 0;
-        flags |= options.Hidden ? ConfigFlags.HiddenWindow : 0;
-        Rl.SetConfigFlags(flags);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
-        if (!Rl.IsWindowReady())
-        {
-            Restore(previous);
-            message = "the window system could not open a window.";
             return null;
         }
 
-        Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(Math.Max(0, options.Fps));
-        Rl.SetWindowMinSize(Math.Min(180, options.Width), Math.Min(320, options.Height));
-        return new WindowPlatform(options, previous, ++_windowsOpened);
+        try
+        {
+            return Open(options, out message);
+        }
+        finally
+        {
+            DisplayCheck.Release(held);
+        }
     }
 
     /// <summary>Keeps the picture of frame <paramref name="frame"/> (counted from 1) for <see cref="TryCaptureScreenshot"/>.</summary>
@@ -244,6 +218,45 @@ public sealed class WindowPlatform : IPlatform
         _textures?.Dispose();
         Rl.CloseWindow();
         Restore(_previousDirectory);
+    }
+
+    private static WindowPlatform? Open(WindowOptions options, out string message)
+    {
+        message = string.Empty;
+        string? previous = null;
+        if (options.WorkingDirectory is { } folder)
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                previous = Environment.CurrentDirectory;
+                Environment.CurrentDirectory = folder;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // The window works without it; only the built-in capture key writes where the game was started.
+                Log.Warning($"The window cannot work in {folder}: {exception.Message}");
+            }
+        }
+
+        NativeLog.Install();
+        ConfigFlags flags = 0;
+        flags |= options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        flags |= options.Antialiasing ? ConfigFlags.Msaa4xHint : 0;
+        flags |= options.Hidden ? ConfigFlags.HiddenWindow : 0;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            Restore(previous);
+            message = "the window system could not open a window.";
+            return null;
+        }
+
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(Math.Max(0, options.Fps));
+        Rl.SetWindowMinSize(Math.Min(180, options.Width), Math.Min(320, options.Height));
+        return new WindowPlatform(options, previous, ++_windowsOpened);
     }
 
     private void Load()

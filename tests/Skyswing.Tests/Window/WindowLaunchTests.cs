@@ -9,16 +9,18 @@ public class WindowLaunchTests
 {
     private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "skyswing.dll");
 
-    [Fact]
-    public void Without_a_display_the_window_exits_with_code_3_and_says_why()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":4242", "':4242' cannot be opened")]
+    public void Without_a_display_the_window_exits_with_code_3_and_says_why(string? display, string reason)
     {
         string data = NewFolder();
 
-        (int code, string output) = Run(data, withDisplay: false, "--frames", "5", "--data-dir", data);
+        (int code, string output) = Run(data, display, "--frames", "5", "--data-dir", data);
 
         Assert.Equal(3, code);
         Assert.Contains("cannot open a window", output, StringComparison.Ordinal);
-        Assert.Contains("DISPLAY", output, StringComparison.Ordinal);
+        Assert.Contains(reason, output, StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -28,7 +30,7 @@ public class WindowLaunchTests
         string started = NewFolder();
         string data = NewFolder();
 
-        (int code, string output) = Run(started, withDisplay: true, "--frames", "5", "--screenshot", "shots/x.png", "--data-dir", data);
+        (int code, string output) = Run(started, Display(), "--frames", "5", "--screenshot", "shots/x.png", "--data-dir", data);
 
         Assert.True(code == 0, output);
         string path = Path.Combine(started, "shots", "x.png");
@@ -56,14 +58,14 @@ public class WindowLaunchTests
         string folder = Environment.GetEnvironmentVariable("SKYSWING_SCENE_SHOTS") is { Length: > 0 } keep ? keep : NewFolder();
         string path = Path.Combine(folder, $"{scene}.png");
 
-        (int code, string output) = Run(NewFolder(), withDisplay: true, "--scene", scene, "--frames", "90", "--screenshot", path, "--data-dir", NewFolder());
+        (int code, string output) = Run(NewFolder(), Display(), "--scene", scene, "--frames", "90", "--screenshot", path, "--data-dir", NewFolder());
 
         Assert.True(code == 0, $"{scene} exited with {code}: {output}");
         (_, _, _, bool drawn) = Inspect(path);
         Assert.True(drawn, $"{scene}: the picture shows only the sky");
     }
 
-    private static (int Code, string Output) Run(string workingDirectory, bool withDisplay, params string[] arguments)
+    private static (int Code, string Output) Run(string workingDirectory, string? display, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -77,10 +79,14 @@ public class WindowLaunchTests
             start.ArgumentList.Add(argument);
         }
 
-        if (!withDisplay)
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null)
         {
             start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
         }
 
         using Process process = Process.Start(start)!;
@@ -129,6 +135,8 @@ public class WindowLaunchTests
 
         static int Pack(Raylib_cs.Color c) => c.R | (c.G << 8) | (c.B << 16);
     }
+
+    private static string? Display() => Environment.GetEnvironmentVariable("DISPLAY");
 
     private static void SkipWithoutDisplay()
         => Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
