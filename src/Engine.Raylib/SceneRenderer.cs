@@ -33,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh _lineJoint;
     private readonly TextureCache _textures;
     private readonly Rendering.Texture2D _dot;
+    private readonly Plane[] _frustum = new Plane[6];
     private Material _material;
     private int _cullFace = CullBack;
 
@@ -79,6 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         SetCullFace(CullFront);
         _shader.SetFrame(position);
+        SetFrustum(view * projection);
 
         DrawMeshes(opaque: true);
         DrawMeshes(opaque: false);
@@ -132,6 +134,11 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             Matrix4x4 world = renderer.Node.LocalToWorld;
+            if (!InView(world))
+            {
+                continue;
+            }
+
             _shader.SetLit(renderer.Lit);
             SetColor(color);
             if (renderer.Shape == MeshShape.Capsule)
@@ -159,6 +166,43 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 cap = Matrix4x4.CreateScale(1f, end, 1f);
         DrawMesh(_meshes[(int)MeshShape.Sphere], cap * Matrix4x4.CreateTranslation(0f, offset, 0f) * world);
         DrawMesh(_meshes[(int)MeshShape.Sphere], cap * Matrix4x4.CreateTranslation(0f, -offset, 0f) * world);
+    }
+
+    /// <summary>The six planes of what the camera sees, facing inwards (from the combined view and projection).</summary>
+    private void SetFrustum(Matrix4x4 m)
+    {
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _frustum[0] = Plane.Normalize(new Plane(w + x));
+        _frustum[1] = Plane.Normalize(new Plane(w - x));
+        _frustum[2] = Plane.Normalize(new Plane(w + y));
+        _frustum[3] = Plane.Normalize(new Plane(w - y));
+        _frustum[4] = Plane.Normalize(new Plane(w + z));
+        _frustum[5] = Plane.Normalize(new Plane(w - z));
+    }
+
+    /// <summary>
+    /// Whether a built-in mesh under <paramref name="world"/> may show: its bounding sphere (every shape fits
+    /// in the unit cube, whose corners are √3/2 from the middle) against the view's planes.
+    /// </summary>
+    private bool InView(Matrix4x4 world)
+    {
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        float radius = 0.8661f * scale;
+        Vector3 centre = world.Translation;
+        for (int i = 0; i < _frustum.Length; i++)
+        {
+            if (Plane.DotCoordinate(_frustum[i], centre) < -radius)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void DrawLines()

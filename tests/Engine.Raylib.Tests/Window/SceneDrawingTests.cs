@@ -40,6 +40,23 @@ public class SceneDrawingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void A_cube_whose_middle_is_just_out_of_view_still_shows_its_edge()
+    {
+        window.Begin();
+        Sky();
+        LookAlongZ();
+
+        // At 8 units ahead the view's right edge is at x = 8 · tan 30° · 320/480 ≈ 3.08.
+        Cube(new Vector3(3.7f, 0f, 8f), Color.Red, lit: false, size: 2f);
+
+        ScreenPixels screen = ScreenPixels.Capture(window);
+
+        var red = screen.Find(p => p.R > 230 && p.G < 30 && p.B < 30);
+        Assert.True(red.Count > 100, $"only {red.Count} red pixels");
+        Assert.Equal(screen.Width - 1, red.MaxX);
+    }
+
+    [SkippableFact]
     public void The_face_turned_to_the_light_and_the_camera_is_the_one_drawn_and_it_is_lit()
     {
         window.Begin();
