@@ -70,8 +70,12 @@ public static class AssetStore
         return File.Exists(path) ? path : null;
     }
 
-    /// <summary>Forgets every asset; records load again from their files on next use.</summary>
-    public static void Reset() => _assets.Clear();
+    /// <summary>Forgets every asset and goes back to the default folder; records load again from their files on next use.</summary>
+    public static void Reset()
+    {
+        _assets.Clear();
+        RootDirectory = DefaultRoot();
+    }
 
     private static string DefaultRoot()
     {

@@ -20,8 +20,7 @@ public class ModelWithView<T> : BaseModel
         get => RequireTransform()?.Position ?? Vector3.Zero;
         set
         {
-            Node? transform = RequireTransform();
-            if (transform is not null)
+            if (RequireTransform() is { } transform)
             {
                 transform.Position = value;
             }
@@ -34,8 +33,7 @@ public class ModelWithView<T> : BaseModel
         get => RequireTransform()?.LocalPosition ?? Vector3.Zero;
         set
         {
-            Node? transform = RequireTransform();
-            if (transform is not null)
+            if (RequireTransform() is { } transform)
             {
                 transform.LocalPosition = value;
             }

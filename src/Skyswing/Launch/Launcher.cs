@@ -23,6 +23,11 @@ public static class Launcher
             DataDirectory.Path = options.DataDir;
         }
 
+        if (options.Bench)
+        {
+            return Bench.BenchRunner.Run(options, output, error);
+        }
+
         IVisualScene? scene = null;
         if (options.Scene is not null)
         {

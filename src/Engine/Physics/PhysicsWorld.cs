@@ -1,0 +1,363 @@
+using System.Numerics;
+using Jitter2;
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Logging;
+using Skyswing.Engine.Scene;
+
+namespace Skyswing.Engine.Physics;
+
+/// <summary>
+/// The rigid-body world of the running scene, stepped by the frame loop at the fixed step.
+/// </summary>
+/// <remarks>
+/// <para><b>Bodies.</b> Every node that takes part has one body in the physics package: dynamic or
+/// kinematic when the node has an enabled <see cref="RigidBody"/>, static when it only has colliders. The
+/// node's enabled colliders are the body's shapes, in the node's local space and scaled by its world
+/// scale. Bodies join when their components are enabled in the running scene and leave, at once, when they
+/// are disabled, deactivated or destroyed; a copy of a template makes bodies of its own. Bodies turn about
+/// their node's origin.</para>
+/// <para><b>One step</b>, from <see cref="PhysicsStep"/> after the components' physics-step callbacks:
+/// (1) placements go from node to body where code moved a node since the last step (the node's
+/// <see cref="Node.PlacementVersion"/> tells): static and dynamic bodies jump there, kinematic ones get the
+/// velocity that takes them there within the step, so that they push what they meet instead of tunnelling
+/// into it; (2) the continuous forces gathered since the last step become velocity changes of this step, so
+/// a force acts in the step it was added for; (3) joints connect, and springs pick the number of substeps
+/// their stiffness needs; (4) the package steps once, single-threaded, which keeps runs repeatable; before
+/// every substep, each spring acts as an impulse and gravity's share goes to the bodies that take part
+/// (not to sleeping ones); (5) moving bodies write their placement back to their nodes (a body nested
+/// under another writes again after its parent, which moved it along); (6) trigger
+/// overlaps are compared with the last step's to find entries and exits; (7) the reports gathered during
+/// the step are delivered, on the main thread, to the handler interfaces of the components on the nodes
+/// involved. Handlers may change anything: nothing of the package runs while they do.</para>
+/// <para><b>Filters.</b> Pairs of shapes are dropped before any collision test when their nodes' layers
+/// ignore each other in the layer matrix or their bodies share a non-zero collision group; touching pairs
+/// are checked again every step, so a change of layers or of the matrix parts bodies at the next step. A
+/// pair with a trigger in it is noted and then refused, so it is reported and never pushes.</para>
+/// <para><b>Exactness.</b> Bodies have no damping. An impulse changes the velocity by impulse / mass
+/// inside the call; a force F changes it by F·dt / m over the next step; gravity starts with a body's
+/// first step. A sleeping body inside a trigger is still inside it: overlaps of two resting bodies carry
+/// over instead of ending.</para>
+/// </remarks>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private static PhysicsWorld? _current;
+
+    private readonly World _jitter;
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly Dictionary<Node, PhysicsBody> _bodiesByNode = [];
+    private readonly List<Collider> _orphanColliders = [];
+    private readonly List<SpringJoint> _springs = [];
+    private readonly List<BodyJoint> _joints = [];
+    private readonly World.WorldStep _beforeSubstep;
+
+    private PhysicsWorld()
+    {
+        Logger.Listener = ForwardPackageLog;
+        _jitter = new World();
+        _beforeSubstep = BeforeSubstep;
+        _jitter.PreSubStep += _beforeSubstep;
+        _rayFilter = AcceptRayCandidate;
+        ResetLayerMatrix();
+        Configure();
+    }
+
+    /// <summary>The world, made and registered with the frame loop on first use.</summary>
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            if (_current is null)
+            {
+                _current = new PhysicsWorld();
+                EngineSystems.Register(_current);
+            }
+
+            return _current;
+        }
+    }
+
+    /// <summary>Acceleration of every dynamic body that uses gravity, in world units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = DefaultGravity;
+
+    /// <summary>Bodies in the world now: one per node with an enabled body or enabled colliders.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Substeps of the last step: more than one while a stiff spring is attached.</summary>
+    public int LastSubstepCount { get; private set; } = 1;
+
+    internal World Jitter => _jitter;
+
+    public override void PhysicsStep(float fixedDeltaTime)
+    {
+        AdoptOrphanColliders();
+        if (_bodies.Count == 0 || !(fixedDeltaTime > 0f))
+        {
+            return;
+        }
+
+        PrepareStep(fixedDeltaTime);
+        _jitter.Step(fixedDeltaTime, multiThread: false);
+        FinishStep();
+        DeliverReports();
+    }
+
+    /// <summary>Empties the world and restores gravity and the layer matrix (tests and scene restarts).</summary>
+    public override void Reset()
+    {
+        // The scene graph was torn down first, so every component has already taken its body out.
+        foreach (PhysicsBody body in _bodies)
+        {
+            body.Destroy();
+        }
+
+        _bodies.Clear();
+        _bodiesByNode.Clear();
+        _orphanColliders.Clear();
+        _springs.Clear();
+        _joints.Clear();
+        ClearReports();
+        _jitter.Clear();
+        Configure();
+        Gravity = DefaultGravity;
+        LastSubstepCount = 1;
+        ResetLayerMatrix();
+        Collider.ResetIds();
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Binding is not null)
+        {
+            return;
+        }
+
+        Node node = collider.Node;
+        RigidBody? owner = node.GetComponent<RigidBody>();
+        if (owner is not null)
+        {
+            // A collider of a body that is switched off waits for the body to come back.
+            owner.Binding?.AddCollider(collider);
+            return;
+        }
+
+        if (!_bodiesByNode.TryGetValue(node, out PhysicsBody? body))
+        {
+            body = CreateBody(node, null);
+        }
+
+        body.AddCollider(collider);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        _orphanColliders.Remove(collider);
+        PhysicsBody? body = collider.Binding;
+        if (body is null)
+        {
+            return;
+        }
+
+        body.RemoveCollider(collider);
+        if (body.Owner is null && body.ColliderCount == 0)
+        {
+            DestroyBody(body);
+        }
+    }
+
+    internal void AddBody(RigidBody owner)
+    {
+        if (owner.Binding is not null)
+        {
+            return;
+        }
+
+        Node node = owner.Node;
+        if (_bodiesByNode.TryGetValue(node, out PhysicsBody? existing))
+        {
+            if (existing.Owner is not null)
+            {
+                Log.Warning($"Node {node.Name} already has a body; its second RigidBody takes no part", node.Name);
+                return;
+            }
+
+            // The node's static colliders become the new body's shapes.
+            DestroyBody(existing);
+        }
+
+        PhysicsBody body = CreateBody(node, owner);
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { IsActiveAndEnabled: true } collider)
+            {
+                body.AddCollider(collider);
+            }
+        }
+    }
+
+    internal void RemoveBody(RigidBody owner)
+    {
+        if (owner.Binding is { } body)
+        {
+            DestroyBody(body);
+        }
+    }
+
+    /// <summary>
+    /// A destroyed body leaves its node's colliders static. They are picked up before the next step rather
+    /// than now, because a node being torn down destroys its colliders right after its body.
+    /// </summary>
+    internal void BodyDestroyed(RigidBody owner)
+    {
+        IReadOnlyList<Component> components = owner.Node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { IsActiveAndEnabled: true, IsInWorld: false } collider && !_orphanColliders.Contains(collider))
+            {
+                _orphanColliders.Add(collider);
+            }
+        }
+    }
+
+    internal void AddSpring(SpringJoint spring)
+    {
+        if (!_springs.Contains(spring))
+        {
+            _springs.Add(spring);
+        }
+    }
+
+    internal void RemoveSpring(SpringJoint spring) => _springs.Remove(spring);
+
+    internal void AddJoint(BodyJoint joint)
+    {
+        if (!_joints.Contains(joint))
+        {
+            _joints.Add(joint);
+        }
+    }
+
+    internal void RemoveJoint(BodyJoint joint)
+    {
+        _joints.Remove(joint);
+        joint.Release();
+    }
+
+    /// <summary>The package's warnings and errors go to the log; its notes on its own buffers are dropped.</summary>
+    private static void ForwardPackageLog(Logger.LogLevel level, string message)
+    {
+        if (level == Logger.LogLevel.Error)
+        {
+            Log.Error($"Physics: {message}");
+        }
+        else if (level == Logger.LogLevel.Warning)
+        {
+            Log.Warning($"Physics: {message}");
+        }
+    }
+
+    private void Configure()
+    {
+        // Gravity is ours (see PhysicsBody.ApplyGravity): the package's own reaches a new body a step late.
+        _jitter.Gravity = Jitter2.LinearMath.JVector.Zero;
+        _jitter.SubstepCount = 1;
+        _jitter.SolveMode = SolveMode.Regular;
+        _jitter.BroadPhaseFilter = new LayerFilter(this);
+        _jitter.NarrowPhaseFilter = new ContactFilter(this);
+    }
+
+    private PhysicsBody CreateBody(Node node, RigidBody? owner)
+    {
+        var body = new PhysicsBody(this, node, owner);
+        owner?.Bind(body);
+        _bodies.Add(body);
+        _bodiesByNode[node] = body;
+        return body;
+    }
+
+    private void DestroyBody(PhysicsBody body)
+    {
+        body.Destroy();
+        _bodies.Remove(body);
+        _bodiesByNode.Remove(body.Node);
+    }
+
+    private void AdoptOrphanColliders()
+    {
+        for (int i = 0; i < _orphanColliders.Count; i++)
+        {
+            Collider collider = _orphanColliders[i];
+            if (collider.IsActiveAndEnabled)
+            {
+                AddCollider(collider);
+            }
+        }
+
+        _orphanColliders.Clear();
+    }
+
+    private void PrepareStep(float dt)
+    {
+        PartIgnoredContacts();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            PhysicsBody body = _bodies[i];
+            body.PushPlacement(dt);
+            body.ApplyForce(dt);
+        }
+
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            _joints[i].Refresh(this);
+        }
+
+        int substeps = 1;
+        for (int i = 0; i < _springs.Count; i++)
+        {
+            substeps = Math.Max(substeps, _springs[i].Prepare(dt));
+        }
+
+        _jitter.SubstepCount = substeps;
+        LastSubstepCount = substeps;
+    }
+
+    private void BeforeSubstep(TimeStep timeStep)
+    {
+        // Springs first: their dampers must see the bodies' motion, not this substep's gravity, or a
+        // hanging body would sit higher than its weight stretches the spring.
+        float dt = timeStep.SubstepDt;
+        for (int i = 0; i < _springs.Count; i++)
+        {
+            _springs[i].Apply(dt);
+        }
+
+        Vector3 gravity = Gravity * dt;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].ApplyGravity(gravity);
+        }
+    }
+
+    private void FinishStep()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].PullPlacement();
+        }
+
+        // Each pass settles one more level of bodies nested under bodies; flat scenes need none.
+        bool rewrote = true;
+        for (int pass = 0; rewrote && pass < 8; pass++)
+        {
+            rewrote = false;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                rewrote |= _bodies[i].RewriteIfMovedByParent();
+            }
+        }
+
+        CompareTriggerOverlaps();
+    }
+}

@@ -1,0 +1,25 @@
+using Skyswing.Bench;
+using Skyswing.Engine.Hosting;
+using Skyswing.Launch;
+
+namespace Skyswing.Tests.Bench;
+
+public sealed class BenchTests : IDisposable
+{
+    public BenchTests() => EngineState.Reset();
+
+    public void Dispose() => EngineState.Reset();
+
+    [Fact]
+    public void The_headless_stress_scene_allocates_nothing_per_frame()
+    {
+        var output = new StringWriter();
+        int exit = BenchRunner.Run(new LaunchOptions { Bench = true }, output, new StringWriter());
+
+        Assert.Equal(0, exit);
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal("alloc_bytes_per_frame=0", lines[0]);
+        Assert.StartsWith("frame_ms_p50=", lines[1]);
+        Assert.StartsWith("frame_ms_p99=", lines[2]);
+    }
+}
