@@ -18,7 +18,7 @@ namespace Skyswing.Engine.Raylib;
 /// metrics, the built-in icons and the sound card. Esc belongs to the game, not to raylib.
 /// One window per process: raylib keeps a single window and GL context.
 /// </summary>
-public sealed class WindowPlatform : IPlatform
+public sealed class WindowPlatform : IPlatform, IDrawTiming
 {
     private static int _windowsOpened;
 
