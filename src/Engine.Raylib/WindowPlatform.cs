@@ -94,15 +94,16 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     public void Start()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+
+        // The registries may have been reset since the last start (tests do); fill them again.
+        Screen.Set(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        BuiltInIcons.Register();
         if (!_loaded)
         {
             _loaded = true;
             Load();
         }
 
-        // The registries may have been reset since the last start (tests do); fill them again.
-        Screen.Set(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        BuiltInIcons.Register();
         if (_font is not null)
         {
             FontMetrics.Current = _font.Metrics;
@@ -270,7 +271,6 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
 
         _font = FontAtlas.Load(_options.FontFile);
         _overlay = new OverlayRenderer(_textures, _font);
-        BuiltInIcons.Register();
         SetIcon();
         if (_options.Audio)
         {
