@@ -15,7 +15,10 @@ public sealed record WindowOptions
     /// <summary>Opens the window unseen (render tests).</summary>
     public bool Hidden { get; init; }
 
-    /// <summary>Four samples per pixel on the window's edges; screenshots read the resolved pixels without it on some drivers.</summary>
+    /// <summary>
+    /// Smooths the edges of the 3D scene with four samples per pixel. It costs a few milliseconds a frame on
+    /// software GL, and screenshots taken there show the edges unsmoothed either way.
+    /// </summary>
     public bool Antialiasing { get; init; } = true;
 
     public bool Resizable { get; init; } = true;
