@@ -4,6 +4,7 @@ using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Storage;
 using Skyswing.Engine.Text;
 using Skyswing.Engine.Time;
 
@@ -47,6 +48,7 @@ public static class EngineState
         Screen.Reset();
         InputState.Reset();
         AssetStore.Reset();
+        PreferenceStore.Reset();
         Clock.Reset();
         Log.MinimumLevel = LogLevel.Info;
     }

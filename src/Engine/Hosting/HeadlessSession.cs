@@ -1,13 +1,15 @@
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Storage;
 
 namespace Skyswing.Engine.Hosting;
 
 /// <summary>
 /// A clean engine on the headless platform, for tests and tools: every static registry is reset when the
-/// session starts and again when it ends, callback exceptions propagate, and the log is captured (and kept
-/// off the console) so that fixed messages can be asserted.
+/// session starts and again when it ends, callback exceptions propagate, the log is captured (and kept
+/// off the console) so that fixed messages can be asserted, and the data folder is a fresh temporary one,
+/// so that saves and settings never touch the player's own files nor another test's.
 /// </summary>
 public sealed class HeadlessSession : IDisposable
 {
@@ -16,6 +18,7 @@ public sealed class HeadlessSession : IDisposable
         EngineState.Reset();
         SceneGraph.RethrowCallbackExceptions = true;
         Log = LogCapture.Start();
+        Data = new TemporaryDataDirectory();
         Platform = new HeadlessPlatform(width, height);
         Host = new EngineHost(Platform);
         Host.Start();
@@ -29,6 +32,9 @@ public sealed class HeadlessSession : IDisposable
 
     public LogCapture Log { get; }
 
+    /// <summary>The session's own data folder, where the preference store and the analytics file live.</summary>
+    public TemporaryDataDirectory Data { get; }
+
     public InputDevice Device => Platform.Device;
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s.</summary>
@@ -41,5 +47,6 @@ public sealed class HeadlessSession : IDisposable
     {
         Log.Dispose();
         EngineState.Reset();
+        Data.Dispose();
     }
 }

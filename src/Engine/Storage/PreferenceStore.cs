@@ -1,0 +1,229 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Skyswing.Engine.Logging;
+
+namespace Skyswing.Engine.Storage;
+
+/// <summary>
+/// The player's key-value store: every key in one file, "preferences.json" in the data folder. Values are
+/// text; changes stay in memory until <see cref="Flush"/>.
+/// </summary>
+/// <remarks>
+/// A flush writes the whole store to a temporary file, syncs it to the disk and renames it over the old
+/// file, so that a crash or a power cut at any instant leaves either the old or the new complete file.
+/// A file that cannot be read is moved aside with an error in the log, and the store starts empty: a
+/// player with a damaged file gets a fresh game instead of a game that cannot start, and the damaged text
+/// is still there for whoever wants it back.
+/// </remarks>
+public static class PreferenceStore
+{
+    public const string FileName = "preferences.json";
+
+    private static readonly JsonWriterOptions _writerOptions = new()
+    {
+        Indented = true,
+        NewLine = "\n",
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static SortedDictionary<string, string>? _values;
+    private static string? _filePath;
+    private static bool _dirty;
+
+    /// <summary>The store's file; taken from <see cref="DataDirectory"/> when the store is first used.</summary>
+    public static string FilePath => _filePath ??= DataDirectory.Combine(FileName);
+
+    private static SortedDictionary<string, string> Values => _values ??= Read(FilePath);
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static string GetString(string key, string defaultValue = "")
+        => Values.TryGetValue(key, out string? value) ? value : defaultValue;
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (!Values.TryGetValue(key, out string? old) || old != value)
+        {
+            Values[key] = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>An integer stored with <see cref="SetInt"/>; the default for a missing key or one holding other text.</summary>
+    public static int GetInt(string key, int defaultValue = 0)
+        => Values.TryGetValue(key, out string? text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : defaultValue;
+
+    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static bool DeleteKey(string key)
+    {
+        bool removed = Values.Remove(key);
+        _dirty |= removed;
+        return removed;
+    }
+
+    /// <summary>
+    /// Writes the store to its file if anything changed since the last flush. A failure is logged and
+    /// the changes stay in memory for the next flush; the file on disk keeps its last complete state.
+    /// </summary>
+    public static void Flush()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+
+        try
+        {
+            AtomicFile.Write(FilePath, Encode(Values));
+            _dirty = false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be written to {FilePath}: {exception.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Keeps a copy of the text under <paramref name="key"/> in a file beside the store, for a reader that
+    /// found the text unusable and is about to replace it. Returns the copy's path, or null when there is
+    /// nothing to keep or the copy could not be written (which is logged).
+    /// </summary>
+    public static string? SetAside(string key)
+    {
+        if (!Values.TryGetValue(key, out string? text))
+        {
+            return null;
+        }
+
+        string directory = Path.GetDirectoryName(FilePath)!;
+        string path = AsidePath(Path.Combine(directory, $"{Path.GetFileNameWithoutExtension(FileName)}.{SafeName(key)}"), ".txt");
+        try
+        {
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text));
+            return path;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The text of preference {key} could not be kept in {path}: {exception.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Forgets the loaded values and the file; the next use reads the file of the data folder anew.</summary>
+    public static void Reset()
+    {
+        _values = null;
+        _filePath = null;
+        _dirty = false;
+    }
+
+    private static SortedDictionary<string, string> Read(string path)
+    {
+        AtomicFile.RemoveStaleTemporaries(path);
+        if (!File.Exists(path))
+        {
+            return new SortedDictionary<string, string>(StringComparer.Ordinal);
+        }
+
+        string reason;
+        try
+        {
+            return Decode(File.ReadAllBytes(path));
+        }
+        catch (JsonException exception)
+        {
+            reason = exception.Message;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            reason = exception.Message;
+        }
+
+        // Moving keeps the damaged bytes exactly, and works even when the file cannot be read.
+        string aside = AsidePath(path, string.Empty);
+        try
+        {
+            File.Move(path, aside);
+            Log.Error($"Preferences file {path} could not be read ({reason}); it was moved to {aside} and the preferences start empty");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file {path} could not be read ({reason}) nor moved aside ({exception.Message}); the preferences start empty");
+        }
+
+        return new SortedDictionary<string, string>(StringComparer.Ordinal);
+    }
+
+    private static SortedDictionary<string, string> Decode(byte[] bytes)
+    {
+        var values = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        using JsonDocument document = JsonDocument.Parse(bytes);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException($"the file holds a JSON {document.RootElement.ValueKind}, not an object of texts");
+        }
+
+        foreach (JsonProperty property in document.RootElement.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.String)
+            {
+                throw new JsonException($"the value of key {property.Name} is a JSON {property.Value.ValueKind}, not a text");
+            }
+
+            values[property.Name] = property.Value.GetString()!;
+        }
+
+        return values;
+    }
+
+    private static byte[] Encode(SortedDictionary<string, string> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, _writerOptions))
+        {
+            writer.WriteStartObject();
+            foreach (KeyValuePair<string, string> pair in values)
+            {
+                writer.WriteString(pair.Key, pair.Value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>"&lt;base&gt;.unreadable-&lt;time&gt;&lt;extension&gt;", with a number added while such a file exists.</summary>
+    private static string AsidePath(string basePath, string extension)
+    {
+        string stem = $"{basePath}.unreadable-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        string path = stem + extension;
+        for (int i = 2; File.Exists(path); i++)
+        {
+            path = $"{stem}-{i.ToString(CultureInfo.InvariantCulture)}{extension}";
+        }
+
+        return path;
+    }
+
+    private static string SafeName(string key)
+    {
+        char[] name = key.ToCharArray();
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (!char.IsAsciiLetterOrDigit(name[i]) && name[i] is not ('_' or '-'))
+            {
+                name[i] = '_';
+            }
+        }
+
+        return name.Length == 0 ? "_" : new string(name);
+    }
+}

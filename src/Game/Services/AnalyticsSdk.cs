@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Logging;
+using Skyswing.Engine.Storage;
+
+namespace Skyswing.Game.Services;
+
+/// <summary>
+/// The design-event service on the desktop: a local file, "analytics.jsonl" in the data folder, one JSON
+/// line per event with its time, name and number. Nothing leaves the machine.
+/// </summary>
+public static class AnalyticsSdk
+{
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly JsonWriterOptions _lineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static FileStream? _file;
+
+    static AnalyticsSdk()
+    {
+        EngineState.AddResetHook(Close);
+    }
+
+    public static bool IsInitialized => _file is not null;
+
+    /// <summary>The file events go to, once initialised.</summary>
+    public static string? FilePath => _file?.Name;
+
+    /// <summary>Opens the file for appending; a second call keeps the open file. A file that cannot be opened is logged and events are then dropped.</summary>
+    public static void Init()
+    {
+        if (_file is not null)
+        {
+            return;
+        }
+
+        string path = DataDirectory.Combine(FileName);
+        try
+        {
+            DataDirectory.Ensure();
+            _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Analytics file {path} could not be opened: {exception.Message}");
+        }
+    }
+
+    /// <summary>Appends {"time":…,"name":…,"value":…} as one line.</summary>
+    public static void DesignEvent(string name, float value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (_file is null)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Analytics is not initialised; design event {0} is dropped", name));
+            return;
+        }
+
+        using var line = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(line, _lineOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+            writer.WriteString("name", name);
+            writer.WriteNumber("value", value);
+            writer.WriteEndObject();
+        }
+
+        line.WriteByte((byte)'\n');
+        try
+        {
+            _file.Write(line.GetBuffer(), 0, (int)line.Length);
+            _file.Flush();
+        }
+        catch (IOException exception)
+        {
+            Log.Error($"Analytics file {_file.Name} could not be written: {exception.Message}");
+        }
+    }
+
+    /// <summary>Closes the file; the next <see cref="Init"/> opens it again.</summary>
+    public static void Close()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+
+namespace Skyswing.Game.State;
+
+/// <summary>A number of a given <see cref="GameParamType"/> that also carries a level.</summary>
+public class GameParam : BigNumber
+{
+    [JsonInclude]
+    private GameParamType _type;
+
+    [JsonInclude]
+    private int _level = 1;
+
+    public GameParam(GameParamType type)
+    {
+        _type = type;
+    }
+
+    public GameParam(GameParamType type, double value)
+        : this(type)
+    {
+        Init(value);
+    }
+
+    // For the snapshot reader, which fills the fields itself.
+    private GameParam()
+    {
+    }
+
+    public event Action? LevelChanged;
+
+    public GameParamType Type => _type;
+
+    public int Level => _level;
+
+    public bool IsTrue() => Value > 0;
+
+    public bool IsFalse() => !(Value > 0);
+
+    public void IncLevel()
+    {
+        _level++;
+        LevelChanged?.Invoke();
+    }
+
+    /// <summary>Stores the level and raises <see cref="LevelChanged"/>, also when it is the same level.</summary>
+    public void SetLevel(int level)
+    {
+        _level = level;
+        LevelChanged?.Invoke();
+    }
+
+    /// <summary>The value as <see cref="BigNumber.CopyFrom"/> takes it, then the level if it differs.</summary>
+    public void CopyFrom(GameParam source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        base.CopyFrom(source);
+        if (_level != source._level)
+        {
+            _level = source._level;
+            LevelChanged?.Invoke();
+        }
+    }
+
+    // Parameters of this game have no level table: the three answers are those of an uncapped parameter.
+    public virtual double GetNextLvlValue() => 0;
+
+    public virtual bool IsCap() => false;
+
+    public virtual int GetLevelCap() => 0;
+
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "({0}: {1})", _type, Value);
+}

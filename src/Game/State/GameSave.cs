@@ -1,0 +1,163 @@
+using System.Text.Json;
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Logging;
+using Skyswing.Engine.Storage;
+using Skyswing.Framework.Models;
+using Skyswing.Game.Gameplay;
+
+namespace Skyswing.Game.State;
+
+/// <summary>
+/// Writes, reads, backs up and deletes the save in the preference store, and saves every
+/// <see cref="SAVE_DELAY"/> seconds of game time while the game runs.
+/// </summary>
+public static class GameSave
+{
+    public const string KEY = "city_snapshot";
+    public const string KEY_BACKUP = "city_snapshot_backup";
+    public const float SAVE_DELAY = 3f;
+
+    static GameSave()
+    {
+        EngineState.AddResetHook(Reset);
+    }
+
+    /// <summary>The snapshot of the last successful <see cref="Load"/>.</summary>
+    public static Snapshot? LastLoaded { get; private set; }
+
+    /// <summary>Seconds of game time until the next save.</summary>
+    public static float SaveDelay { get; private set; } = SAVE_DELAY;
+
+    /// <summary>The save timer, run by the frame driver each running frame with the scaled frame time; a long frame saves once.</summary>
+    public static void Update(float deltaTime)
+    {
+        SaveDelay -= deltaTime;
+        if (SaveDelay > 0)
+        {
+            return;
+        }
+
+        SaveDelay = SAVE_DELAY;
+        Save();
+    }
+
+    /// <summary>Saves the registered game model, stamped with the local time.</summary>
+    public static void Save() => Save(new Snapshot { Time = DateTime.Now, Game = Models.Get<GameModel>() });
+
+    /// <summary>Writes the snapshot under <see cref="KEY"/> and flushes the store. A snapshot without a game model is refused: it could never be loaded.</summary>
+    public static void Save(Snapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        if (snapshot.Game is null)
+        {
+            Log.Error("There is no game model to save");
+            return;
+        }
+
+        PreferenceStore.SetString(KEY, RecordJson.Serialize(snapshot));
+        PreferenceStore.Flush();
+    }
+
+    public static bool Exists() => PreferenceStore.HasKey(KEY);
+
+    public static bool BackupExists() => PreferenceStore.HasKey(KEY_BACKUP);
+
+    /// <summary>
+    /// The stored snapshot, or null when there is none. A stored text that is not a snapshot with a game
+    /// model counts as no snapshot: its text is kept in a file beside the store, the key is dropped (so
+    /// <see cref="Exists"/> agrees) and an error names the key, so that the game starts fresh.
+    /// </summary>
+    public static Snapshot? Load()
+    {
+        if (!Exists())
+        {
+            return null;
+        }
+
+        Snapshot? snapshot = null;
+        string? problem;
+        try
+        {
+            snapshot = RecordJson.Deserialize<Snapshot>(PreferenceStore.GetString(KEY));
+            problem = snapshot is null ? "it holds no snapshot" : snapshot.GameError;
+        }
+        catch (JsonException exception)
+        {
+            problem = $"it is not a snapshot: {exception.Message}";
+        }
+
+        if (problem is not null || snapshot is null)
+        {
+            string? aside = PreferenceStore.SetAside(KEY);
+            PreferenceStore.DeleteKey(KEY);
+            Log.Error($"The save under {KEY} could not be read ({problem}); its text is kept in {aside ?? "no file"} and the game starts fresh");
+            return null;
+        }
+
+        LastLoaded = snapshot;
+        return snapshot;
+    }
+
+    public static void DeleteSave()
+    {
+        PreferenceStore.DeleteKey(KEY);
+        PreferenceStore.Flush();
+    }
+
+    /// <summary>Copies the save to its backup; nothing without a save.</summary>
+    public static void Backup() => CopyText(KEY, KEY_BACKUP);
+
+    /// <summary>Puts the backup back as the save; nothing without a backup.</summary>
+    public static void Restore() => CopyText(KEY_BACKUP, KEY);
+
+    /// <summary>Merges loaded parameters into live ones by type: each source parameter is copied into the first live one of its type, created when missing.</summary>
+    public static void CopyFrom(List<GameParam> destination, List<GameParam> source)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        ArgumentNullException.ThrowIfNull(source);
+        foreach (GameParam from in source)
+        {
+            GameParam? to = destination.Find(param => param.Type == from.Type);
+            if (to is null)
+            {
+                to = new GameParam(from.Type);
+                destination.Add(to);
+            }
+
+            to.CopyFrom(from);
+        }
+    }
+
+    /// <summary>Merges loaded progresses into live ones by type, as parameters are merged.</summary>
+    public static void CopyFrom(List<GameProgress> destination, List<GameProgress> source)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        ArgumentNullException.ThrowIfNull(source);
+        foreach (GameProgress from in source)
+        {
+            GameProgress? to = destination.Find(progress => progress.Type == from.Type);
+            if (to is null)
+            {
+                to = new GameProgress(from.Type, new BigNumber(from.TargetValue), from.Looped);
+                destination.Add(to);
+            }
+
+            to.CopyFrom(from);
+        }
+    }
+
+    public static void Reset()
+    {
+        LastLoaded = null;
+        SaveDelay = SAVE_DELAY;
+    }
+
+    private static void CopyText(string from, string to)
+    {
+        if (PreferenceStore.HasKey(from))
+        {
+            PreferenceStore.SetString(to, PreferenceStore.GetString(from));
+            PreferenceStore.Flush();
+        }
+    }
+}

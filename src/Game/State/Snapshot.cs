@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Skyswing.Engine.Storage;
+using Skyswing.Game.Gameplay;
+
+namespace Skyswing.Game.State;
+
+/// <summary>
+/// The stored record of a save: the game model as a JSON text of its own, the time it was made and the
+/// format version. Only the three texts and <see cref="Version"/> are written.
+/// </summary>
+public sealed class Snapshot : IJsonOnSerializing, IJsonOnDeserialized
+{
+    /// <summary>The invariant culture's general date and time pattern, in which every time of the save is written.</summary>
+    public const string TimeFormat = "MM/dd/yyyy HH:mm:ss";
+
+    private const string FormatVersion = "1";
+
+    /// <summary>0 as made; after reading, the stored format version.</summary>
+    public int Version;
+
+    [JsonInclude]
+    private string _gameStr = string.Empty;
+
+    [JsonInclude]
+    private string _timeStr = string.Empty;
+
+    [JsonInclude]
+    private string _versionStr = string.Empty;
+
+    /// <summary>The game model to write, or the one read (new, not initialised, started or registered).</summary>
+    public GameModel? Game { get; set; }
+
+    /// <summary>When the snapshot was made, by the local clock.</summary>
+    public DateTime Time { get; set; }
+
+    /// <summary>After reading: why <see cref="Game"/> could not be read from the stored text, or null.</summary>
+    public string? GameError { get; private set; }
+
+    public static string FormatTime(DateTime time) => time.ToString(TimeFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>A time in <see cref="TimeFormat"/>, or in any other form the invariant culture reads; the earliest date when neither fits.</summary>
+    public static DateTime ParseTime(string? text)
+    {
+        if (DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime exact))
+        {
+            return exact;
+        }
+
+        return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime loose) ? loose : DateTime.MinValue;
+    }
+
+    void IJsonOnSerializing.OnSerializing()
+    {
+        _gameStr = Game is null ? string.Empty : RecordJson.Serialize(Game);
+        _timeStr = FormatTime(Time);
+        _versionStr = FormatVersion;
+    }
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        Time = ParseTime(_timeStr);
+        Version = int.TryParse(_versionStr, NumberStyles.Integer, CultureInfo.InvariantCulture, out int version) ? version : 0;
+        try
+        {
+            Game = string.IsNullOrEmpty(_gameStr) ? null : RecordJson.Deserialize<GameModel>(_gameStr);
+            GameError = Game is null ? "_gameStr holds no game model" : null;
+        }
+        catch (JsonException exception)
+        {
+            Game = null;
+            GameError = $"_gameStr holds no game model: {exception.Message}";
+        }
+    }
+}

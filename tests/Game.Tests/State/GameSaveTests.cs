@@ -1,0 +1,181 @@
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Storage;
+using Skyswing.Framework.Models;
+using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
+
+namespace Skyswing.Game.Tests.State;
+
+public sealed class GameSaveTests : IDisposable
+{
+    // A game with the tutorial done, 150 soft coins, level 4 reached and the level measure untouched,
+    // saved on 7 March 2024 at 14:05:09.
+    private const string Written =
+        """{"Version":0,"_gameStr":"{\"_serializedFlags\":1,\"_params\":[""" +
+        """{\"_sourceValue\":150,\"_value\":150,\"_boostK\":1,\"_type\":1,\"_level\":1},""" +
+        """{\"_sourceValue\":0,\"_value\":0,\"_boostK\":1,\"_type\":2,\"_level\":1},""" +
+        """{\"_sourceValue\":0,\"_value\":0,\"_boostK\":1,\"_type\":5,\"_level\":1},""" +
+        """{\"_sourceValue\":0,\"_value\":0,\"_boostK\":1,\"_type\":4,\"_level\":4}],""" +
+        """\"_progresses\":[{\"_target\":{\"_sourceValue\":10,\"_value\":10,\"_boostK\":1},""" +
+        """\"_current\":{\"_sourceValue\":0,\"_value\":0,\"_boostK\":1},""" +
+        """\"_deltaK\":{\"_sourceValue\":1,\"_value\":1,\"_boostK\":1},\"_looped\":false,\"_state\":1,\"_type\":3}],""" +
+        """\"_firstSessionStartStr\":\"01/01/0001 00:00:00\"}","_timeStr":"03/07/2024 14:05:09","_versionStr":"1"}""";
+
+    // The same kind of record as a person would write it: spaced out, with a level reached past the last
+    // level, a completed level measure and a first session.
+    private const string HandWritten = """
+        {
+          "Version": 0,
+          "_gameStr": "{ \"_serializedFlags\": 1, \"_params\": [ { \"_sourceValue\": 320, \"_value\": 320, \"_boostK\": 1, \"_type\": 1, \"_level\": 1 }, { \"_sourceValue\": 2, \"_value\": 2, \"_boostK\": 1, \"_type\": 5, \"_level\": 1 }, { \"_sourceValue\": 0, \"_value\": 0, \"_boostK\": 1, \"_type\": 4, \"_level\": 7 } ], \"_progresses\": [ { \"_target\": { \"_sourceValue\": 120, \"_value\": 120, \"_boostK\": 1 }, \"_current\": { \"_sourceValue\": 120, \"_value\": 120, \"_boostK\": 1 }, \"_deltaK\": { \"_sourceValue\": 1, \"_value\": 1, \"_boostK\": 1 }, \"_looped\": false, \"_state\": 2, \"_type\": 3 } ], \"_firstSessionStartStr\": \"12/31/2023 23:59:58\" }",
+          "_timeStr": "03/07/2024 14:05:09",
+          "_versionStr": "1"
+        }
+        """;
+
+    private readonly HeadlessSession _session = HeadlessSession.Start();
+    public void Dispose() => _session.Dispose();
+
+    [Fact]
+    public void A_written_snapshot_has_the_stored_format_exactly()
+    {
+        var game = new GameModel().Init();
+        game.Flags.Set(GameFlag.TutorialFinished);
+        game.GetParam(GameParamType.Soft)!.SetValue(150);
+        game.GetParam(GameParamType.CurrentLevel)!.SetLevel(4);
+
+        GameSave.Save(new Snapshot { Game = game, Time = new DateTime(2024, 3, 7, 14, 5, 9) });
+
+        Assert.Equal(Written, PreferenceStore.GetString(GameSave.KEY));
+        TemporaryDataDirectory.Reopen();
+        Assert.Equal(Written, PreferenceStore.GetString(GameSave.KEY));
+    }
+
+    [Fact]
+    public void A_snapshot_read_back_has_version_one_its_time_and_its_game()
+    {
+        PreferenceStore.SetString(GameSave.KEY, Written);
+
+        Snapshot snapshot = GameSave.Load()!;
+
+        Assert.Same(snapshot, GameSave.LastLoaded);
+        Assert.Equal(1, snapshot.Version);
+        Assert.Equal(new DateTime(2024, 3, 7, 14, 5, 9), snapshot.Time);
+        Assert.True(snapshot.Game!.Flags.Has(GameFlag.TutorialFinished));
+        Assert.Equal(150, snapshot.Game.GetParam(GameParamType.Soft)!.Value);
+        Assert.Equal(DateTime.MinValue, snapshot.Game.FirstSessionStart);
+    }
+
+    [Fact]
+    public void A_hand_written_snapshot_loads_and_restores_into_a_new_game()
+    {
+        PreferenceStore.SetString(GameSave.KEY, HandWritten);
+        PreferenceStore.Flush();
+        TemporaryDataDirectory.Reopen();
+
+        Snapshot snapshot = GameSave.Load()!;
+        var live = new GameModel().Init();
+        int flagEvents = 0;
+        live.Flags.ChangedEvent += (_, _) => flagEvents++;
+        live.CopyFrom(snapshot.Game!);
+
+        Assert.Equal((1, new DateTime(2024, 3, 7, 14, 5, 9)), (snapshot.Version, snapshot.Time));
+        Assert.Equal(320, live.GetParam(GameParamType.Soft)!.Value);
+        Assert.Equal(2, live.GetParam(GameParamType.CollectedCoins)!.Value);
+        Assert.Equal(7, live.GetParam(GameParamType.CurrentLevel, false)!.Level);
+        GameProgress measure = live.GetProgress(GameParamType.Progress)!;
+        Assert.Equal((120, 120, true), (measure.TargetValue, measure.CurrentValue, measure.IsCompleted));
+        Assert.Equal(1, flagEvents);
+        Assert.Equal(new DateTime(2023, 12, 31, 23, 59, 58), live.FirstSessionStart);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""{"Version":0,"_gameStr":"{\"_params\":""")]
+    [InlineData("""{"Version":0,"_gameStr":"hello","_timeStr":"","_versionStr":"1"}""")]
+    [InlineData("""{"Version":0,"_gameStr":"null","_versionStr":"1"}""")]
+    [InlineData("""{"Version":0,"_gameStr":"{\"_params\":7}"}""")]
+    [InlineData("""{"Version":0,"_versionStr":"1"}""")]
+    [InlineData("""{"Version":0,"_gameStr":12}""")]
+    [InlineData("[]")]
+    [InlineData("null")]
+    public void An_unreadable_snapshot_counts_as_none_and_its_text_is_kept_aside(string text)
+    {
+        PreferenceStore.SetString(GameSave.KEY, Written);
+        Snapshot good = GameSave.Load()!;
+        PreferenceStore.SetString(GameSave.KEY, text);
+
+        Assert.Null(GameSave.Load());
+
+        Assert.Same(good, GameSave.LastLoaded);
+        Assert.False(GameSave.Exists());
+        string error = Assert.Single(_session.Log.Errors);
+        Assert.Contains(GameSave.KEY, error, StringComparison.Ordinal);
+        string aside = Assert.Single(_session.Data.Files("preferences.city_snapshot.unreadable-*"));
+        Assert.Contains(aside, error, StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void Loading_without_a_snapshot_gives_none_and_keeps_the_last_loaded()
+    {
+        PreferenceStore.SetString(GameSave.KEY, Written);
+        Snapshot first = GameSave.Load()!;
+        GameSave.DeleteSave();
+
+        Assert.False(GameSave.Exists());
+        Assert.Null(GameSave.Load());
+        Assert.Same(first, GameSave.LastLoaded);
+        Assert.Empty(_session.Log.Errors);
+    }
+
+    [Fact]
+    public void The_timer_saves_every_three_seconds_of_game_time_and_a_long_frame_saves_once()
+    {
+        Models.Add(new GameModel());
+        Assert.Equal([3, 6, 9], SaveFrames(Enumerable.Repeat(1f, 9)));
+        Assert.Equal([1, 4], SaveFrames([5f, 1f, 1f, 1f]));
+    }
+
+    [Fact]
+    public void Saving_without_a_game_model_writes_nothing()
+    {
+        GameSave.Save();
+
+        Assert.False(GameSave.Exists());
+        Assert.Equal(["There is no game model to save"], _session.Log.Errors);
+    }
+
+    [Fact]
+    public void Restore_brings_back_the_text_of_the_last_backup()
+    {
+        GameSave.Backup();
+        Assert.False(GameSave.BackupExists());
+
+        PreferenceStore.SetString(GameSave.KEY, "older");
+        GameSave.Backup();
+        PreferenceStore.SetString(GameSave.KEY, "newer");
+        GameSave.Restore();
+
+        TemporaryDataDirectory.Reopen();
+        Assert.Equal("older", PreferenceStore.GetString(GameSave.KEY));
+        Assert.Equal("older", PreferenceStore.GetString(GameSave.KEY_BACKUP));
+    }
+
+    private static int[] SaveFrames(IEnumerable<float> frames)
+    {
+        GameSave.Reset();
+        var saves = new List<int>();
+        int frame = 0;
+        foreach (float delta in frames)
+        {
+            frame++;
+            GameSave.Update(delta);
+            if (PreferenceStore.DeleteKey(GameSave.KEY))
+            {
+                saves.Add(frame);
+            }
+        }
+
+        return [.. saves];
+    }
+}
