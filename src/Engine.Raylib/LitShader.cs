@@ -3,6 +3,7 @@ using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using Skyswing.Engine.Rendering;
 using Color = Skyswing.Engine.Rendering.Color;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Raylib;
 
@@ -89,7 +90,7 @@ internal sealed class LitShader
     public void SetFrame(Vector3 viewPosition)
     {
         Vector3 light = RenderSettings.LightDirection;
-        light = light.LengthSquared() > 1e-8f ? Vector3.Normalize(light) : -Vector3.UnitY;
+        light = light.LengthSquared() > 1e-8f ? Vector3.Normalize(light) : -WorldAxes.Up;
         SetVector(_lightDirection, light);
         SetVector(_lightColor, Rgb(RenderSettings.LightColor));
         SetVector(_ambientColor, Rgb(RenderSettings.AmbientColor));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Raylib;
 
@@ -25,7 +26,7 @@ public sealed class MeshGeometry
     public static MeshGeometry Cube()
     {
         var mesh = new MeshGeometry();
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, WorldAxes.Up, -WorldAxes.Up, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (Vector3 n in normals)
         {
             // Two axes across the face, chosen so that u × v = n and the corners run counter-clockwise.
@@ -119,10 +120,10 @@ public sealed class MeshGeometry
     public static MeshGeometry Plane()
     {
         var mesh = new MeshGeometry();
-        mesh.Add(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY);
-        mesh.Add(new Vector3(-0.5f, 0f, 0.5f), Vector3.UnitY);
-        mesh.Add(new Vector3(0.5f, 0f, 0.5f), Vector3.UnitY);
-        mesh.Add(new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY);
+        mesh.Add(new Vector3(-0.5f, 0f, -0.5f), WorldAxes.Up);
+        mesh.Add(new Vector3(-0.5f, 0f, 0.5f), WorldAxes.Up);
+        mesh.Add(new Vector3(0.5f, 0f, 0.5f), WorldAxes.Up);
+        mesh.Add(new Vector3(0.5f, 0f, -0.5f), WorldAxes.Up);
         mesh.Quad(0, 1, 2, 3);
         return mesh;
     }

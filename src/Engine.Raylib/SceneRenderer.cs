@@ -5,6 +5,7 @@ using Skyswing.Engine.Rendering.Icons;
 using Camera = Skyswing.Engine.Rendering.Camera;
 using Color = Skyswing.Engine.Rendering.Color;
 using Rl = Raylib_cs.Raylib;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Raylib;
 
@@ -75,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 projection = Perspective(camera, width / (float)Math.Max(1, height));
 
         // BeginMode3D keeps raylib's matrix stack and depth test in order; the matrices are then ours.
-        Rl.BeginMode3D(new Camera3D(position, position + Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rl.BeginMode3D(new Camera3D(position, position + Vector3.UnitZ, WorldAxes.Up, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         SetCullFace(CullFront);
@@ -255,7 +256,7 @@ internal sealed class SceneRenderer : IDisposable
         // The screen's right and up, taken back into the world through the (mirrored) view.
         Matrix4x4.Invert(view, out Matrix4x4 toWorld);
         Vector3 right = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, toWorld));
-        Vector3 up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, toWorld));
+        Vector3 up = Vector3.Normalize(Vector3.TransformNormal(WorldAxes.Up, toWorld));
         uint texture = _textures.Get(_dot);
 
         Rlgl.DrawRenderBatchActive();
@@ -332,7 +333,7 @@ internal sealed class SceneRenderer : IDisposable
             return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         }
 
-        Vector3 axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        Vector3 axis = Vector3.Normalize(Vector3.Cross(WorldAxes.Up, direction));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 }
