@@ -97,7 +97,7 @@ public sealed class CameraRig : Component
                 return Node.Position;
             }
 
-            Quaternion orbit = Quaternion.CreateFromAxisAngle(Vector3.UnitY, HorizontalAxis * (MathF.PI / 180f));
+            Quaternion orbit = Quaternion.CreateFromAxisAngle(WorldAxes.Up, HorizontalAxis * (MathF.PI / 180f));
             return _follow.Position + Vector3.Transform(FollowOffset, orbit);
         }
     }
@@ -179,7 +179,7 @@ public sealed class CameraRig : Component
             return false;
         }
 
-        rotation = Node.LookRotation(forward, Vector3.UnitY);
+        rotation = Node.LookRotation(forward, WorldAxes.Up);
         return true;
     }
 

@@ -1,5 +1,6 @@
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Rendering.Icons;
 
 namespace Skyswing.Engine.Hosting;
 
@@ -46,7 +47,11 @@ public sealed class HeadlessPlatform : IPlatform
         return this;
     }
 
-    public void Start() => Screen.Set(Width, Height);
+    public void Start()
+    {
+        Screen.Set(Width, Height);
+        BuiltInIcons.Register();
+    }
 
     public float BeginFrame()
     {

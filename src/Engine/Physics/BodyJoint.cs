@@ -15,7 +15,7 @@ public abstract class BodyJoint : Component
 {
     private RigidBody? _connectedBody;
     private Vector3 _anchor;
-    private Vector3 _axis = Vector3.UnitY;
+    private Vector3 _axis = WorldAxes.Up;
 
     [NotCopied] private PhysicsBody? _bodyA;
     [NotCopied] private PhysicsBody? _bodyB;
@@ -67,7 +67,7 @@ public abstract class BodyJoint : Component
         _bodyA = a;
         _bodyB = b;
         Vector3 axis = Node.TransformDirection(_axis);
-        axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitY;
+        axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : WorldAxes.Up;
         World jitter = world.Jitter;
         _socket = jitter.CreateConstraint<BallSocket>(a.Body, b.Body);
         _socket.Initialize(Node.TransformPoint(_anchor).ToJitter());

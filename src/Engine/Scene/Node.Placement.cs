@@ -94,7 +94,7 @@ public sealed partial class Node
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(WorldAxes.Up, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
@@ -123,7 +123,7 @@ public sealed partial class Node
             return;
         }
 
-        Rotation = LookRotation(forward, worldUp ?? Vector3.UnitY);
+        Rotation = LookRotation(forward, worldUp ?? WorldAxes.Up);
     }
 
     /// <summary>The rotation whose forward axis is <paramref name="forward"/> and whose up axis leans towards <paramref name="up"/>.</summary>

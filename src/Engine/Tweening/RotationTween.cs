@@ -42,7 +42,7 @@ internal sealed class RotationTween : TweenCore
 
         float halfSine = MathF.Sqrt(Math.Max(0f, 1f - (turn.W * turn.W)));
         _turnAngle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
-        _turnAxis = halfSine > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / halfSine : Vector3.UnitY;
+        _turnAxis = halfSine > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / halfSine : WorldAxes.Up;
     }
 
     protected override void Apply(int loop, float eased)

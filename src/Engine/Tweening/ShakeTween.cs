@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Tweening;
 
@@ -106,7 +107,7 @@ internal sealed class ShakeTween : TweenCore
         Vector3 axis = Vector3.Cross(direction, RandomUnit(random));
         if (axis.LengthSquared() < 1e-6f)
         {
-            axis = Vector3.Cross(direction, MathF.Abs(direction.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+            axis = Vector3.Cross(direction, MathF.Abs(direction.X) < 0.9f ? Vector3.UnitX : WorldAxes.Up);
         }
 
         Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));

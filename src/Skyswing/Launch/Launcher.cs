@@ -10,6 +10,14 @@ public static class Launcher
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        // Paths from the command line are made absolute before anything runs: the window moves the
+        // process into its own folder (so that its built-in capture key never writes where the game was
+        // started), and a relative path read after that would point somewhere else.
+        if (options.Screenshot is not null)
+        {
+            options = options with { Screenshot = Path.GetFullPath(options.Screenshot) };
+        }
+
         if (options.DataDir is not null)
         {
             DataDirectory.Path = options.DataDir;
@@ -59,7 +67,7 @@ public static class Launcher
 
         if (options.Screenshot is not null)
         {
-            string path = Path.GetFullPath(options.Screenshot);
+            string path = options.Screenshot;
             if (!platform.TryCaptureScreenshot(path, out string message))
             {
                 error.WriteLine($"skyswing: the screenshot {path} was not written: {message}");

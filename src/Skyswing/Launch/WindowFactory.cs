@@ -1,4 +1,6 @@
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Raylib;
+using Skyswing.Engine.Storage;
 
 namespace Skyswing.Launch;
 
@@ -9,8 +11,23 @@ public static class WindowFactory
 
     public static IPlatform? TryCreate(LaunchOptions options, out string message)
     {
-        _ = options;
-        message = "The window platform is not part of this build yet.";
-        return null;
+        ArgumentNullException.ThrowIfNull(options);
+        var window = new WindowOptions
+        {
+            Fps = options.Fps,
+
+            // raylib's own capture key (F12) saves into the working folder; keep those pictures with the player's data.
+            WorkingDirectory = Path.Combine(DataDirectory.Path, "screenshots"),
+        };
+
+        WindowPlatform? platform = WindowPlatform.TryOpen(window, out message);
+        if (platform is not null && options.Screenshot is not null && options.Frames is { } frames)
+        {
+            // The launcher asks for the picture after the last frame; by then the window has shown it and
+            // moved on, so the frame is kept while it is drawn.
+            platform.KeepFrame(frames);
+        }
+
+        return platform;
     }
 }

@@ -94,7 +94,7 @@ public sealed class EffectsScene : IVisualScene
 
     private static void Fountain(Node node)
     {
-        node.LookAt(node.Position + Vector3.UnitY, Vector3.UnitZ);
+        node.LookAt(node.Position + WorldAxes.Up, Vector3.UnitZ);
         ParticleSystem water = node.AddComponent<ParticleSystem>();
         water.Shape = ParticleShape.Cone;
         water.ShapeRadius = 0.15f;

@@ -19,7 +19,7 @@ public sealed class BodyJointTests : PhysicsFixture
         BallSocketJoint joint = upper.Node.AddComponent<BallSocketJoint>();
         joint.ConnectedBody = lower;
         joint.Anchor = new Vector3(0, -0.5f, 0);
-        joint.Axis = -Vector3.UnitY;
+        joint.Axis = -WorldAxes.Up;
         joint.SwingLimit = swingLimit;
         joint.TwistLimit = twistLimit;
         lower.Velocity = new Vector3(push, 0, 0);
@@ -32,7 +32,7 @@ public sealed class BodyJointTests : PhysicsFixture
         {
             Steps(1);
             worstGap = MathF.Max(worstGap, Vector3.Distance(Socket, lower.Node.TransformPoint(new Vector3(0, 0.5f, 0))));
-            widestLean = MathF.Max(widestLean, Degrees(MathF.Acos(Math.Clamp(Vector3.Dot(lower.Node.Up, Vector3.UnitY), -1f, 1f))));
+            widestLean = MathF.Max(widestLean, Degrees(MathF.Acos(Math.Clamp(Vector3.Dot(lower.Node.Up, WorldAxes.Up), -1f, 1f))));
             widestTwist = MathF.Max(widestTwist, Degrees(2f * MathF.Asin(MathF.Min(1f, MathF.Abs(lower.Node.Rotation.Y)))));
         }
 

@@ -116,7 +116,7 @@ public sealed class BodyLifecycleTests : PhysicsFixture
         Assert.Equal(fallen, crate.Node.Position.Y);
     }
 
-    private static Node? Hit() => World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out RaycastHit hit) ? hit.Node : null;
+    private static Node? Hit() => World.Raycast(new Vector3(0, 10, 0), -WorldAxes.Up, 20f, out RaycastHit hit) ? hit.Node : null;
 
     private static Action Toggle(Action off, Action on)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Physics;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Tests.Physics;
 
@@ -21,7 +22,7 @@ public sealed class CollisionReportTests : PhysicsFixture
         Assert.Equal(5, hit.OtherLayer);
         Assert.Null(hit.OtherBody);
         Assert.Same(ball.Node.GetComponent<SphereCollider>(), hit.Collider);
-        Assert.True(Vector3.Distance(Vector3.UnitY, hit.Normal) < 1e-4f, $"normal {hit.Normal}");
+        Assert.True(Vector3.Distance(WorldAxes.Up, hit.Normal) < 1e-4f, $"normal {hit.Normal}");
         Assert.True(MathF.Abs(hit.Point.Y) < 0.15f && MathF.Abs(hit.Point.X) < 1e-3f, $"point {hit.Point}");
 
         // The speed of the fall from 2.5 m, about 7 m/s, taken before the ground stopped it.
@@ -31,7 +32,7 @@ public sealed class CollisionReportTests : PhysicsFixture
         Assert.Same(ball.Node, felt.OtherNode);
         Assert.Equal(2, felt.OtherLayer);
         Assert.Same(ball, felt.OtherBody);
-        Assert.True(Vector3.Distance(-Vector3.UnitY, felt.Normal) < 1e-4f);
+        Assert.True(Vector3.Distance(-WorldAxes.Up, felt.Normal) < 1e-4f);
         Assert.Empty(ballHears.Exited);
 
         ball.AddForce(new Vector3(0, 5, 0), ForceMode.Impulse);

@@ -47,25 +47,25 @@ public sealed class PlacementSyncTests : PhysicsFixture
         BoxCollider box = Box("box", Vector3.Zero, Vector3.One);
         box.Node.SetParent(holder);
         Steps(1);
-        Assert.True(World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out _));
+        Assert.True(World.Raycast(new Vector3(0, 5, 0), -WorldAxes.Up, 10f, out _));
 
         holder.Position = new Vector3(4, 0, 0);
         Steps(1);
 
-        Assert.False(World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out _));
-        Assert.True(World.Raycast(new Vector3(4, 5, 0), -Vector3.UnitY, 10f, out RaycastHit hit));
+        Assert.False(World.Raycast(new Vector3(0, 5, 0), -WorldAxes.Up, 10f, out _));
+        Assert.True(World.Raycast(new Vector3(4, 5, 0), -WorldAxes.Up, 10f, out RaycastHit hit));
         Assert.Equal(4.5f, hit.Distance, 4);
     }
 
     public static TheoryData<string, Vector3, Vector3, Vector3, float> ScaledShapes => new()
     {
         // shape, node scale, ray origin, ray direction, distance to the scaled surface
-        { "box", new Vector3(1, 2, 1), new Vector3(0, 5, 0), -Vector3.UnitY, 4f },
+        { "box", new Vector3(1, 2, 1), new Vector3(0, 5, 0), -WorldAxes.Up, 4f },
         { "box", new Vector3(3, 1, 1), new Vector3(5, 0, 0), -Vector3.UnitX, 3.5f },
         { "sphere", new Vector3(3, 3, 3), new Vector3(0, 0, 5), -Vector3.UnitZ, 3.5f },
         { "sphere", new Vector3(1, 2, 1), new Vector3(5, 0, 0), -Vector3.UnitX, 4f },
         { "capsule-z", new Vector3(1, 1, 2), new Vector3(0, 0, 5), -Vector3.UnitZ, 3f },
-        { "capsule-z", new Vector3(2, 1, 1), new Vector3(0, 5, 0), -Vector3.UnitY, 4f },
+        { "capsule-z", new Vector3(2, 1, 1), new Vector3(0, 5, 0), -WorldAxes.Up, 4f },
     };
 
     [Theory]

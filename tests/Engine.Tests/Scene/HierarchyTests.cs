@@ -48,7 +48,7 @@ public sealed class HierarchyTests : IDisposable
         var node = new Node("n") { Position = new Vector3(0, 0, 0) };
         node.LookAt(new Vector3(5, 0, 5));
         AssertNear(Vector3.Normalize(new Vector3(1, 0, 1)), node.Forward);
-        AssertNear(Vector3.UnitY, node.Up);
+        AssertNear(WorldAxes.Up, node.Up);
     }
 
     [Fact]

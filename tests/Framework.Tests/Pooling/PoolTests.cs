@@ -53,7 +53,7 @@ public sealed class PoolTests : IDisposable
         Templates.Register(Templates.Make<ItemView>("item"));
         ItemView first = Pool.Pop<ItemView>(_stage)!;
         ItemView second = Pool.Pop<ItemView>(_stage)!;
-        Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Quaternion turned = Quaternion.CreateFromAxisAngle(WorldAxes.Up, 1f);
         second.Node.LocalPosition = new Vector3(4, 5, 6);
         second.Node.LocalScale = new Vector3(2, 2, 2);
         second.Node.LocalRotation = turned;

@@ -1,0 +1,118 @@
+using System.Buffers.Binary;
+using Raylib_cs;
+using Skyswing.Engine.Assets;
+using Skyswing.Engine.Logging;
+using Rl = Raylib_cs.Raylib;
+
+namespace Skyswing.Engine.Raylib;
+
+/// <summary>
+/// The UI font on the graphics card: one TTF rasterised once at a large size with the characters the game
+/// writes (Latin, Cyrillic, the punctuation and symbols of its texts), mip-mapped so it stays clean when
+/// drawn small, and the metrics that measure it.
+/// </summary>
+internal sealed class FontAtlas : IDisposable
+{
+    /// <summary>Large enough that 96 px titles are sharp; the mip levels serve the 14 px captions.</summary>
+    public const int BaseSize = 96;
+
+    public const string DefaultFile = "fonts/DejaVuSans-Bold.ttf";
+
+    private const string Symbols = "№—–‐‑‒―‘’‚“”„•…‰‹›€₽−×÷±°·«»★☆✓✔✕✖←→↑↓♥♪∞\uFFFD";
+
+    private FontAtlas(Font font, TtfFontMetrics metrics)
+    {
+        Font = font;
+        Metrics = metrics;
+    }
+
+    public Font Font { get; }
+
+    public TtfFontMetrics Metrics { get; }
+
+    /// <summary>Loads the font from the assets (<paramref name="relativePath"/>); null with an error logged when it cannot.</summary>
+    public static unsafe FontAtlas? Load(string relativePath)
+    {
+        string? path = AssetStore.FindFile(relativePath);
+        if (path is null)
+        {
+            Log.Error($"The font {relativePath} is missing from {AssetStore.RootDirectory}; text cannot be drawn.");
+            return null;
+        }
+
+        int[] codepoints = Codepoints();
+        Font font = Rl.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (!Rl.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            Log.Error($"The font {path} could not be read; text cannot be drawn.");
+            return null;
+        }
+
+        Raylib_cs.Texture2D atlas = font.Texture;
+        Rl.GenTextureMipmaps(ref atlas);
+        font.Texture = atlas;
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+
+        var glyphs = new (int, float)[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            // The advance raylib steps by when it draws; a glyph without one steps by its width.
+            GlyphInfo glyph = font.Glyphs[i];
+            glyphs[i] = (glyph.Value, glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width);
+        }
+
+        return new FontAtlas(font, new TtfFontMetrics(BaseSize, glyphs, LineHeight(File.ReadAllBytes(path))));
+    }
+
+    public void Dispose() => Rl.UnloadFont(Font);
+
+    private static int[] Codepoints()
+    {
+        var set = new SortedSet<int>();
+        for (int c = 0x20; c <= 0x7E; c++)
+        {
+            set.Add(c);
+        }
+
+        for (int c = 0xA0; c <= 0xFF; c++)
+        {
+            set.Add(c);
+        }
+
+        for (int c = 0x400; c <= 0x4FF; c++)
+        {
+            set.Add(c);
+        }
+
+        foreach (char c in Symbols)
+        {
+            set.Add(c);
+        }
+
+        return [.. set];
+    }
+
+    /// <summary>
+    /// Ascent − descent + line gap over ascent − descent, from the font's horizontal header: raylib scales the
+    /// glyphs so that ascent − descent is the font size, and the line gap is the room the font asks for between lines.
+    /// </summary>
+    private static float LineHeight(ReadOnlySpan<byte> ttf)
+    {
+        int tables = ttf.Length >= 12 ? BinaryPrimitives.ReadUInt16BigEndian(ttf[4..]) : 0;
+        for (int i = 0; i < tables && 12 + (16 * (i + 1)) <= ttf.Length; i++)
+        {
+            ReadOnlySpan<byte> record = ttf.Slice(12 + (16 * i), 16);
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            if (record[..4].SequenceEqual("hhea"u8) && offset + 10 <= ttf.Length)
+            {
+                short ascent = BinaryPrimitives.ReadInt16BigEndian(ttf[(offset + 4)..]);
+                short descent = BinaryPrimitives.ReadInt16BigEndian(ttf[(offset + 6)..]);
+                short gap = BinaryPrimitives.ReadInt16BigEndian(ttf[(offset + 8)..]);
+                float box = ascent - descent;
+                return box > 0 ? (box + Math.Max((short)0, gap)) / box : 1f;
+            }
+        }
+
+        return 1f;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyswing.Engine.Input;
+using Rl = Raylib_cs.Raylib;
+
+namespace Skyswing.Engine.Raylib;
+
+/// <summary>
+/// Copies the mouse and the keyboard into the engine's input device once per frame. The left mouse
+/// button is the pointer (a desktop stand-in for the touch screen), in pixels from the lower-left corner.
+/// Keys come from raylib's press queue as well as from their held state, so a tap that goes down and up
+/// between two frames is not lost.
+/// </summary>
+internal static class InputReader
+{
+    private static readonly (KeyboardKey Raylib, Key Key)[] Keys = BuildKeys();
+    private static readonly Key[] ByRaylibKey = BuildLookup();
+    private static readonly bool[] HeldNow = new bool[(int)Key.RightControl + 1];
+
+    public static void Read(InputDevice device, int screenHeight)
+    {
+        Vector2 mouse = Rl.GetMousePosition();
+        var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
+        bool down = Rl.IsMouseButtonDown(MouseButton.Left);
+        if (down && !device.PointerHeld)
+        {
+            device.PressPointer(pointer);
+        }
+        else if (!down && device.PointerHeld)
+        {
+            device.ReleasePointer(pointer);
+        }
+        else
+        {
+            device.MovePointer(pointer);
+        }
+
+        device.Scroll += Rl.GetMouseWheelMove();
+
+        for (int queued = Rl.GetKeyPressed(); queued != 0; queued = Rl.GetKeyPressed())
+        {
+            Key key = (uint)queued < (uint)ByRaylibKey.Length ? ByRaylibKey[queued] : Key.None;
+            if (key != Key.None)
+            {
+                device.PressKey(key);
+            }
+        }
+
+        // Two raylib keys may be one engine key (both Enters): held if either is.
+        Array.Clear(HeldNow);
+        foreach ((KeyboardKey raylibKey, Key key) in Keys)
+        {
+            HeldNow[(int)key] |= Rl.IsKeyDown(raylibKey);
+        }
+
+        for (int i = 1; i < HeldNow.Length; i++)
+        {
+            var key = (Key)i;
+            if (HeldNow[i] && !device.IsKeyHeld(key))
+            {
+                device.PressKey(key);
+            }
+            else if (!HeldNow[i] && device.IsKeyHeld(key))
+            {
+                device.ReleaseKey(key);
+            }
+        }
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeys()
+    {
+        var keys = new List<(KeyboardKey, Key)>();
+        for (int i = 0; i < 26; i++)
+        {
+            keys.Add((KeyboardKey.A + i, Key.A + i));
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            keys.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            keys.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        }
+
+        keys.AddRange(
+        [
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+        ]);
+        return [.. keys];
+    }
+
+    private static Key[] BuildLookup()
+    {
+        var lookup = new Key[(int)KeyboardKey.KeyboardMenu + 1];
+        foreach ((KeyboardKey raylibKey, Key key) in Keys)
+        {
+            // The keypad's Enter and the main Enter are one key to the game; the first listed wins the lookup.
+            if (lookup[(int)raylibKey] == Key.None)
+            {
+                lookup[(int)raylibKey] = key;
+            }
+        }
+
+        return lookup;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using Skyswing.Engine.Rendering;
+using Color = Skyswing.Engine.Rendering.Color;
+using Skyswing.Engine.Scene;
+
+namespace Skyswing.Engine.Raylib;
+
+/// <summary>
+/// The one shader the 3D scene is drawn with: a directional light with a sky-tinted ambient term, and
+/// exponential-squared fog towards the horizon colour. Unlit meshes go through it too (with the light
+/// switched off per draw), so they sink into the same fog.
+/// </summary>
+internal sealed class LitShader
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPosition;
+        uniform float lighting;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = colDiffuse.rgb;
+            if (lighting > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                // Faces turned to the sky get a little more of the ambient light than those facing the ground.
+                vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
+                color *= ambient + lightColor * diffuse;
+            }
+            float fog = fogDensity * length(viewPosition - fragPosition);
+            color = mix(color, fogColor, clamp(1.0 - exp(-fog * fog), 0.0, 1.0));
+            finalColor = vec4(color, colDiffuse.a);
+        }
+        """;
+
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _fogColor;
+    private readonly int _fogDensity;
+    private readonly int _viewPosition;
+    private readonly int _lighting;
+    private float _currentLighting = -1f;
+
+    public LitShader()
+    {
+        Shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _lightDirection = Rl.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Rl.GetShaderLocation(Shader, "lightColor");
+        _ambientColor = Rl.GetShaderLocation(Shader, "ambientColor");
+        _fogColor = Rl.GetShaderLocation(Shader, "fogColor");
+        _fogDensity = Rl.GetShaderLocation(Shader, "fogDensity");
+        _viewPosition = Rl.GetShaderLocation(Shader, "viewPosition");
+        _lighting = Rl.GetShaderLocation(Shader, "lighting");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Rl.IsShaderValid(Shader);
+
+    /// <summary>Takes the scene's light and fog and the camera's place for this frame.</summary>
+    public void SetFrame(Vector3 viewPosition)
+    {
+        Vector3 light = RenderSettings.LightDirection;
+        light = light.LengthSquared() > 1e-8f ? Vector3.Normalize(light) : -WorldAxes.Up;
+        SetVector(_lightDirection, light);
+        SetVector(_lightColor, Rgb(RenderSettings.LightColor));
+        SetVector(_ambientColor, Rgb(RenderSettings.AmbientColor));
+        SetVector(_fogColor, Rgb(RenderSettings.FogColor));
+        SetVector(_viewPosition, viewPosition);
+        Rl.SetShaderValue(Shader, _fogDensity, MathF.Max(0f, RenderSettings.FogDensity), ShaderUniformDataType.Float);
+        _currentLighting = -1f;
+        SetLit(true);
+    }
+
+    /// <summary>Switches the light on or off for the draws that follow; skipped when it is already so.</summary>
+    public void SetLit(bool lit)
+    {
+        float value = lit ? 1f : 0f;
+        if (value != _currentLighting)
+        {
+            _currentLighting = value;
+            Rl.SetShaderValue(Shader, _lighting, value, ShaderUniformDataType.Float);
+        }
+    }
+
+    private void SetVector(int location, Vector3 value) => Rl.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
+}

@@ -1,0 +1,339 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Rendering.Icons;
+using Camera = Skyswing.Engine.Rendering.Camera;
+using Color = Skyswing.Engine.Rendering.Color;
+using Rl = Raylib_cs.Raylib;
+using Skyswing.Engine.Scene;
+
+namespace Skyswing.Engine.Raylib;
+
+/// <summary>
+/// Draws the world: the sky gradient, every running <see cref="MeshRenderer"/> through the lit shader,
+/// the thick lines (the rope) and the particles, seen through <see cref="Camera.Main"/>.
+/// <para>
+/// Our world has +x to the right of a camera looking along +z with +y up; the view raylib's GL maths
+/// builds from such a camera puts +x on the left. The view is therefore mirrored in x, which also turns
+/// every triangle's winding on screen, so while the world is drawn the culled side is the front one.
+/// </para>
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int Quads = 0x0007;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int RoundSlices = 24;
+    private const int LineSlices = 8;
+
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    private readonly LitShader _shader;
+    private readonly Mesh[] _meshes = new Mesh[5];
+    private readonly Mesh _lineTube;
+    private readonly Mesh _lineJoint;
+    private readonly TextureCache _textures;
+    private readonly Rendering.Texture2D _dot;
+    private readonly Plane[] _frustum = new Plane[6];
+    private Material _material;
+    private int _cullFace = CullBack;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _shader = new LitShader();
+        _material = Rl.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _meshes[(int)MeshShape.Cube] = GpuMesh.Upload(MeshGeometry.Cube());
+        _meshes[(int)MeshShape.Sphere] = GpuMesh.Upload(MeshGeometry.Sphere(RoundSlices, 16));
+        _meshes[(int)MeshShape.Cylinder] = GpuMesh.Upload(MeshGeometry.Cylinder(RoundSlices));
+        _meshes[(int)MeshShape.Plane] = GpuMesh.Upload(MeshGeometry.Plane());
+        _lineTube = GpuMesh.Upload(MeshGeometry.Cylinder(LineSlices));
+        _lineJoint = GpuMesh.Upload(MeshGeometry.Sphere(LineSlices, 6));
+
+        // A round particle: a disc with a smooth rim, tinted per particle.
+        var canvas = new IconCanvas(32, 32);
+        canvas.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.9f), Color.White);
+        _dot = canvas.ToTexture("particle", Color.White);
+    }
+
+    public bool IsValid => _shader.IsValid;
+
+    public void DrawSky(int width, int height)
+        => Rl.DrawRectangleGradientV(0, 0, width, height, OverlayRenderer.ToRaylib(RenderSettings.SkyTop), OverlayRenderer.ToRaylib(RenderSettings.SkyBottom));
+
+    public void DrawWorld(int width, int height)
+    {
+        Camera? camera = Camera.Main;
+        if (camera is null)
+        {
+            return;
+        }
+
+        Scene.Node eye = camera.Node;
+        Vector3 position = eye.Position;
+        Matrix4x4 view = Matrix4x4.CreateLookAt(position, position + eye.Forward, eye.Up) * Mirror;
+        Matrix4x4 projection = Perspective(camera, width / (float)Math.Max(1, height));
+
+        // BeginMode3D keeps raylib's matrix stack and depth test in order; the matrices are then ours.
+        Rl.BeginMode3D(new Camera3D(position, position + Vector3.UnitZ, WorldAxes.Up, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        SetCullFace(CullFront);
+        _shader.SetFrame(position);
+        SetFrustum(view * projection);
+
+        DrawMeshes(opaque: true);
+        DrawMeshes(opaque: false);
+        DrawLines();
+        DrawParticles(view);
+
+        SetCullFace(CullBack);
+        Rl.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        foreach (Mesh mesh in _meshes)
+        {
+            if (mesh.VertexCount > 0)
+            {
+                Rl.UnloadMesh(mesh);
+            }
+        }
+
+        Rl.UnloadMesh(_lineTube);
+        Rl.UnloadMesh(_lineJoint);
+
+        // Unloading the material unloads its shader as well.
+        Rl.UnloadMaterial(_material);
+    }
+
+    /// <summary>A GL perspective (depth from −1 to 1), in System.Numerics' row-vector form.</summary>
+    private static Matrix4x4 Perspective(Camera camera, float aspect)
+    {
+        float near = MathF.Max(1e-3f, camera.NearClip);
+        float far = MathF.Max(near * 2f, camera.FarClip);
+        float f = 1f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + near) / (near - far), -1f,
+            0f, 0f, 2f * far * near / (near - far), 0f);
+    }
+
+    private void DrawMeshes(bool opaque)
+    {
+        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Running.Items;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            Color color = renderer.Color;
+            if ((color.A >= 0.999f) != opaque || color.A <= 0f)
+            {
+                continue;
+            }
+
+            Matrix4x4 world = renderer.Node.LocalToWorld;
+            if (!InView(world))
+            {
+                continue;
+            }
+
+            _shader.SetLit(renderer.Lit);
+            SetColor(color);
+            if (renderer.Shape == MeshShape.Capsule)
+            {
+                DrawCapsule(world, renderer.Node.LossyScale);
+            }
+            else
+            {
+                DrawMesh(_meshes[(int)renderer.Shape], world);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A capsule fills its node's box with round ends whatever the scale: the ends are as wide as the
+    /// narrower of x and z, and the straight part takes the rest of the height.
+    /// </summary>
+    private void DrawCapsule(Matrix4x4 world, Vector3 scale)
+    {
+        float height = MathF.Abs(scale.Y);
+        float width = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        float end = height > 1e-6f ? MathF.Min(1f, width / height) : 1f;
+        float offset = 0.5f - (end / 2f);
+        DrawMesh(_meshes[(int)MeshShape.Cylinder], Matrix4x4.CreateScale(1f, 1f - end, 1f) * world);
+        Matrix4x4 cap = Matrix4x4.CreateScale(1f, end, 1f);
+        DrawMesh(_meshes[(int)MeshShape.Sphere], cap * Matrix4x4.CreateTranslation(0f, offset, 0f) * world);
+        DrawMesh(_meshes[(int)MeshShape.Sphere], cap * Matrix4x4.CreateTranslation(0f, -offset, 0f) * world);
+    }
+
+    /// <summary>The six planes of what the camera sees, facing inwards (from the combined view and projection).</summary>
+    private void SetFrustum(Matrix4x4 m)
+    {
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _frustum[0] = Plane.Normalize(new Plane(w + x));
+        _frustum[1] = Plane.Normalize(new Plane(w - x));
+        _frustum[2] = Plane.Normalize(new Plane(w + y));
+        _frustum[3] = Plane.Normalize(new Plane(w - y));
+        _frustum[4] = Plane.Normalize(new Plane(w + z));
+        _frustum[5] = Plane.Normalize(new Plane(w - z));
+    }
+
+    /// <summary>
+    /// Whether a built-in mesh under <paramref name="world"/> may show: its bounding sphere (every shape fits
+    /// in the unit cube, whose corners are √3/2 from the middle) against the view's planes.
+    /// </summary>
+    private bool InView(Matrix4x4 world)
+    {
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        float radius = 0.8661f * scale;
+        Vector3 centre = world.Translation;
+        for (int i = 0; i < _frustum.Length; i++)
+        {
+            if (Plane.DotCoordinate(_frustum[i], centre) < -radius)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void DrawLines()
+    {
+        IReadOnlyList<ILineDrawable> lines = Drawables.Lines;
+        _shader.SetLit(true);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            ILineDrawable line = lines[i];
+            ReadOnlySpan<Vector3> points = line.Points;
+            float width = line.Width;
+            if (points.Length < 2 || width <= 0f || line.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            SetColor(line.Color);
+            for (int p = 0; p + 1 < points.Length; p++)
+            {
+                Vector3 a = points[p];
+                Vector3 b = points[p + 1];
+                Vector3 along = b - a;
+                float length = along.Length();
+                if (length < 1e-5f)
+                {
+                    continue;
+                }
+
+                Quaternion turn = FromUp(along / length);
+                DrawMesh(_lineTube, Matrix4x4.CreateScale(width, length, width) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((a + b) / 2f));
+
+                // Round joints, so a bent rope shows no notches.
+                if (p > 0)
+                {
+                    DrawMesh(_lineJoint, Matrix4x4.CreateScale(width) * Matrix4x4.CreateTranslation(a));
+                }
+            }
+        }
+    }
+
+    /// <summary>Camera-facing discs, in one batch, blended over the scene without hiding each other.</summary>
+    private void DrawParticles(Matrix4x4 view)
+    {
+        IReadOnlyList<IParticleDrawable> systems = Drawables.Particles;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+
+        // The screen's right and up, taken back into the world through the (mirrored) view.
+        Matrix4x4.Invert(view, out Matrix4x4 toWorld);
+        Vector3 right = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, toWorld));
+        Vector3 up = Vector3.Normalize(Vector3.TransformNormal(WorldAxes.Up, toWorld));
+        uint texture = _textures.Get(_dot);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int s = 0; s < systems.Count; s++)
+        {
+            ReadOnlySpan<ParticleVertex> particles = systems[s].Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ParticleVertex particle = particles[i];
+                if (particle.Size <= 0f || particle.Color.A <= 0f)
+                {
+                    continue;
+                }
+
+                Vector3 r = right * (particle.Size / 2f);
+                Vector3 u = up * (particle.Size / 2f);
+                Vector3 c = particle.Position;
+                Color32 color = particle.Color.ToColor32();
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(texture);
+                Rlgl.Begin(Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Corner(c - r + u, 0f, 1f);
+                Corner(c - r - u, 0f, 0f);
+                Corner(c + r - u, 1f, 0f);
+                Corner(c + r + u, 1f, 1f);
+                Rlgl.End();
+            }
+        }
+
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        static void Corner(Vector3 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 world)
+    {
+        // A mirroring placement (one negative scale) turns the winding once more.
+        SetCullFace(world.GetDeterminant() < 0f ? CullBack : CullFront);
+        Rl.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+    }
+
+    private unsafe void SetColor(Color color) => _material.Maps[0].Color = OverlayRenderer.ToRaylib(color);
+
+    private void SetCullFace(int face)
+    {
+        if (face != _cullFace)
+        {
+            _cullFace = face;
+            Rlgl.SetCullFace(face);
+        }
+    }
+
+    /// <summary>The turn that takes +y onto <paramref name="direction"/> (a unit vector).</summary>
+    private static Quaternion FromUp(Vector3 direction)
+    {
+        float dot = direction.Y;
+        if (dot > 0.99999f)
+        {
+            return Quaternion.Identity;
+        }
+
+        if (dot < -0.99999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+
+        Vector3 axis = Vector3.Normalize(Vector3.Cross(WorldAxes.Up, direction));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+}

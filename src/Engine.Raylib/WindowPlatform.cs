@@ -1,0 +1,347 @@
+using System.Diagnostics;
+using System.Text;
+using Raylib_cs;
+using Skyswing.Engine.Audio;
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Input;
+using Skyswing.Engine.Logging;
+using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Rendering.Icons;
+using Skyswing.Engine.Text;
+using Rl = Raylib_cs.Raylib;
+
+namespace Skyswing.Engine.Raylib;
+
+/// <summary>
+/// The game in a real window: frames paced by the frame-rate cap, the mouse as the pointer and the
+/// keyboard into <see cref="Device"/>, the 3D scene and the 2D overlay drawn every frame, TTF text
+/// metrics, the built-in icons and the sound card. Esc belongs to the game, not to raylib.
+/// One window per process: raylib keeps a single window and GL context.
+/// </summary>
+public sealed class WindowPlatform : IPlatform, IDrawTiming
+{
+    private static int _windowsOpened;
+
+    private readonly WindowOptions _options;
+    private readonly string? _previousDirectory;
+    private readonly int _context;
+    private TextureCache? _textures;
+    private SceneRenderer? _scene;
+    private OverlayRenderer? _overlay;
+    private FontAtlas? _font;
+    private RaylibAudioDevice? _audio;
+    private bool _loaded;
+    private bool _disposed;
+    private int _keepFrame = -1;
+    private Image _kept;
+    private int _keptFrame = -1;
+
+    private WindowPlatform(WindowOptions options, string? previousDirectory, int context)
+    {
+        _options = options;
+        _previousDirectory = previousDirectory;
+        _context = context;
+    }
+
+    public bool IsHeadless => false;
+
+    public bool QuitRequested { get; private set; }
+
+    public InputDevice Device { get; } = new();
+
+    /// <summary>Frames drawn so far; the first one is 1.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>How long the last frame took to draw, from the sky to the flushed overlay, without waiting for the next frame.</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Whether a sound card was found; without one the game is silent.</summary>
+    public bool HasSound => _audio is not null;
+
+    internal FontAtlas? Font => _font;
+
+    /// <summary>
+    /// Opens the window; null with a sentence saying why when there is no display to open it on. raylib
+    /// would end the process instead of answering, so the display is checked first.
+    /// </summary>
+    public static WindowPlatform? TryOpen(WindowOptions options, out string message)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (Rl.IsWindowReady())
+        {
+            message = "a window is already open in this program.";
+            return null;
+        }
+
+        if (!DisplayCheck.TryFind(out message, out IntPtr held))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Open(options, out message);
+        }
+        finally
+        {
+            DisplayCheck.Release(held);
+        }
+    }
+
+    /// <summary>Keeps the picture of frame <paramref name="frame"/> (counted from 1) for <see cref="TryCaptureScreenshot"/>.</summary>
+    public void KeepFrame(int frame) => _keepFrame = frame;
+
+    public void Start()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+
+        // The registries may have been reset since the last start (tests do); fill them again.
+        Screen.Set(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        BuiltInIcons.Register();
+        if (!_loaded)
+        {
+            _loaded = true;
+            Load();
+        }
+
+        if (_font is not null)
+        {
+            FontMetrics.Current = _font.Metrics;
+        }
+
+        if (_audio is not null)
+        {
+            AudioDevice.Current = _audio;
+        }
+    }
+
+    public float BeginFrame()
+    {
+        int height = Rl.GetScreenHeight();
+        Screen.Set(Rl.GetScreenWidth(), height);
+        InputReader.Read(Device, height);
+        if (Rl.WindowShouldClose())
+        {
+            QuitRequested = true;
+        }
+
+        return Rl.GetFrameTime();
+    }
+
+    public void Draw()
+    {
+        long start = Stopwatch.GetTimestamp();
+        FramesDrawn++;
+        int width = Screen.Width;
+        int height = Screen.Height;
+
+        Rl.BeginDrawing();
+        Rl.ClearBackground(OverlayRenderer.ToRaylib(RenderSettings.SkyBottom));
+        _scene?.DrawSky(width, height);
+        _scene?.DrawWorld(width, height);
+        _overlay?.Draw(DrawList2D.Overlay, height);
+        Rlgl.DrawRenderBatchActive();
+        if (FramesDrawn == _keepFrame)
+        {
+            Keep();
+        }
+
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Rl.EndDrawing();
+        _textures?.Sweep();
+    }
+
+    public unsafe bool TryCaptureScreenshot(string path, out string message)
+    {
+        if (_disposed || !Rl.IsWindowReady())
+        {
+            message = "the window is closed.";
+            return false;
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            message = exception.Message;
+            return false;
+        }
+
+        // The kept frame is the one asked for; without one, the last frame is read back from the window,
+        // which the drivers we run on still hold after showing it.
+        bool fresh = _keptFrame != FramesDrawn || _kept.Width == 0;
+        Image image = fresh ? ReadScreen() : _kept;
+        bool written;
+        fixed (byte* name = Utf8(full))
+        {
+            written = Rl.ExportImage(image, (sbyte*)name);
+        }
+
+        if (fresh)
+        {
+            Rl.UnloadImage(image);
+        }
+
+        message = written ? string.Empty : $"the picture could not be written to {full} (the kind of file comes from its extension; use .png).";
+        return written;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (ReferenceEquals(AudioDevice.Current, _audio))
+        {
+            AudioDevice.Reset();
+        }
+
+        if (_kept.Width != 0)
+        {
+            Rl.UnloadImage(_kept);
+            _kept = default;
+        }
+
+        _audio?.Dispose();
+        _scene?.Dispose();
+        _font?.Dispose();
+        _textures?.Dispose();
+        Rl.CloseWindow();
+        Restore(_previousDirectory);
+    }
+
+    private static WindowPlatform? Open(WindowOptions options, out string message)
+    {
+        message = string.Empty;
+        string? previous = null;
+        if (options.WorkingDirectory is { } folder)
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                previous = Environment.CurrentDirectory;
+                Environment.CurrentDirectory = folder;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // The window works without it; only the built-in capture key writes where the game was started.
+                Log.Warning($"The window cannot work in {folder}: {exception.Message}");
+            }
+        }
+
+        NativeLog.Install();
+        ConfigFlags flags = 0;
+        flags |= options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        flags |= options.Antialiasing ? ConfigFlags.Msaa4xHint : 0;
+        flags |= options.Hidden ? ConfigFlags.HiddenWindow : 0;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            Restore(previous);
+            message = "the window system could not open a window.";
+            return null;
+        }
+
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(Math.Max(0, options.Fps));
+        Rl.SetWindowMinSize(Math.Min(180, options.Width), Math.Min(320, options.Height));
+        return new WindowPlatform(options, previous, ++_windowsOpened);
+    }
+
+    private void Load()
+    {
+        _textures = new TextureCache(_context);
+        _scene = new SceneRenderer(_textures);
+        if (!_scene.IsValid)
+        {
+            Log.Error("The 3D shader did not compile; the scene is drawn unlit.");
+        }
+
+        _font = FontAtlas.Load(_options.FontFile);
+        _overlay = new OverlayRenderer(_textures, _font);
+        SetIcon();
+        if (_options.Audio)
+        {
+            _audio = RaylibAudioDevice.Open();
+            if (_audio is null)
+            {
+                Log.Info("No sound device was found; the game runs silent.");
+            }
+        }
+    }
+
+    /// <summary>The coin as the window's icon (the picture goes top row first).</summary>
+    private static unsafe void SetIcon()
+    {
+        Rendering.Texture2D? coin = SpriteLibrary.Get("coin")?.Texture;
+        if (coin is null)
+        {
+            return;
+        }
+
+        var pixels = new Color32[coin.Width * coin.Height];
+        for (int y = 0; y < coin.Height; y++)
+        {
+            coin.Pixels.Slice((coin.Height - 1 - y) * coin.Width, coin.Width).CopyTo(pixels.AsSpan(y * coin.Width));
+        }
+
+        fixed (Color32* data = pixels)
+        {
+            Rl.SetWindowIcon(new Image { Data = data, Width = coin.Width, Height = coin.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
+    private void Keep()
+    {
+        if (_kept.Width != 0)
+        {
+            Rl.UnloadImage(_kept);
+        }
+
+        _kept = ReadScreen();
+        _keptFrame = FramesDrawn;
+    }
+
+    private static Image ReadScreen()
+    {
+        // Shapes and text wait in raylib's batch until it is flushed; a picture taken before that shows only the clear colour.
+        Rlgl.DrawRenderBatchActive();
+        return Rl.LoadImageFromScreen();
+    }
+
+    private static byte[] Utf8(string text)
+    {
+        byte[] bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
+    }
+
+    private static void Restore(string? directory)
+    {
+        if (directory is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Environment.CurrentDirectory = directory;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not return to the folder {directory}: {exception.Message}");
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Scene;
+
+namespace Skyswing.Engine.Raylib.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public class SceneDrawingTests(WindowFixture window)
+{
+    private static readonly Color Top = new(0.1f, 0.2f, 0.9f);
+    private static readonly Color Bottom = new(0.9f, 0.85f, 0.2f);
+
+    [SkippableFact]
+    public void The_sky_runs_from_its_top_colour_to_its_bottom_colour_behind_the_world()
+    {
+        window.Begin();
+        Sky();
+        LookAlongZ();
+
+        ScreenPixels screen = ScreenPixels.Capture(window);
+
+        Assert.True(ScreenPixels.Near(screen.At(10, screen.Height - 1), Top), $"top {screen.At(10, screen.Height - 1)}");
+        Assert.True(ScreenPixels.Near(screen.At(10, 0), Bottom), $"bottom {screen.At(10, 0)}");
+    }
+
+    [SkippableFact]
+    public void A_cube_at_plus_x_shows_right_of_the_middle_for_a_camera_looking_along_plus_z()
+    {
+        window.Begin();
+        Sky();
+        LookAlongZ();
+        Cube(new Vector3(2f, 0f, 8f), Color.Red, lit: false);
+
+        ScreenPixels screen = ScreenPixels.Capture(window);
+
+        var red = screen.Find(p => p.R > 230 && p.G < 30 && p.B < 30);
+        Assert.True(red.Count > 200, $"only {red.Count} red pixels");
+        Assert.True(red.MinX > screen.Width / 2, $"red reaches x = {red.MinX}, left of the middle");
+        Assert.InRange((red.MinY + red.MaxY) / 2, (screen.Height / 2) - 3, (screen.Height / 2) + 3);
+    }
+
+    [SkippableFact]
+    public void A_cube_whose_middle_is_just_out_of_view_still_shows_its_edge()
+    {
+        window.Begin();
+        Sky();
+        LookAlongZ();
+
+        // At 8 units ahead the view's right edge is at x = 8 · tan 30° · 320/480 ≈ 3.08.
+        Cube(new Vector3(3.7f, 0f, 8f), Color.Red, lit: false, size: 2f);
+
+        ScreenPixels screen = ScreenPixels.Capture(window);
+
+        var red = screen.Find(p => p.R > 230 && p.G < 30 && p.B < 30);
+        Assert.True(red.Count > 100, $"only {red.Count} red pixels");
+        Assert.Equal(screen.Width - 1, red.MaxX);
+    }
+
+    [SkippableFact]
+    public void The_face_turned_to_the_light_and_the_camera_is_the_one_drawn_and_it_is_lit()
+    {
+        window.Begin();
+        Sky();
+        LookAlongZ();
+        RenderSettings.LightDirection = Vector3.UnitZ;
+        RenderSettings.LightColor = Color.White;
+        RenderSettings.AmbientColor = new Color(0.1f, 0.1f, 0.1f);
+        Cube(new Vector3(0f, 0f, 5f), Color.White, lit: true);
+
+        ScreenPixels screen = ScreenPixels.Capture(window);
+
+        // Drawn from the wrong side, the cube would show its far face, which only the ambient light reaches.
+        Color32 middle = screen.At(screen.Width / 2, screen.Height / 2);
+        Assert.True(middle.R > 230 && middle.G > 230 && middle.B > 230, $"middle {middle}");
+    }
+
+    [SkippableFact]
+    public void Fog_draws_far_things_in_the_fog_colour()
+    {
+        window.Begin();
+        Sky();
+        LookAlongZ();
+        RenderSettings.FogColor = new Color(0.5f, 0.5f, 0.5f);
+        RenderSettings.FogDensity = 0.05f;
+        Cube(new Vector3(0f, 0f, 150f), Color.Red, lit: false, size: 40f);
+
+        ScreenPixels screen = ScreenPixels.Capture(window);
+
+        Assert.True(ScreenPixels.Near(screen.At(screen.Width / 2, screen.Height / 2), RenderSettings.FogColor, 3));
+    }
+
+    [SkippableFact]
+    public void Lines_and_particles_are_drawn_where_they_are_in_the_world()
+    {
+        window.Begin();
+        Sky();
+        LookAlongZ();
+        RenderSettings.AmbientColor = Color.White;
+        var rope = new TestLine([new Vector3(-1f, 1f, 6f), new Vector3(-1f, -1f, 6f)], 0.2f, Color.Green);
+        var dots = new TestParticles(new ParticleVertex { Position = new Vector3(1.5f, 0f, 6f), Size = 0.6f, Color = Color.Blue });
+        Drawables.Add(rope);
+        Drawables.Add(dots);
+
+        ScreenPixels screen = ScreenPixels.Capture(window);
+
+        var green = screen.Find(p => p.G > 150 && p.R < 80 && p.B < 80);
+        var blue = screen.Find(p => p.B > 200 && p.R < 15 && p.G < 15);
+        Assert.True(green.Count > 100 && green.MaxX < screen.Width / 2, $"rope {green}");
+        Assert.True(green.MaxY - green.MinY > 4 * (green.MaxX - green.MinX), $"the rope should stand upright: {green}");
+        Assert.True(blue.Count > 100 && blue.MinX > screen.Width / 2, $"particle {blue}");
+    }
+
+    private static void Sky()
+    {
+        RenderSettings.SkyTop = Top;
+        RenderSettings.SkyBottom = Bottom;
+        RenderSettings.FogDensity = 0f;
+    }
+
+    private static void LookAlongZ() => new Node("camera").AddComponent<Camera>().FieldOfView = 60f;
+
+    private static void Cube(Vector3 position, Color color, bool lit, float size = 1f)
+    {
+        var node = new Node("cube") { Position = position, LocalScale = new Vector3(size) };
+        MeshRenderer renderer = node.AddComponent<MeshRenderer>();
+        renderer.Color = color;
+        renderer.Lit = lit;
+    }
+
+    private sealed class TestLine(Vector3[] points, float width, Color color) : ILineDrawable
+    {
+        public ReadOnlySpan<Vector3> Points => points;
+
+        public float Width => width;
+
+        public Color Color => color;
+    }
+
+    private sealed class TestParticles(params ParticleVertex[] particles) : IParticleDrawable
+    {
+        public ReadOnlySpan<ParticleVertex> Particles => particles;
+    }
+}
