@@ -19,7 +19,7 @@ namespace Skyswing.Framework.Ui;
 /// pointer item stays empty here, so a tap does not click twice: <see cref="OnClick"/> of this class is an
 /// operation of its own that hides that hook.
 /// </remarks>
-public class BaseButton : InteractableUIItem, IInteractable
+public partial class BaseButton : InteractableUIItem, IInteractable
 {
     private Image? _image;
     private Button? _button;
@@ -74,55 +74,6 @@ public class BaseButton : InteractableUIItem, IInteractable
             Callback = value.Callback;
             HotKey = value.HotKey;
         }
-    }
-
-    /// <summary>The button's graphic; set when the scene is built.</summary>
-    public Image? Image
-    {
-        get => _image;
-        set => _image = value;
-    }
-
-    /// <summary>The engine button (click detection and the interactable flag); found on the node when not set.</summary>
-    public Button? EngineButton
-    {
-        get => _button ??= GetComponent<Button>();
-        set => _button = value;
-    }
-
-    /// <summary>The caption label, or null; set when the scene is built.</summary>
-    public Label? TextLabel
-    {
-        get => _text;
-        set => _text = value;
-    }
-
-    /// <summary>A caption whose frame follows its text; it takes precedence over <see cref="TextLabel"/>.</summary>
-    public TextAutoSize? TextAutoSize
-    {
-        get => _textAutoSize;
-        set => _textAutoSize = value;
-    }
-
-    /// <summary>The localization token of the caption; empty for a caption set by code.</summary>
-    public string LocalizationToken
-    {
-        get => _localizationToken;
-        set => _localizationToken = value ?? string.Empty;
-    }
-
-    /// <summary>The sound number reported on click; -1 is silent.</summary>
-    public int ClickSound
-    {
-        get => _clickSound;
-        set => _clickSound = value;
-    }
-
-    /// <summary>Clicks on fully transparent pixels of the image are ignored.</summary>
-    public bool IgnoreTransparentPixel
-    {
-        get => _ignoreTransparentPixel;
-        set => _ignoreTransparentPixel = value;
     }
 
     /// <summary>The caption: that of the auto-sized text if there is one, else of the label, else null.</summary>

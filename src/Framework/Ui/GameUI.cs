@@ -49,13 +49,10 @@ public sealed class GameUI : BaseBehaviour
             return (T)cached;
         }
 
-        for (int i = 0; i < _allGuis.Count; i++)
+        if (FirstOf<T, BaseUI>(_allGuis) is { } found)
         {
-            if (_allGuis[i] is T found)
-            {
-                _cachedGuis[typeof(T)] = found;
-                return found;
-            }
+            _cachedGuis[typeof(T)] = found;
+            return found;
         }
 
         T? copy = CopyTemplate<T>(Root);
@@ -71,12 +68,9 @@ public sealed class GameUI : BaseBehaviour
     public static T? GetBeforeInit<T>()
         where T : BaseWindow
     {
-        for (int i = 0; i < _allWindows.Count; i++)
+        if (FirstOf<T, BaseWindow>(_allWindows) is { } found)
         {
-            if (_allWindows[i] is T found)
-            {
-                return found;
-            }
+            return found;
         }
 
         T? copy = CopyTemplate<T>(Root);
@@ -126,17 +120,7 @@ public sealed class GameUI : BaseBehaviour
     /// <summary>The first animation setup on the root node that is a <typeparamref name="T"/>, or null.</summary>
     public static T? GetCustomGuiAnimSetup<T>()
         where T : CustomGuiAnim
-    {
-        for (int i = 0; i < _customGuiAnims.Count; i++)
-        {
-            if (_customGuiAnims[i] is T setup)
-            {
-                return setup;
-            }
-        }
-
-        return null;
-    }
+        => FirstOf<T, CustomGuiAnim>(_customGuiAnims);
 
     /// <summary>Initialises every window once; a loading action.</summary>
     public static void Init()
@@ -198,16 +182,7 @@ public sealed class GameUI : BaseBehaviour
     public static void Destroy<T>()
         where T : BaseUI
     {
-        BaseUI? ui = null;
-        for (int i = 0; i < _allGuis.Count; i++)
-        {
-            if (_allGuis[i] is T found)
-            {
-                ui = found;
-                break;
-            }
-        }
-
+        T? ui = FirstOf<T, BaseUI>(_allGuis);
         if (ui is null)
         {
             return;
@@ -251,6 +226,21 @@ public sealed class GameUI : BaseBehaviour
         {
             _allWindows[i].transform.Deactivate();
         }
+    }
+
+    private static T? FirstOf<T, TItem>(List<TItem> items)
+        where TItem : class
+        where T : class, TItem
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Initialises a copy made from a template and registers it.</summary>
