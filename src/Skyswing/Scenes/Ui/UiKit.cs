@@ -68,9 +68,9 @@ internal static class UiKit
     {
         Sprite?[] quarters = Quarters();
         Image middle = Fill(Piece(rect, "middle", Vector2.Zero, Vector2.One, new Vector2(radius, 0f), new Vector2(-radius, 0f)), color, raycast: raycast);
-        Fill(Piece(rect, "left", Vector2.Zero, Vector2.UnitY, new Vector2(0f, radius), new Vector2(radius, -radius)), color, raycast: raycast);
-        Fill(Piece(rect, "right", Vector2.UnitX, Vector2.One, new Vector2(-radius, radius), new Vector2(0f, -radius)), color, raycast: raycast);
-        Vector2[] corners = [Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX];
+        Fill(Piece(rect, "left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, radius), new Vector2(radius, -radius)), color, raycast: raycast);
+        Fill(Piece(rect, "right", new Vector2(1f, 0f), Vector2.One, new Vector2(-radius, radius), new Vector2(0f, -radius)), color, raycast: raycast);
+        Vector2[] corners = [Vector2.Zero, new Vector2(0f, 1f), Vector2.One, new Vector2(1f, 0f)];
         for (int i = 0; i < corners.Length; i++)
         {
             Image corner = Fill(Rect(rect.Node, "corner", corners[i], Vector2.Zero, new Vector2(radius)), color, raycast: raycast);
