@@ -11,13 +11,16 @@ public static class CommandLine
 {
     public const int UsageError = 2;
 
+    /// <summary>The frame a screenshot shows when no --frames is given: two seconds in, when window animations have settled.</summary>
+    public const int ScreenshotDefaultFrames = 120;
+
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window, 1/60 s per frame." };
     private static readonly Option<int?> FramesOption = WholeNumber("--frames", "Stop after N frames.");
     private static readonly Option<bool> AutoplayOption = new("--autoplay") { Description = "A built-in player plays." };
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "Where progress and settings live.", HelpName = "DIR" };
     private static readonly Option<int?> LevelOption = WholeNumber("--level", "Start from level N.");
     private static readonly Option<string?> SceneOption = new("--scene") { Description = "Open a visual test scene instead of the game.", HelpName = "NAME" };
-    private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "With --frames N: save frame N as a PNG and exit (window only).", HelpName = "FILE" };
+    private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "Save frame N (--frames, else 120) as a PNG and exit (window only).", HelpName = "FILE" };
     private static readonly Option<int?> FpsOption = WholeNumber("--fps", "The window's frame-rate cap (60).");
     private static readonly Option<bool> BenchOption = new("--bench") { Description = "Print frame-time and allocation figures." };
     private static readonly Option<bool> WindowOption = new("--window") { Description = "With --bench: measure in the window." };
@@ -51,7 +54,7 @@ public static class CommandLine
         var options = new LaunchOptions
         {
             Headless = result.GetValue(HeadlessOption),
-            Frames = result.GetValue(FramesOption),
+            Frames = result.GetValue(FramesOption) ?? (result.GetValue(ScreenshotOption) is not null ? ScreenshotDefaultFrames : null),
             Autoplay = result.GetValue(AutoplayOption),
             DataDir = result.GetValue(DataDirOption),
             Level = result.GetValue(LevelOption),
@@ -114,11 +117,6 @@ public static class CommandLine
             if (options.Headless)
             {
                 messages.Add("Option '--screenshot' needs the window; it cannot be used with '--headless'.");
-            }
-
-            if (options.Frames is null)
-            {
-                messages.Add("Option '--screenshot' needs '--frames N' to know which frame to save.");
             }
 
             if (string.IsNullOrWhiteSpace(options.Screenshot))

@@ -1,0 +1,50 @@
+using Skyswing.Launch;
+
+namespace Skyswing.Tests.Launch;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Good_options_are_read_into_launch_options()
+    {
+        LaunchOptions options = CommandLine.Parse(
+            ["--headless", "--frames", "120", "--autoplay", "--level", "3", "--data-dir", "/tmp/d", "--scene", "ui", "--fps", "30"],
+            out IReadOnlyList<string> errors)!;
+
+        Assert.Empty(errors);
+        Assert.True(options.Headless);
+        Assert.Equal(120, options.Frames);
+        Assert.True(options.Autoplay);
+        Assert.Equal(3, options.Level);
+        Assert.Equal("/tmp/d", options.DataDir);
+        Assert.Equal("ui", options.Scene);
+        Assert.Equal(30, options.Fps);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_shows_the_default_frame()
+    {
+        LaunchOptions options = CommandLine.Parse(["--scene", "ui", "--screenshot", "ui.png"], out _)!;
+        Assert.Equal(CommandLine.ScreenshotDefaultFrames, options.Frames);
+        Assert.Equal(60, options.Fps);
+
+        Assert.Equal(5, CommandLine.Parse(["--frames", "5", "--screenshot", "ui.png"], out _)!.Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames abc", "'--frames'")]
+    [InlineData("--frames 0", "'--frames'")]
+    [InlineData("--no-such-option", "'--no-such-option'")]
+    [InlineData("--level 0", "'--level'")]
+    [InlineData("--fps 0", "'--fps'")]
+    [InlineData("--headless", "'--headless' needs '--frames N'")]
+    [InlineData("--headless --frames 5 --screenshot x.png", "'--screenshot' needs the window")]
+    [InlineData("--window", "'--window' only goes with '--bench'")]
+    public void Bad_options_are_refused_with_a_message_naming_them(string arguments, string named)
+    {
+        LaunchOptions? options = CommandLine.Parse(arguments.Split(' '), out IReadOnlyList<string> errors);
+
+        Assert.Null(options);
+        Assert.Contains(errors, e => e.Contains(named, StringComparison.Ordinal));
+    }
+}
