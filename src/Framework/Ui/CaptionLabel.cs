@@ -1,8 +1,7 @@
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 
-namespace Skyswing.Scenes.Ui;
+namespace Skyswing.Framework.Ui;
 
 /// <summary>A label that shows the text of a localization token and reads it again after a change of language.</summary>
 public sealed class CaptionLabel : BaseBehaviour
@@ -33,7 +32,7 @@ public sealed class CaptionLabel : BaseBehaviour
     {
         if (_label is not null)
         {
-            _label.Text = Localization.Localized(_token);
+            _label.Text = Localization.Localization.Localized(_token);
         }
     }
 

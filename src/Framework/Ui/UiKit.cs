@@ -4,16 +4,15 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Ui;
 
-namespace Skyswing.Scenes.Ui;
+namespace Skyswing.Framework.Ui;
 
 /// <summary>
-/// Short ways to lay out the ui scene in canvas units (1080 wide): rectangles, plates, captions, buttons
+/// Short ways to lay out screens in canvas units (1080 wide): rectangles, plates, captions, buttons
 /// and windows as the framework expects them (a window over the whole canvas with its canvas group, its
 /// visible panel in a "Window" child).
 /// </summary>
-internal static class UiKit
+public static class UiKit
 {
     public static readonly Color Ink = new(0.95f, 0.96f, 0.99f);
     public static readonly Color Muted = new(0.62f, 0.67f, 0.8f);
