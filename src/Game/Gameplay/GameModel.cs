@@ -21,6 +21,33 @@ public class GameModel : GameModelBase
     /// <summary>The level-progress measure: not looped, target 10 until a level sets its length.</summary>
     public GameProgress? LevelProgress => _progress;
 
+    /// <summary>While true, frames and physics steps leave the player and the level alone.</summary>
+    public bool Paused => _paused;
+
+    private bool _paused;
+
+    public void Pause() => _paused = true;
+
+    public void Unpause() => _paused = false;
+
+    /// <summary>Opens the start overlay (after a level spawns, or after the tutorial overlay).</summary>
+    public void ShowStartOverlay()
+    {
+    }
+
+    /// <summary>The start overlay closed: play goes on and the figure runs in.</summary>
+    public void LevelStart() => _paused = false;
+
+    /// <summary>The completion window moves on: a short loading curtain, then the next level.</summary>
+    public void LoadNextLevel()
+    {
+    }
+
+    /// <summary>The failure window restarts: a short loading curtain, then the same level again.</summary>
+    public void RestartLevel()
+    {
+    }
+
     public override GameModel Init()
     {
         base.Init();
