@@ -1,52 +1,78 @@
 using System.Text.Json.Serialization;
+using Skyswing.Engine.Logging;
+using Skyswing.Framework.Models;
+using Skyswing.Framework.Ui;
+using Skyswing.Game.App;
+using Skyswing.Game.Screens;
+using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;
 
 /// <summary>
-/// The game's central model. This part holds what the save keeps: the currencies, the coins of the level,
-/// the level-progress measure and the first session's start; the level flow builds on it.
+/// The game's central model: owns the player and the level loader, wires the HUD's input to the player,
+/// runs the level road (spawn → overlay → play → complete or fail → next level or restart), keeps the
+/// level-progress measure, counts coins per level and remembers the level reached.
 /// </summary>
 public class GameModel : GameModelBase
 {
+    private readonly Action<System.Numerics.Vector2> _onDrag;
+    private readonly Action<Engine.Ui.PointerEventData> _onDown;
+    private readonly Action<Engine.Ui.PointerEventData> _onUp;
+    private readonly Action<Engine.Ui.PointerEventData> _onClick;
+    private readonly Action _levelComplete;
+    private PlayerContainer _playerContainer = new();
     private GameProgress? _progress;
+    private BadgesModel? _badges;
+    private Hud? _hud;
+    private LoadingWindow? _loader;
+    private LevelModel? _finishLevel;
+    private bool _paused;
+    private int _fakeLevelIndex;
     private DateTime _firstSessionStart;
 
     [JsonInclude]
     private string _firstSessionStartStr = string.Empty;
 
+    public GameModel()
+    {
+        _onDrag = delta => Player?.Rotation(delta);
+        _onDown = _ => Player?.Pressed();
+        _onUp = _ => Player?.Unpressed();
+        _onClick = _ => Player?.Unhook();
+        _levelComplete = LevelComplete;
+    }
+
+    [JsonIgnore]
+    public PlayerModel? Player { get; private set; }
+
+    [JsonIgnore]
+    public LevelLoader? LevelLoader { get; private set; }
+
+    /// <summary>While true, frames and physics steps leave the player and the level alone.</summary>
+    [JsonIgnore]
+    public bool Paused => _paused;
+
+    /// <summary>The level number shown and remembered; it keeps counting past the last level.</summary>
+    [JsonIgnore]
+    public int LevelNumber => _fakeLevelIndex;
+
     /// <summary>The first session's start, carried through save and load.</summary>
+    [JsonIgnore]
     public DateTime FirstSessionStart => _firstSessionStart;
 
     /// <summary>The level-progress measure: not looped, target 10 until a level sets its length.</summary>
+    [JsonIgnore]
     public GameProgress? LevelProgress => _progress;
 
-    /// <summary>While true, frames and physics steps leave the player and the level alone.</summary>
-    public bool Paused => _paused;
+    /// <summary>Raised when a level has been spawned and its overlay opened, with the number shown.</summary>
+    public event Action<int>? LevelSpawned;
 
-    private bool _paused;
+    /// <summary>Raised when the figure sets off (the start overlay closed), with the number shown.</summary>
+    public event Action<int>? LevelStarted;
 
-    public void Pause() => _paused = true;
-
-    public void Unpause() => _paused = false;
-
-    /// <summary>Opens the start overlay (after a level spawns, or after the tutorial overlay).</summary>
-    public void ShowStartOverlay()
-    {
-    }
-
-    /// <summary>The start overlay closed: play goes on and the figure runs in.</summary>
-    public void LevelStart() => _paused = false;
-
-    /// <summary>The completion window moves on: a short loading curtain, then the next level.</summary>
-    public void LoadNextLevel()
-    {
-    }
-
-    /// <summary>The failure window restarts: a short loading curtain, then the same level again.</summary>
-    public void RestartLevel()
-    {
-    }
+    /// <summary>Raised when a level is completed or failed, with the number shown and whether it was completed.</summary>
+    public event Action<int, bool>? LevelEnded;
 
     public override GameModel Init()
     {
@@ -54,9 +80,113 @@ public class GameModel : GameModelBase
         CreateParam(GameParamType.Soft, 0);
         CreateParam(GameParamType.Hard, 0);
         CreateParam(GameParamType.CollectedCoins, 0);
+        _playerContainer = new PlayerContainer();
         _progress = CreateProgress(GameParamType.Progress, 10, looped: false);
         return this;
     }
+
+    public override GameModel Start()
+    {
+        base.Start();
+        _badges = Models.Get<BadgesModel>();
+        _loader = GameUI.Get<LoadingWindow>();
+        _hud = GameUI.Get<Hud>();
+        _hud?.ShowLevel(1, 2);
+        if (_firstSessionStart == default)
+        {
+            // The first run of the game on this machine: remembered from now on.
+            _firstSessionStart = DateTime.Now;
+        }
+
+        GameParam? reached = GetParam(GameParamType.CurrentLevel);
+        if (GameStart.StartLevel is int asked && reached is not null)
+        {
+            reached.SetLevel(Math.Max(asked, 1));
+        }
+
+        _fakeLevelIndex = Math.Max(reached?.Level ?? 0, 1);
+        InitPlayer();
+        CreateLevelLoader();
+        return this;
+    }
+
+    public override void Update(float deltaTime)
+    {
+        if (_paused)
+        {
+            return;
+        }
+
+        _playerContainer.Update(deltaTime);
+        LevelLoader?.Update(deltaTime);
+        if (Player?.View is not null)
+        {
+            _progress?.SetValue(Player.Position.Z);
+        }
+
+        base.Update(deltaTime);
+    }
+
+    public override void FixedUpdate(float deltaTime)
+    {
+        if (_paused)
+        {
+            return;
+        }
+
+        _playerContainer.FixedUpdate(deltaTime);
+        base.FixedUpdate(deltaTime);
+    }
+
+    public void OnLoaded()
+    {
+        _badges?.Update(BadgeNotificationType.None);
+        _hud?.Open();
+    }
+
+    public void Pause() => _paused = true;
+
+    public void Unpause() => _paused = false;
+
+    public void ShowStartOverlay() => GameUI.Get<LevelStartOverlay>()?.Open();
+
+    public void LevelStart()
+    {
+        _paused = false;
+        Player?.LevelStart();
+        _hud?.ShowLevelProgress();
+        AppEventsProvider.TriggerEvent(GameEvents.LevelStart, _fakeLevelIndex);
+        LevelStarted?.Invoke(_fakeLevelIndex);
+    }
+
+    public void LoadNextLevel()
+    {
+        _loader?.EmulateLoading(1f);
+        LevelLoader?.LoadNextLevel();
+    }
+
+    public void RestartLevel()
+    {
+        _loader?.EmulateLoading(1f);
+        LevelLoader?.LoadLevel(_fakeLevelIndex);
+    }
+
+    public void LevelFailed()
+    {
+        LevelModel? level = LevelLoader?.CurrentLevel;
+        if (level is null || !level.InProgress)
+        {
+            return;
+        }
+
+        level.SetState(LevelState.Failed);
+        _paused = true;
+        _hud?.HideLevelProgress();
+        GameUI.Get<LevelFailedWindow>()?.Open();
+        LevelEnded?.Invoke(_fakeLevelIndex, false);
+    }
+
+    public int GetBadgeCount(BadgeNotificationType type) => _badges?.GetCount(type) ?? 0;
 
     /// <summary>Takes a loaded model's parameters, progresses and flags, then its first-session time.</summary>
     public void CopyFrom(GameModel source)
@@ -76,5 +206,122 @@ public class GameModel : GameModelBase
     {
         _firstSessionStart = Snapshot.ParseTime(_firstSessionStartStr);
         base.OnAfterDeserialize();
+    }
+
+    private void InitPlayer()
+    {
+        Player = _playerContainer.SpawnPlayer();
+        if (Player is null)
+        {
+            Log.Error("There is no player template; the game cannot be played");
+            return;
+        }
+
+        Player.AfterInit();
+        GameCamera.Instance?.Follow(Player.View?.transform, false);
+        if (_hud is not null)
+        {
+            _hud.OnInputValueChange += _onDrag;
+            _hud.OnInputPointerDown += _onDown;
+            _hud.OnInputPointerUp += _onUp;
+            _hud.OnInputPointerClick += _onClick;
+        }
+    }
+
+    private void CreateLevelLoader()
+    {
+        LevelLoader = new LevelLoader();
+        LevelLoader.OnSpawnLevel += OnSpawnLevel;
+        LevelLoader.OnRemoveLevel += OnRemoveLevel;
+        LevelLoader.Init();
+        LevelLoader.LoadLevel(_fakeLevelIndex);
+    }
+
+    private void OnSpawnLevel(int levelIndex)
+    {
+        LevelModel? level = LevelLoader?.CurrentLevel;
+        LevelParams? levelParams = FindParams(levelIndex);
+        if (levelParams is null)
+        {
+            Log.Error($"The balance has no level parameters for level {levelIndex}; it is played as a plain level");
+        }
+
+        if (_progress is not null && level?.View is { } view)
+        {
+            _progress.Reset();
+            _progress.SetTargetValue(view.LevelLength);
+        }
+
+        GetParam(GameParamType.CollectedCoins)?.SetValue(0);
+        if (level?.View?.LevelFinish is { } finish)
+        {
+            finish.OnTrigger += _levelComplete;
+            _finishLevel = level;
+        }
+
+        if (Player is not null && level?.View is { } spawned)
+        {
+            Player.DisableCostumes();
+            Player.Clear();
+            Player.SetPosition(spawned.PlayerSpawnPosition);
+            GameCamera.Instance?.Follow(Player.View?.transform, false);
+            GameCamera.Instance?.VirtualCamera?.SnapToTarget();
+        }
+
+        _hud?.ShowLevel(_fakeLevelIndex, _fakeLevelIndex + 1);
+        _hud?.RefreshProgress();
+        if (levelParams is { IsTutorial: true })
+        {
+            TutorialOverlay? tutorial = GameUI.Get<TutorialOverlay>();
+            tutorial?.UpdateText(levelParams.TutorialText);
+            tutorial?.Open();
+        }
+        else
+        {
+            ShowStartOverlay();
+        }
+
+        LevelSpawned?.Invoke(_fakeLevelIndex);
+    }
+
+    private void OnRemoveLevel(int levelIndex) => Models.Get<GameEffectModel>()?.StopAll();
+
+    private void LevelComplete()
+    {
+        LevelModel? level = LevelLoader?.CurrentLevel;
+        if (level is null || !level.InProgress)
+        {
+            return;
+        }
+
+        level.SetState(LevelState.Completed);
+        if (_finishLevel?.View?.LevelFinish is { } finish)
+        {
+            finish.OnTrigger -= _levelComplete;
+        }
+
+        Player?.LevelComplete();
+        _fakeLevelIndex++;
+        _hud?.HideLevelProgress();
+        GameUI.Get<LevelCompletedWindow>()?.Open();
+        GetParam(GameParamType.CurrentLevel)?.SetLevel(_fakeLevelIndex);
+        GameCamera.Instance?.Follow(null, true);
+        AppEventsProvider.TriggerEvent(GameEvents.LevelComplete, _fakeLevelIndex - 1);
+        GameSave.Save();
+        LevelEnded?.Invoke(_fakeLevelIndex - 1, true);
+    }
+
+    private static LevelParams? FindParams(int levelIndex)
+    {
+        LevelParams[] all = GameBalance.Instance?.LevelParams ?? [];
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (all[i].LevelIndex == levelIndex)
+            {
+                return all[i];
+            }
+        }
+
+        return null;
     }
 }

@@ -23,6 +23,9 @@ public static class CommandLine
     private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "Save frame N (--frames, else 120) as a PNG and exit (window only).", HelpName = "FILE" };
     private static readonly Option<int?> FpsOption = WholeNumber("--fps", "The window's frame-rate cap (60).");
     private static readonly Option<bool> BenchOption = new("--bench") { Description = "Print frame-time and allocation figures." };
+    private static readonly Option<string?> LevelsOption = new("--levels") { Description = "With --autoplay: 'all' starts a new game and plays levels 1…N in order.", HelpName = "all" };
+    private static readonly Option<int?> SeedOption = WholeNumber("--seed", "The same seed repeats a run exactly.");
+    private static readonly Option<string?> ShotsOption = new("--shots") { Description = "With --autoplay in the window: save one PNG per phase into DIR.", HelpName = "DIR" };
     private static readonly Option<bool> WindowOption = new("--window") { Description = "With --bench: measure in the window." };
 
     public static RootCommand CreateRoot()
@@ -30,7 +33,7 @@ public static class CommandLine
         var root = new RootCommand("Skyswing: swing across the sky on a rope.")
         {
             HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
-            ScreenshotOption, FpsOption, BenchOption, WindowOption,
+            ScreenshotOption, FpsOption, BenchOption, WindowOption, LevelsOption, SeedOption, ShotsOption,
         };
         return root;
     }
@@ -63,6 +66,10 @@ public static class CommandLine
             Fps = result.GetValue(FpsOption) ?? 60,
             Bench = result.GetValue(BenchOption),
             Window = result.GetValue(WindowOption),
+            AllLevels = result.GetValue(LevelsOption) is not null,
+            LevelsValue = result.GetValue(LevelsOption),
+            Seed = result.GetValue(SeedOption),
+            Shots = result.GetValue(ShotsOption),
         };
         Check(options, messages);
         errors = messages;
@@ -107,7 +114,22 @@ public static class CommandLine
             messages.Add($"Option '--fps' must be between 1 and 1000, not {options.Fps}.");
         }
 
-        if (options.Headless && options.Frames is null && !options.Bench)
+        if (options.LevelsValue is not null && options.LevelsValue != "all")
+        {
+            messages.Add($"Option '--levels' takes 'all', not '{options.LevelsValue}'.");
+        }
+
+        if (options.AllLevels && !options.Autoplay)
+        {
+            messages.Add("Option '--levels' only goes with '--autoplay'.");
+        }
+
+        if (options.Shots is not null && (!options.Autoplay || options.Headless))
+        {
+            messages.Add("Option '--shots' needs '--autoplay' in the window.");
+        }
+
+        if (options.Headless && options.Frames is null && !options.Bench && !options.AllLevels)
         {
             messages.Add("Option '--headless' needs '--frames N': without a window there is no way to stop.");
         }

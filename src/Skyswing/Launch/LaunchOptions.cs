@@ -22,4 +22,14 @@ public sealed record LaunchOptions
     public bool Bench { get; init; }
 
     public bool Window { get; init; }
+
+    /// <summary>With autoplay: a new game through every level.</summary>
+    public bool AllLevels { get; init; }
+
+    /// <summary>What followed --levels, kept to explain a wrong value.</summary>
+    public string? LevelsValue { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Shots { get; init; }
 }

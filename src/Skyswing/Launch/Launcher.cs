@@ -1,6 +1,10 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
+using Skyswing.Game.App;
+using Skyswing.Game.Content;
+using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 using Skyswing.Scenes;
 
 namespace Skyswing.Launch;
@@ -54,15 +58,37 @@ public static class Launcher
             }
         }
 
+        if (options.Shots is not null)
+        {
+            options = options with { Shots = Path.GetFullPath(options.Shots) };
+        }
+
         using FileLogSink? fileLog = OpenFileLog(error);
         using var host = new EngineHost(platform);
         host.Start();
-        scene?.Build();
+        AutoPlayer? player = null;
+        if (scene is not null)
+        {
+            scene.Build();
+        }
+        else
+        {
+            player = StartGame(options, platform, output);
+        }
 
-        int frames = options.Frames ?? int.MaxValue;
-        while (!platform.QuitRequested && host.FramesRun < frames)
+        int frames = options.Frames ?? (options.AllLevels ? AllLevelsFrameLimit : int.MaxValue);
+        while (!platform.QuitRequested && host.FramesRun < frames && player is not { Done: true })
         {
             host.Step();
+        }
+
+        player?.Detach();
+        int result = 0;
+        if (player is not null && options.AllLevels)
+        {
+            int count = GameBalance.Instance?.LevelParams.Length ?? 0;
+            output.WriteLine($"levels: completed={player.Completed}/{count} attempts={player.TotalAttempts}");
+            result = player.Completed == count && count > 0 ? 0 : 1;
         }
 
         if (options.Screenshot is not null)
@@ -75,12 +101,50 @@ public static class Launcher
             }
         }
 
-        if (options.Headless)
+        if (options.Headless && !options.AllLevels)
         {
             output.WriteLine($"frames={host.FramesRun}");
         }
 
-        return 0;
+        return result;
+    }
+
+    /// <summary>A run through every level ends by itself; this only stops one that cannot (half an hour of play).</summary>
+    private const int AllLevelsFrameLimit = 60 * 60 * 30;
+
+    private static AutoPlayer? StartGame(LaunchOptions options, IPlatform platform, TextWriter output)
+    {
+        if (options.Seed is int seed)
+        {
+            Skyswing.Framework.Utilities.Random.SetGenerator(new System.Random(seed));
+        }
+
+        if (options.AllLevels)
+        {
+            // A new game, as a first-time player has it.
+            GameSave.DeleteSave();
+        }
+
+        GameStart.StartLevel = options.Level;
+        GameScene.Build();
+        if (!options.Autoplay)
+        {
+            return null;
+        }
+
+        var player = new AutoPlayer(platform.Device, output);
+        if (options.AllLevels)
+        {
+            player.StopAfterLevel = GameBalance.Instance?.LevelParams.Length ?? 0;
+        }
+
+        if (options.Shots is not null)
+        {
+            player.MissOnceOn.Add(2);
+        }
+
+        player.Attach();
+        return player;
     }
 
     private static FileLogSink? OpenFileLog(TextWriter error)

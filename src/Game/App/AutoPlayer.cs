@@ -1,0 +1,317 @@
+using System.Globalization;
+using System.Numerics;
+using Skyswing.Engine.Input;
+using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Ui;
+using Skyswing.Framework.Models;
+using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
+using Skyswing.Game.Screens;
+using Skyswing.Game.State;
+
+namespace Skyswing.Game.App;
+
+/// <summary>
+/// The built-in player. It looks at the game as a player does (the open window, the figure, the hook
+/// point ahead) and acts only through the pointer, as a person would: taps on the overlay buttons, and on
+/// the touch surface a press held to throw the rope, let go near the top of the swing. It never calls the
+/// models. It prints a line when a level starts and when it ends.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Most attempts at one level before a run through all levels gives up.</summary>
+    public const int MaxAttemptsPerLevel = 20;
+
+    private readonly InputDevice _device;
+    private readonly TextWriter _output;
+    private readonly Action _frame;
+    private readonly Action<int> _onStarted;
+    private readonly Action<int, bool> _onEnded;
+    private GameModel? _game;
+    private bool _releaseNextFrame;
+    private bool _holding;
+    private int _cooldownFrames;
+    private int _attempts;
+    private int _totalAttempts;
+    private float _levelSeconds;
+    private bool _inLevel;
+
+    public AutoPlayer(InputDevice device, TextWriter output)
+    {
+        _device = device;
+        _output = output;
+        _frame = Step;
+        _onStarted = OnLevelStarted;
+        _onEnded = OnLevelEnded;
+    }
+
+    /// <summary>With this set, the player stops after the level with this number (the HUD's) is completed.</summary>
+    public int? StopAfterLevel { get; set; }
+
+    /// <summary>Levels completed so far.</summary>
+    public int Completed { get; private set; }
+
+    public int TotalAttempts => _totalAttempts;
+
+    /// <summary>A level was tried <see cref="MaxAttemptsPerLevel"/> times without success.</summary>
+    public bool GaveUp { get; private set; }
+
+    /// <summary>The run is over (every asked level done, or given up).</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>Level numbers (as the HUD shows them) on which to miss on purpose once, to pass through the failure.</summary>
+    public HashSet<int> MissOnceOn { get; } = [];
+
+    public void Attach() => MainGame.FrameDone += _frame;
+
+    public void Detach()
+    {
+        MainGame.FrameDone -= _frame;
+        if (_game is not null)
+        {
+            _game.LevelStarted -= _onStarted;
+            _game.LevelEnded -= _onEnded;
+        }
+    }
+
+    private void Step()
+    {
+        if (_game is null)
+        {
+            _game = Models.Get<GameModel>();
+            if (_game is null)
+            {
+                return;
+            }
+
+            _game.LevelStarted += _onStarted;
+            _game.LevelEnded += _onEnded;
+        }
+
+        if (_inLevel)
+        {
+            _levelSeconds += Engine.Time.Clock.DeltaTime;
+        }
+
+        if (_releaseNextFrame)
+        {
+            _device.ReleasePointer();
+            _releaseNextFrame = false;
+            return;
+        }
+
+        if (_cooldownFrames > 0)
+        {
+            _cooldownFrames--;
+            return;
+        }
+
+        if (Done)
+        {
+            return;
+        }
+
+        if (Opened<LoadingWindow>() is not null)
+        {
+            return;
+        }
+
+        if (Opened<LevelFailedWindow>() is { } failed)
+        {
+            TapButton(failed);
+            return;
+        }
+
+        if (Opened<LevelCompletedWindow>() is { } completed)
+        {
+            TapButton(completed);
+            return;
+        }
+
+        if (Opened<TutorialOverlay>() is { } tutorial)
+        {
+            if (!tutorial.IsPlayingAnim)
+            {
+                Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+            }
+
+            return;
+        }
+
+        if (Opened<LevelStartOverlay>() is { } start)
+        {
+            TapButton(start);
+            return;
+        }
+
+        Fly();
+    }
+
+    private void Fly()
+    {
+        PlayerModel? player = _game?.Player;
+        if (player is null || player.CurrentState != UnitState.Ready || _game!.Paused)
+        {
+            Release();
+            return;
+        }
+
+        if (MissOnceOn.Contains(_game.LevelNumber) && _attempts == 1)
+        {
+            // Misses on purpose: never throws, so the figure falls.
+            Release();
+            return;
+        }
+
+        Vector3 position = player.Position;
+        if (player.Attached)
+        {
+            JumpPoint? point = player.ConnectedPoint;
+            Vector3 velocity = player.Velocity;
+            // Let go once past the point and climbing: the swing throws the figure forward and up.
+            if (point is not null && position.Z > point.transform.Position.Z - 1f && velocity.Y > 0f)
+            {
+                Release();
+            }
+            else
+            {
+                Hold();
+            }
+
+            return;
+        }
+
+        if (player.Hooked || HasCandidate(position))
+        {
+            Hold();
+        }
+        else
+        {
+            Release();
+        }
+    }
+
+    private bool HasCandidate(Vector3 position)
+    {
+        GameBalance? balance = GameBalance.Instance;
+        LevelModel? level = _game?.LevelLoader?.CurrentLevel;
+        if (balance is null || level is null || position.Y <= balance.MinYHeight || position.Y >= balance.MaxYHeight)
+        {
+            return false;
+        }
+
+        List<JumpPoint> points = level.Points;
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector3 p = points[i].transform.Position;
+            float dz = p.Z - position.Z;
+            if (dz >= balance.NearestPointDifference.Z && dz < balance.NearestPointMaxDifference.Z && p.Y > position.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Hold()
+    {
+        if (!_holding)
+        {
+            _device.PressPointer(PanelPoint);
+            _holding = true;
+        }
+    }
+
+    private void Release()
+    {
+        if (_holding)
+        {
+            _device.ReleasePointer(PanelPoint);
+            _holding = false;
+        }
+    }
+
+    private static Vector2 PanelPoint => new(Screen.Width * 0.5f, Screen.Height * 0.35f);
+
+    private void TapButton(BaseWindow window)
+    {
+        Release();
+        if (window.IsPlayingAnim)
+        {
+            return;
+        }
+
+        BaseButton? button = FindButton(window);
+        if (button?.transform.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
+        Tap(centre);
+    }
+
+    private static BaseButton? FindButton(BaseWindow window)
+    {
+        List<BaseButton> buttons = window.transform.GetComponentsInChildren<BaseButton>();
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            BaseButton button = buttons[i];
+            if (button.Interactable && button.transform.LocalScale.X > 0.5f)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    private void Tap(Vector2 position)
+    {
+        _device.PressPointer(position);
+        _releaseNextFrame = true;
+        _cooldownFrames = 6;
+    }
+
+    private static T? Opened<T>()
+        where T : BaseWindow
+        => GameUI.Get<T>() is { IsOpened: true } window ? window : null;
+
+    private void OnLevelStarted(int level)
+    {
+        _attempts++;
+        _totalAttempts++;
+        _inLevel = true;
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: started"));
+    }
+
+    private void OnLevelEnded(int level, bool completed)
+    {
+        _inLevel = false;
+        Release();
+        if (completed)
+        {
+            int coins = _game?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
+            _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins}"));
+            Completed++;
+            _attempts = 0;
+            _levelSeconds = 0f;
+            if (StopAfterLevel is int last && level >= last)
+            {
+                Done = true;
+            }
+
+            return;
+        }
+
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: failed attempt={_attempts}"));
+        if (StopAfterLevel is not null && _attempts >= MaxAttemptsPerLevel)
+        {
+            GaveUp = true;
+            Done = true;
+        }
+    }
+}

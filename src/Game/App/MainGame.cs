@@ -1,0 +1,115 @@
+using Skyswing.Engine.Scene;
+using Skyswing.Engine.Time;
+using Skyswing.Engine.Tweening;
+using Skyswing.Framework.Models;
+using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
+
+namespace Skyswing.Game.App;
+
+/// <summary>
+/// The one driving component of the scene. Until the loader finishes it runs nothing but the loader; from
+/// then on, every frame: the manual tweens, the camera, the models, the UI, the save timer and the
+/// developer keys; every physics step the models; late in the frame the UI.
+/// </summary>
+public class MainGame : BaseBehaviour
+{
+    public Node? _playerContainer;
+    public Node? _enemiesContainer;
+    public Node? _itemsContainer;
+    public Node? _environmentContainer;
+    public Node? _levelContainer;
+    public Node? _effectContainer;
+    public Feedbacks? _feedbacks;
+
+    private LoaderModel? _loader;
+
+    static MainGame()
+    {
+        Engine.Hosting.EngineState.AddResetHook(static () =>
+        {
+            Root = PlayerContainer = EnemiesContainer = ItemsContainer = EnvironmentContainer = LevelContainer = EffectContainer = null;
+            Feedbacks = null;
+            FrameDone = null;
+        });
+    }
+
+    public static Node? Root { get; private set; }
+
+    public static Node? PlayerContainer { get; private set; }
+
+    public static Node? EnemiesContainer { get; private set; }
+
+    public static Node? ItemsContainer { get; private set; }
+
+    public static Node? EnvironmentContainer { get; private set; }
+
+    public static Node? LevelContainer { get; private set; }
+
+    public static Node? EffectContainer { get; private set; }
+
+    public static Feedbacks? Feedbacks { get; set; }
+
+    /// <summary>Raised once per running frame after everything else of the frame (the developer keys, the built-in player).</summary>
+    public static event Action? FrameDone;
+
+    public LoaderModel? Loader => _loader;
+
+    public bool IsLoaded => _loader?.State == LoaderState.Finished;
+
+    protected override void OnStarted()
+    {
+        Root = transform;
+        PlayerContainer = _playerContainer;
+        EnemiesContainer = _enemiesContainer;
+        ItemsContainer = _itemsContainer;
+        EnvironmentContainer = _environmentContainer;
+        LevelContainer = _levelContainer;
+        EffectContainer = _effectContainer;
+        Feedbacks = _feedbacks;
+        _loader = Models.Add<LoaderModel>();
+        _loader?.Start();
+    }
+
+    protected override void OnFrame()
+    {
+        float deltaTime = Clock.DeltaTime;
+        if (_loader is null)
+        {
+            return;
+        }
+
+        if (_loader.State != LoaderState.Finished)
+        {
+            _loader.Update(deltaTime);
+            return;
+        }
+
+        Tweens.UpdateManual(deltaTime, Clock.UnscaledDeltaTime);
+        GameCamera.Instance?.UpdateMe(deltaTime);
+        Models.Update(deltaTime);
+        GameUI.UpdateMe(deltaTime);
+        GameSave.Update(deltaTime);
+        FrameDone?.Invoke();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (IsLoaded)
+        {
+            Models.FixedUpdate(Clock.FixedDeltaTime);
+        }
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (IsLoaded)
+        {
+            GameUI.LateUpdateMe();
+        }
+    }
+
+    /// <summary>Forgets every subscriber of <see cref="FrameDone"/> (a new session).</summary>
+    public static void ClearFrameDone() => FrameDone = null;
+}

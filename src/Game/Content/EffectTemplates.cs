@@ -1,0 +1,25 @@
+using Skyswing.Engine.Scene;
+using Skyswing.Game.Gameplay;
+
+namespace Skyswing.Game.Content;
+
+/// <summary>The pooled effect templates, one per kind.</summary>
+public static class EffectTemplates
+{
+    public static BaseGameEffect[] Build() =>
+    [
+        Make(GameEffectType.Poof, EffectArt.Poof),
+        Make(GameEffectType.ConfettiRain, EffectArt.ConfettiRain),
+        Make(GameEffectType.ConfettiCanon, EffectArt.ConfettiCanon),
+    ];
+
+    private static BaseGameEffect Make(GameEffectType type, Func<Node, Engine.Effects.ParticleSystem> art)
+    {
+        Node root = Node.CreateTemplate(type.ToString());
+        BaseGameEffect effect = root.AddComponent<BaseGameEffect>();
+        effect._type = type;
+        effect._vfx = art(root);
+        effect._vfx.PlayOnEnable = false;
+        return effect;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Skyswing.Engine.Physics;
+using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Scene;
+using Skyswing.Game.Gameplay;
+
+namespace Skyswing.Game.Content;
+
+/// <summary>Builds a level template from a level file: the view, the spawn and finish, hook points, pickups, obstacles and scenery.</summary>
+public static class LevelBuilder
+{
+    /// <summary>How far below the spawn point the ledge's top lies: the figure stands on it.</summary>
+    public const float FigureHalfHeight = 0.9f;
+
+    /// <summary>The sea (or ground) far below: touching it ends the run.</summary>
+    public const float SeaLevel = -2f;
+
+    public static LevelView Build(LevelFile file)
+    {
+        Node root = Node.CreateTemplate($"Level {file.Level}");
+        LevelView view = root.AddComponent<LevelView>();
+        view._levelIndex = file.Level;
+        WorldTheme theme = Enum.TryParse(file.Theme, out WorldTheme parsed) ? parsed : WorldTheme.Meadow;
+        root.AddComponent<LevelTheme>().Theme = theme;
+
+        Vector3 spawn = LevelFiles.ToVector(file.Spawn);
+        Vector3 finish = LevelFiles.ToVector(file.Finish);
+        view._playerSpawnPoint = Child(root, "Spawn", spawn);
+        view._finishPoint = Child(root, "Finish", finish);
+
+        Node ledge = Child(root, "Start ledge", spawn - new Vector3(0f, FigureHalfHeight + 1.5f, 2f));
+        Solid(ledge, new Vector3(6f, 3f, 10f), GameLayers.Ground);
+        PropArt.Ledge(ledge, new Vector3(6f, 3f, 10f));
+
+        Node gate = view._finishPoint;
+        PropArt.FinishGate(gate, 16f, 24f);
+        BoxCollider finishTrigger = gate.AddComponent<BoxCollider>();
+        finishTrigger.Size = new Vector3(16f, 60f, 2f);
+        finishTrigger.Center = new Vector3(0f, 0f, 0f);
+        finishTrigger.IsTrigger = true;
+        view.LevelFinish = gate.AddComponent<LevelFinish>();
+
+        for (int i = 0; i < file.Points.Count; i++)
+        {
+            Point(root, i, LevelFiles.ToVector(file.Points[i]));
+        }
+
+        for (int i = 0; i < file.Pickups.Count; i++)
+        {
+            Pickup(root, i, file.Pickups[i]);
+        }
+
+        for (int i = 0; i < file.Obstacles.Count; i++)
+        {
+            LevelObstacle obstacle = file.Obstacles[i];
+            Vector3 size = LevelFiles.ToVector(obstacle.Size);
+            bool stun = obstacle.Kind == "stun";
+            Node node = Child(root, stun ? $"Stun {i}" : $"Deadly {i}", LevelFiles.ToVector(obstacle.At));
+            Solid(node, size, stun ? GameLayers.Stun : GameLayers.Deadly);
+            if (stun)
+            {
+                PropArt.StunObstacle(node, size);
+            }
+            else
+            {
+                PropArt.DeadlyObstacle(node, size);
+            }
+        }
+
+        for (int i = 0; i < file.Scenery.Count; i++)
+        {
+            LevelScenery piece = file.Scenery[i];
+            Vector3 size = LevelFiles.ToVector(piece.Size);
+            Node node = Child(root, $"{piece.Kind} {i}", LevelFiles.ToVector(piece.At));
+            if (piece.Kind == "ledge")
+            {
+                Solid(node, size, GameLayers.Ground);
+                PropArt.Ledge(node, size);
+            }
+            else
+            {
+                Decor(node, piece.Kind, size);
+            }
+        }
+
+        Node sea = Child(root, "Sea", new Vector3(spawn.X, SeaLevel - 5f, (spawn.Z + finish.Z) / 2f));
+        Solid(sea, new Vector3(400f, 10f, finish.Z - spawn.Z + 400f), GameLayers.Ground);
+        WorldArt.Backdrop(root, theme, spawn.Z - 60f, finish.Z + 120f);
+        return view;
+    }
+
+    private static void Point(Node root, int index, Vector3 position)
+    {
+        Node node = Child(root, $"Point {index}", position);
+        JumpPoint point = node.AddComponent<JumpPoint>();
+        point.Joint = node.AddComponent<SpringJoint>();
+        point.PointVisual = PropArt.HookMarker(node);
+    }
+
+    private static void Pickup(Node root, int index, LevelPickup pickup)
+    {
+        bool boost = pickup.Type == "boost";
+        Node node = Child(root, boost ? $"Boost {index}" : $"Coin {index}", LevelFiles.ToVector(pickup.At));
+        node.Layer = GameLayers.Pickup;
+        ObstacleView view = node.AddComponent<ObstacleView>();
+        view.BonusType = boost ? BonusType.Boost : BonusType.Coin;
+        view.CostumeId = pickup.Costume;
+        view.PartType = pickup.Part is not null && Enum.TryParse(pickup.Part, true, out CostumePartType part) ? part : CostumePartType.None;
+        SphereCollider trigger = node.AddComponent<SphereCollider>();
+        trigger.Radius = boost ? 1.1f : 0.9f;
+        trigger.IsTrigger = true;
+        if (boost)
+        {
+            PropArt.Boost(node);
+        }
+        else
+        {
+            PropArt.Coin(node);
+        }
+
+        view.Renderer = node.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+    }
+
+    private static void Solid(Node node, Vector3 size, int layer)
+    {
+        node.Layer = layer;
+        node.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static void Decor(Node node, string kind, Vector3 size)
+    {
+        Node mesh = Child(node, "Mesh", Vector3.Zero);
+        mesh.LocalScale = size;
+        MeshRenderer renderer = mesh.AddComponent<MeshRenderer>();
+        (renderer.Shape, renderer.Color) = kind switch
+        {
+            "tree" => (MeshShape.Capsule, new Color(0.3f, 0.6f, 0.3f)),
+            "cloud" => (MeshShape.Sphere, new Color(1f, 1f, 1f)),
+            _ => (MeshShape.Cube, new Color(0.55f, 0.5f, 0.45f)),
+        };
+    }
+
+    private static Node Child(Node parent, string name, Vector3 position)
+    {
+        Node node = Node.CreateTemplate(name);
+        node.SetParent(parent, false);
+        node.LocalPosition = position;
+        return node;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Text.Json.Serialization;
+
+namespace Skyswing.Game.Content;
+
+/// <summary>
+/// One level as it is stored in content/levels/level-NN.json: where the figure starts, where the finish
+/// is, the hook points, the pickups, the obstacles and the scenery. Positions are [x, y, z] in world units.
+/// </summary>
+public sealed class LevelFile
+{
+    [JsonPropertyName("level")]
+    public int Level { get; set; }
+
+    [JsonPropertyName("theme")]
+    public string Theme { get; set; } = "Meadow";
+
+    [JsonPropertyName("spawn")]
+    public float[] Spawn { get; set; } = [0f, 20f, 0f];
+
+    [JsonPropertyName("finish")]
+    public float[] Finish { get; set; } = [0f, 20f, 100f];
+
+    [JsonPropertyName("points")]
+    public List<float[]> Points { get; set; } = [];
+
+    [JsonPropertyName("pickups")]
+    public List<LevelPickup> Pickups { get; set; } = [];
+
+    [JsonPropertyName("obstacles")]
+    public List<LevelObstacle> Obstacles { get; set; } = [];
+
+    [JsonPropertyName("scenery")]
+    public List<LevelScenery> Scenery { get; set; } = [];
+}

@@ -1,0 +1,17 @@
+using System.Text.Json.Serialization;
+
+namespace Skyswing.Game.Content;
+
+/// <summary>An obstacle in a level file: a box that stuns or kills on contact.</summary>
+public sealed class LevelObstacle
+{
+    /// <summary>"stun" or "deadly".</summary>
+    [JsonPropertyName("kind")]
+    public string Kind { get; set; } = "stun";
+
+    [JsonPropertyName("at")]
+    public float[] At { get; set; } = [];
+
+    [JsonPropertyName("size")]
+    public float[] Size { get; set; } = [2f, 2f, 2f];
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Skyswing.Engine.Effects;
+using Skyswing.Engine.Scene;
+using Skyswing.Framework.Models;
+
+namespace Skyswing.Game.Gameplay;
+
+/// <summary>The root of an effect template: one particle system of one kind, played where it is asked.</summary>
+public class BaseGameEffect : BaseBehaviour
+{
+    public GameEffectType _type;
+
+    public ParticleSystem? _vfx;
+
+    public GameEffectType Type => _type;
+
+    public ParticleSystem? Vfx => _vfx;
+
+    public Node? OwnerTransform { get; private set; }
+
+    public BaseModel? OwnerModel { get; private set; }
+
+    public bool IsPlaying => _vfx is { IsPlaying: true };
+
+    public virtual void Play() => _vfx?.Play();
+
+    public virtual void Play(Vector3 position)
+    {
+        if (_vfx is null)
+        {
+            return;
+        }
+
+        transform.Position = position;
+        _vfx.Play();
+    }
+
+    public virtual void Play(Vector2 position)
+    {
+        if (_vfx is null)
+        {
+            return;
+        }
+
+        if (transform.GetComponent<Engine.Ui.RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = position;
+        }
+
+        _vfx.Play();
+    }
+
+    public virtual void Stop() => _vfx?.Stop();
+
+    public virtual void Hide() => _vfx?.Stop();
+
+    public void SetOwner(Node? owner, BaseModel? model)
+    {
+        OwnerTransform = owner;
+        OwnerModel = model;
+    }
+}

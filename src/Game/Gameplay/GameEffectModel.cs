@@ -1,0 +1,82 @@
+using System.Numerics;
+using Skyswing.Engine.Scene;
+using Skyswing.Framework.Models;
+using Skyswing.Framework.Pooling;
+using Skyswing.Game.App;
+
+namespace Skyswing.Game.Gameplay;
+
+/// <summary>Plays the pooled effects: an idle one of the kind is reused, otherwise another is taken from the pool.</summary>
+public class GameEffectModel : BaseModel
+{
+    private readonly List<BaseGameEffect> _effects = [];
+
+    public IReadOnlyList<BaseGameEffect> Effects => _effects;
+
+    public override BaseModel Start()
+    {
+        Pool.Spawn<BaseGameEffect>(3, static e => e.Type == GameEffectType.Poof);
+        Pool.Spawn<BaseGameEffect>(2, static e => e.Type == GameEffectType.ConfettiCanon);
+        Pool.Spawn<BaseGameEffect>(1, static e => e.Type == GameEffectType.ConfettiRain);
+        return base.Start();
+    }
+
+    public BaseGameEffect? Play(GameEffectType type, Vector3 position) => Play(type, null, position, anyOwner: true);
+
+    public BaseGameEffect? Play(GameEffectType type, BaseModel? model, Vector3 position) => Play(type, model, position, anyOwner: false);
+
+    public BaseGameEffect? GetEffect(GameEffectType type, Node? node = null) => type switch
+    {
+        GameEffectType.Poof => Pool.Pop<BaseGameEffect>(MainGame.EffectContainer, true, static e => e.Type == GameEffectType.Poof),
+        GameEffectType.ConfettiRain => Pool.Pop<BaseGameEffect>(MainGame.EffectContainer, true, static e => e.Type == GameEffectType.ConfettiRain),
+        _ => Pool.Pop<BaseGameEffect>(MainGame.EffectContainer, true, static e => e.Type == GameEffectType.ConfettiCanon),
+    };
+
+    public override void Update(float deltaTime)
+    {
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            _effects[i].UpdateMe(deltaTime);
+        }
+
+        base.Update(deltaTime);
+    }
+
+    public void StopAll()
+    {
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            _effects[i].Stop();
+        }
+    }
+
+    public void Remove(BaseGameEffect effect) => _effects.Remove(effect);
+
+    private BaseGameEffect? Play(GameEffectType type, BaseModel? model, Vector3 position, bool anyOwner)
+    {
+        BaseGameEffect? effect = null;
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            BaseGameEffect candidate = _effects[i];
+            if (candidate.Type == type && !candidate.IsPlaying && (anyOwner || candidate.OwnerModel == model))
+            {
+                effect = candidate;
+                break;
+            }
+        }
+
+        if (effect is null)
+        {
+            effect = GetEffect(type);
+            if (effect is null)
+            {
+                return null;
+            }
+
+            _effects.Add(effect);
+        }
+
+        effect.Play(position);
+        return effect;
+    }
+}

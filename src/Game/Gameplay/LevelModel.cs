@@ -1,0 +1,192 @@
+using System.Numerics;
+using Skyswing.Engine.Animation;
+using Skyswing.Engine.Scene;
+using Skyswing.Framework.Models;
+
+namespace Skyswing.Game.Gameplay;
+
+/// <summary>
+/// A live level: shows the hook points and pickups close ahead of the player, chooses the hook point for
+/// each throw and sets its spring, and carries the level's state.
+/// </summary>
+public class LevelModel : ModelWithView<LevelView>
+{
+    private GameModel? _gameModel;
+    private LevelParams? _levelParams;
+    private float _pointDetectionDistance;
+
+    public LevelState CurrentState { get; private set; }
+
+    public bool InProgress => CurrentState == LevelState.Progress;
+
+    public bool IsCompleted => CurrentState == LevelState.Completed;
+
+    public bool IsFailed => CurrentState == LevelState.Failed;
+
+    public List<JumpPoint> Points { get; private set; } = [];
+
+    public List<ObstacleView> Obstacles { get; private set; } = [];
+
+    public LevelParams? Params => _levelParams;
+
+    public override BaseModel Start()
+    {
+        _gameModel = Models.Get<GameModel>();
+        _pointDetectionDistance = GameBalance.Instance?.PointDetectionDistance ?? 20f;
+        return base.Start();
+    }
+
+    public override ModelWithView<LevelView>? SpawnView(Node? root, bool activate = true, Func<LevelView, bool>? predicate = null)
+    {
+        if (base.SpawnView(root, activate, predicate) is null || View is null)
+        {
+            return null;
+        }
+
+        Points = View.GetComponentsInChildren<JumpPoint>();
+        Obstacles = View.GetComponentsInChildren<ObstacleView>();
+        for (int i = 0; i < Points.Count; i++)
+        {
+            Points[i].Hide();
+        }
+
+        for (int i = 0; i < Obstacles.Count; i++)
+        {
+            Obstacles[i].Hide();
+        }
+
+        return this;
+    }
+
+    /// <summary>Level views are never pooled: each spawn copies the template anew, so pickups and the finish start fresh.</summary>
+    public override ModelWithView<LevelView> DestroyView()
+    {
+        if (View is { } view)
+        {
+            view.Clear();
+            view.transform.Destroy();
+            SetView(null);
+        }
+
+        return this;
+    }
+
+    public override void Update(float deltaTime)
+    {
+        if (_gameModel?.Player is { View: not null } player)
+        {
+            Vector3 playerPosition = player.Position;
+            for (int i = 0; i < Points.Count; i++)
+            {
+                JumpPoint point = Points[i];
+                if (point.transform.Position.Z - playerPosition.Z < _pointDetectionDistance)
+                {
+                    point.Show();
+                    point.LookAt(playerPosition);
+                }
+                else
+                {
+                    point.Hide();
+                }
+            }
+
+            float coinDistance = GameBalance.Instance?.CoinVisibleDistance ?? 10f;
+            for (int i = 0; i < Obstacles.Count; i++)
+            {
+                if (Obstacles[i].transform.Position.Z - playerPosition.Z < coinDistance)
+                {
+                    Obstacles[i].Show();
+                }
+            }
+        }
+
+        base.Update(deltaTime);
+    }
+
+    public void SetState(LevelState state)
+    {
+        if (state == CurrentState)
+        {
+            return;
+        }
+
+        CurrentState = state;
+        if (state == LevelState.Completed)
+        {
+            PlayFinishEffects();
+        }
+    }
+
+    /// <summary>Sets the state without its effects: a freshly spawned level starts in progress.</summary>
+    internal void ResetState() => CurrentState = LevelState.Progress;
+
+    public void SetParams(LevelParams? levelParams) => _levelParams = levelParams;
+
+    /// <summary>
+    /// The hook point for a throw: the first point, in template order, that lies within the search window
+    /// ahead and above the player. Its spring is set up for the distance; the rope connects it on arrival.
+    /// </summary>
+    public JumpPoint? GetNearestPoint()
+    {
+        GameBalance? balance = GameBalance.Instance;
+        PlayerModel? player = _gameModel?.Player;
+        if (balance is null || player is null)
+        {
+            return null;
+        }
+
+        Vector3 playerPosition = player.Position;
+        for (int i = 0; i < Points.Count; i++)
+        {
+            JumpPoint point = Points[i];
+            Vector3 position = point.transform.Position;
+            float dz = position.Z - playerPosition.Z;
+            if (dz < balance.NearestPointDifference.Z || dz >= balance.NearestPointMaxDifference.Z || position.Y <= playerPosition.Y)
+            {
+                continue;
+            }
+
+            AnimationCurve curve = balance.JointSpringFromDistance;
+            SetKeyValue(curve, 0, 1f);
+            SetKeyValue(curve, 1, 10f);
+            if (point.Joint is { } joint)
+            {
+                joint.Spring = balance.JointSpring * curve.Evaluate(dz);
+                joint.Damper = balance.JointDamper;
+                joint.MinDistance = balance.JointMinDistance;
+                joint.MaxDistance = balance.JointMaxDistance;
+                joint.Tolerance = balance.JointTolerance;
+            }
+
+            return point;
+        }
+
+        return null;
+    }
+
+    private static void SetKeyValue(AnimationCurve curve, int index, float value)
+    {
+        if (index < curve.Length)
+        {
+            Keyframe key = curve[index];
+            key.Value = value;
+            curve.ReplaceKey(index, key);
+        }
+    }
+
+    private void PlayFinishEffects()
+    {
+        GameBalance? balance = GameBalance.Instance;
+        GameEffectModel? effects = Models.Get<GameEffectModel>();
+        if (balance is null || effects is null || _gameModel?.Player is not { View: not null } player)
+        {
+            return;
+        }
+
+        Vector3 p = player.Position;
+        Vector3 canon = balance.ConfettiCanonOffset;
+        effects.Play(GameEffectType.ConfettiRain, p + balance.ConfettiRainOffset);
+        effects.Play(GameEffectType.ConfettiCanon, p + canon);
+        effects.Play(GameEffectType.ConfettiCanon, new Vector3(p.X - canon.X, p.Y + canon.Y, p.Z + canon.Z));
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Skyswing.Engine.Scene;
+using Skyswing.Framework.Models;
+
+namespace Skyswing.Game.Gameplay;
+
+/// <summary>The root of a level template: its number, where the player starts, where the finish is.</summary>
+public class LevelView : BaseView
+{
+    public int _levelIndex;
+
+    public Node? _playerSpawnPoint;
+
+    public Node? _finishPoint;
+
+    public LevelFinish? LevelFinish;
+
+    public int LevelIndex => _levelIndex;
+
+    public Vector3 PlayerSpawnPosition => _playerSpawnPoint?.Position ?? transform.Position;
+
+    public Vector3 FinishPosition => _finishPoint?.Position ?? transform.Position;
+
+    public float LevelLength => FinishPosition.Z - PlayerSpawnPosition.Z;
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Skyswing.Engine.Effects;
+using Skyswing.Engine.Physics;
+using Skyswing.Engine.Rendering;
+using Skyswing.Framework.Models;
+using Skyswing.Game.State;
+
+namespace Skyswing.Game.Gameplay;
+
+/// <summary>A pickup with a trigger: a coin or a boost, shown when the player comes near and collected once.</summary>
+public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
+{
+    private static readonly Vector3 PoofOffset = new(0f, 0f, 5f);
+
+    public int CostumeId;
+
+    public CostumePartType PartType = CostumePartType.None;
+
+    public BonusType BonusType;
+
+    public ParticleSystem? CollisionParticle;
+
+    public MeshRenderer? Renderer;
+
+    private bool _collected;
+
+    public bool Collected => _collected;
+
+    public void Show()
+    {
+        if (!_collected)
+        {
+            transform.SetActive(true);
+        }
+    }
+
+    public void Hide() => transform.SetActive(false);
+
+    public void OnTriggerEnter(Collider own, Collider other)
+    {
+        PlayerView? player = other.Node.GetComponent<PlayerView>();
+        if (player is null || _collected)
+        {
+            return;
+        }
+
+        Models.Get<GameEffectModel>()?.Play(GameEffectType.Poof, player.transform.Position + PoofOffset);
+        GameModel? game = Models.Get<GameModel>();
+        switch (BonusType)
+        {
+            case BonusType.Boost:
+                player.Model?.Boost();
+                break;
+            case BonusType.Coin:
+                game?.GetParam(GameParamType.CollectedCoins)?.Change(1);
+                break;
+        }
+
+        _collected = true;
+        Hide();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Skyswing.Game.Gameplay;
+
+public enum PuppetState
+{
+    Alive = 0,
+    Dead = 1,
+}
