@@ -35,7 +35,8 @@ public static class LevelBuilder
         Node gate = view._finishPoint;
         PropArt.FinishGate(gate, 16f, 24f);
         BoxCollider finishTrigger = gate.AddComponent<BoxCollider>();
-        finishTrigger.Size = new Vector3(16f, 60f, 2f);
+        // The whole sky above the gate counts: a figure that flies over it has still crossed the level.
+        finishTrigger.Size = new Vector3(200f, 400f, 2f);
         finishTrigger.Center = new Vector3(0f, 0f, 0f);
         finishTrigger.IsTrigger = true;
         view.LevelFinish = gate.AddComponent<LevelFinish>();
@@ -84,7 +85,7 @@ public static class LevelBuilder
         }
 
         Node sea = Child(root, "Sea", new Vector3(spawn.X, SeaLevel - 5f, (spawn.Z + finish.Z) / 2f));
-        Solid(sea, new Vector3(400f, 10f, finish.Z - spawn.Z + 400f), GameLayers.Ground);
+        Solid(sea, new Vector3(2000f, 10f, finish.Z - spawn.Z + 4000f), GameLayers.Ground);
         WorldArt.Backdrop(root, theme, spawn.Z - 60f, finish.Z + 120f);
         return view;
     }

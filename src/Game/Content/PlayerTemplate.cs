@@ -17,7 +17,8 @@ public static class PlayerTemplate
         PlayerView view = root.AddComponent<PlayerView>();
 
         RigidBody body = root.AddComponent<RigidBody>();
-        body.Mass = 1f;
+        // Heavy enough that the hook's spring and a boost's impulse read as a pull and a kick, not a shot.
+        body.Mass = 10f;
         body.IsKinematic = true;
         body.CanSleep = false;
         body.ContinuousCollision = true;
