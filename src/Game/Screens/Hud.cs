@@ -39,6 +39,7 @@ public class Hud : BaseWindow
     private LoadingWindow? _loading;
     private Action? _onProgressUpdated;
     private Tween _warningBlink;
+    private List<CaptionLabel> _captions = [];
 
     public Hud()
     {
@@ -77,6 +78,7 @@ public class Hud : BaseWindow
         _gamePlayElements.Clear();
         (GameUI.Root ?? transform).GetComponentsInChildren(includeInactive: true, _gamePlayElements);
         _loading = GameUI.Get<LoadingWindow>();
+        _captions = transform.GetComponentsInChildren<CaptionLabel>(includeInactive: true);
         if (_inputPanel is not null)
         {
             _inputPanel.OnValueChanged += InputValueChange;
@@ -112,6 +114,12 @@ public class Hud : BaseWindow
         BaseWindow window = base.Open();
         UpdateInputLive();
         return window;
+    }
+
+    public override void UpdateLocalization()
+    {
+        base.UpdateLocalization();
+        CaptionLabel.RefreshAll(_captions);
     }
 
     public override void UpdateMe(float deltaTime)

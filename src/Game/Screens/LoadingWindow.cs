@@ -21,6 +21,7 @@ public class LoadingWindow : BaseWindow
     private float _emulateLoading;
     private float _openedTime;
     private AnimationCurve? _emulateCurve;
+    private List<CaptionLabel> _captions = [];
 
     public LoadingWindow()
     {
@@ -38,6 +39,22 @@ public class LoadingWindow : BaseWindow
 
     /// <summary>The bar's fill now.</summary>
     public float Fill => _loading?.FillAmount ?? 0f;
+
+    public override void Init()
+    {
+        if (IsNotInitialized)
+        {
+            _captions = transform.GetComponentsInChildren<CaptionLabel>(includeInactive: true);
+        }
+
+        base.Init();
+    }
+
+    public override void UpdateLocalization()
+    {
+        base.UpdateLocalization();
+        CaptionLabel.RefreshAll(_captions);
+    }
 
     /// <summary>Opens (initialising first if the registry has not yet) with the bar at <paramref name="progress"/>.</summary>
     public void Open(float progress)
