@@ -33,7 +33,15 @@ public class Fps : BaseUIBehaviour
         set => _fpsText = value;
     }
 
-    protected override void OnStarted() => _timeLeft = _updateInterval;
+    /// <summary>Starts a new averaging window.</summary>
+    public void Restart()
+    {
+        _accum = 0f;
+        _frames = 0;
+        _timeLeft = _updateInterval;
+    }
+
+    protected override void OnStarted() => Restart();
 
     protected override void OnFrame() => Tick(Clock.DeltaTime, Clock.TimeScale);
 
