@@ -1,24 +1,237 @@
+using System.Numerics;
+using Skyswing.Engine.Animation;
+using Skyswing.Engine.Input;
+using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Text;
+using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
+using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
+using Skyswing.Framework.Utilities;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;
 
-// Placeholder until the screens land.
+/// <summary>
+/// Builds the game's whole UI in code, laid out in the 1080 × 1920 reference: the HUD, the tutorial and
+/// start overlays, the completion and failure windows, the overlay layer for lifted HUD widgets, and the
+/// loading curtain over everything. The UI registry goes on the root last, so that it finds every window
+/// below it; the windows are then switched off until <see cref="GameUI.Init"/> and their opening.
+/// </summary>
 public static class GameUiBuilder
 {
+    public const string RootName = "GameUI";
+
+    /// <summary>The whole UI root; call once per scene.</summary>
     public static Node Build()
     {
-        RectTransform rootRect = RectTransform.Create("UI");
+        RectTransform rootRect = RectTransform.Create(RootName);
         Node root = rootRect.Node;
         root.AddComponent<Canvas>();
-        UiKit.Window<LoadingWindow>(root, "LoadingWindow");
-        UiKit.Window<Hud>(root, "Hud");
-        UiKit.Window<TutorialOverlay>(root, "TutorialOverlay");
-        UiKit.Window<LevelStartOverlay>(root, "LevelStartOverlay");
-        UiKit.Window<LevelCompletedWindow>(root, "LevelCompletedWindow");
-        UiKit.Window<LevelFailedWindow>(root, "LevelFailedWindow");
+
+        // Windows without animations of their own pop their "Window" panel in with this.
+        ScaleGuiAnim setup = root.AddComponent<ScaleGuiAnim>();
+        setup.DurationShow = 0.35f;
+        setup.DurationHide = 0.15f;
+        setup.ShowStartScale = 0.55f;
+        setup.HideEndScale = 0.8f;
+        setup.CurveShow = ScreenKit.Pop();
+
+        RectTransform safe = UiKit.Stretch(root, "safe-area");
+        SafeArea area = safe.Node.AddComponent<SafeArea>();
+        area.Left = area.Right = area.Top = area.Bottom = true;
+
+        BuildHud(safe.Node);
+        BuildTutorial(safe.Node);
+        BuildStart(safe.Node);
+        BuildCompleted(safe.Node);
+        BuildFailed(safe.Node);
+        UiKit.Stretch(safe.Node, "HUDOverlayContainer").Node.AddComponent<HUDOverlayContainer>();
+        BuildLoading(root);
+
         root.AddComponent<GameUI>();
         return root;
+    }
+
+    private static void BuildHud(Node parent)
+    {
+        // Out of the stack and opened once; a plain window, so that the shade of the overlays is not its.
+        RectTransform rect = UiKit.Stretch(parent, nameof(Hud));
+        rect.Node.AddComponent<CanvasGroup>();
+        Hud hud = rect.Node.AddComponent<Hud>();
+
+        RectTransform inputRect = UiKit.Stretch(rect.Node, "input");
+        InputPanel input = inputRect.Node.AddComponent<InputPanel>();
+        input.Surface = UiKit.Fill(inputRect, ScreenKit.Clear);
+        hud.InputPanel = input;
+
+        Vector2 top = new(0.5f, 1f);
+        RectTransform levelPlate = ScreenKit.ShadowedPlate(rect.Node, "level", top, new Vector2(0f, -40f), new Vector2(230f, 150f), ScreenKit.Cream, 44f);
+        ScreenKit.Caption(UiKit.Rect(levelPlate.Node, "caption", top, new Vector2(0f, -10f), new Vector2(220f, 44f)), "param_currentlevel", 32f, ScreenKit.Ink with { A = 0.6f });
+        Label number = UiKit.Text(UiKit.Rect(levelPlate.Node, "number", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(220f, 90f)), "1", 80f, color: ScreenKit.Ink);
+        number.WordWrap = false;
+        hud.CurrentLevel = number;
+        Node? levelShadow = rect.Node.FindChild("level-shadow");
+        levelShadow?.SetParent(levelPlate.Node, worldPositionStays: true);
+        levelShadow?.SetAsFirstSibling();
+
+        Image fill = ScreenKit.Bar(rect.Node, "progress", top, new Vector2(0f, -215f), new Vector2(620f, 44f), UiKit.Gold);
+        Slider slider = fill.Node.Parent!.AddComponent<Slider>();
+        slider.Fill = fill;
+        hud.ProgressSlider = slider;
+
+        RectTransform warning = UiKit.Rect(rect.Node, "warning", top, new Vector2(0f, -300f), new Vector2(700f, 110f));
+        Image warningImage = UiKit.Fill(UiKit.Rect(warning.Node, "icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110f, 110f)), UiKit.Gold, "warning", raycast: false);
+        Label warningText = ScreenKit.Caption(UiKit.Rect(warning.Node, "text", new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(570f, 110f)), "too_high", 64f, ScreenKit.Red);
+        warningText.Alignment = TextAlignment.Left;
+        hud.WarningImage = warningImage;
+        hud.WarningText = warningText;
+
+        BuildSoftCounter(rect.Node);
+
+        RectTransform fpsRect = UiKit.Rect(rect.Node, "fps", Vector2.Zero, new Vector2(24f, 24f), new Vector2(300f, 40f));
+        Fps fps = fpsRect.Node.AddComponent<Fps>();
+        fps.FpsText = UiKit.Text(fpsRect, string.Empty, 28f, TextAlignment.BottomLeft, UiKit.Muted);
+        fpsRect.Node.Deactivate();
+    }
+
+    private static void BuildSoftCounter(Node hud)
+    {
+        RectTransform plate = ScreenKit.ShadowedPlate(hud, "soft", Vector2.One, new Vector2(-32f, -52f), new Vector2(290f, 96f), new Color(0f, 0f, 0f, 0.38f), 48f);
+        Node shadow = hud.FindChild("soft-shadow")!;
+        shadow.SetParent(plate.Node, worldPositionStays: true);
+        shadow.SetAsFirstSibling();
+        UiKit.Fill(UiKit.Rect(plate.Node, "coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(76f, 76f)), Color.White, "coin", raycast: false);
+        Label value = UiKit.Text(UiKit.Rect(plate.Node, "value", new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(180f, 80f)), "0", 56f, TextAlignment.Right, Color.White);
+        value.WordWrap = false;
+        plate.Node.AddComponent<GamePlayElementUI>().Element = GamePlayElement.SoftCurrency;
+        GameParamUI param = plate.Node.AddComponent<GameParamUI>();
+        param.ParamType = GameParamType.Soft;
+        param.Value = value;
+    }
+
+    private static void BuildTutorial(Node parent)
+    {
+        TutorialOverlay tutorial = UiKit.Window<TutorialOverlay>(parent, nameof(TutorialOverlay));
+        ScreenKit.Shade(tutorial.transform, new Color(0.03f, 0.05f, 0.14f, 0.45f));
+        RectTransform panel = UiKit.Rect(tutorial.transform, BaseWindow.INNER_WINDOW, new Vector2(0.5f), new Vector2(0f, 380f), new Vector2(900f, 330f));
+        UiKit.Plate(panel, ScreenKit.Cream, 56f, raycast: false);
+        Label text = UiKit.Text(UiKit.Stretch(panel.Node, "text", 56f, 40f), string.Empty, 54f, color: ScreenKit.Ink);
+        tutorial.Text = text;
+
+        // "Hold": the finger comes down on the screen, stays, and lifts again, over a ring that pulses.
+        RectTransform gestureRect = UiKit.Centred(tutorial.transform, "gesture", new Vector2(0f, -260f), new Vector2(400f, 500f));
+        RectTransform ring = UiKit.Centred(gestureRect.Node, "ring", new Vector2(0f, -60f), new Vector2(190f, 190f));
+        UiKit.Fill(ring, UiKit.Gold, "circle", raycast: false);
+        GraphicElementBlinker pulse = ring.Node.AddComponent<GraphicElementBlinker>();
+        pulse.StartValue = 0.7f;
+        pulse.EndValue = 0.1f;
+        pulse.Duration = 0.6f;
+        RectTransform pathRoot = UiKit.Centred(gestureRect.Node, "path", Vector2.Zero, Vector2.Zero);
+        UiKit.Centred(pathRoot.Node, "lifted", new Vector2(70f, 110f), Vector2.Zero);
+        UiKit.Centred(pathRoot.Node, "pressed", new Vector2(0f, -40f), Vector2.Zero);
+        UiKit.Centred(pathRoot.Node, "held", new Vector2(0f, -48f), Vector2.Zero);
+        RectTransform hand = UiKit.Centred(gestureRect.Node, "hand", Vector2.Zero, new Vector2(120f, 120f));
+        UiKit.Fill(hand, ScreenKit.Cream, "circle", raycast: false);
+        UiKit.Fill(UiKit.Centred(hand.Node, "nail", new Vector2(0f, 18f), new Vector2(54f, 54f)), Color.FromBytes(0xF4, 0xC7, 0xA8), "circle", raycast: false);
+        UIGesture gesture = gestureRect.Node.AddComponent<UIGesture>();
+        gesture.GesturePath = new UIGesturePath { Root = pathRoot.Node };
+        gesture.Hand = hand.Node;
+        gesture.TweenDuration = 0.9f;
+        gesture.TweenEase = Ease.InOutCubic;
+        gesture.TweenLoopType = LoopType.Yoyo;
+
+        RectTransform promptPlate = UiKit.Rect(tutorial.transform, "prompt", new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(920f, 110f));
+        UiKit.Plate(promptPlate, new Color(0f, 0f, 0f, 0.35f), 55f, raycast: false);
+        Label prompt = ScreenKit.Caption(UiKit.Stretch(promptPlate.Node, "text", 20f, 8f), "tutorial_tap_to_start", 54f, Color.White);
+        tutorial.TapToStartText = prompt;
+    }
+
+    private static void BuildStart(Node parent)
+    {
+        LevelStartOverlay start = UiKit.Window<LevelStartOverlay>(parent, nameof(LevelStartOverlay));
+        RectTransform panel = UiKit.Rect(start.transform, BaseWindow.INNER_WINDOW, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 420f));
+        RectTransform hint = UiKit.Rect(panel.Node, "hint", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 96f));
+        UiKit.Plate(hint, new Color(0f, 0f, 0f, 0.35f), 48f, raycast: false);
+        ScreenKit.Caption(UiKit.Stretch(hint.Node, "text", 20f, 8f), "tap_to_play", 50f, Color.White);
+        start.PlayButton = ScreenKit.Button(panel.Node, "play", new Vector2(0f, -40f), new Vector2(560f, 200f), ScreenKit.GreenButton, "play", Key.Enter, 88f);
+
+        PositionGuiAnim slide = panel.Node.AddComponent<PositionGuiAnim>();
+        slide.DurationShow = 0.4f;
+        slide.DurationHide = 0.2f;
+        slide.CurveShow = ScreenKit.Pop();
+        slide.Direction = Direction.Down;
+        slide.CalculateOffscreenPos();
+
+        RectTransform countdown = UiKit.Centred(start.transform, "countdown", new Vector2(0f, 200f), new Vector2(200f, 200f));
+        Label digits = UiKit.Text(countdown, string.Empty, 80f, color: UiKit.Gold);
+        digits.WordWrap = false;
+        countdown.Node.LocalScale = Vector3.Zero;
+        start.CountdownText = digits;
+    }
+
+    private static void BuildCompleted(Node parent)
+    {
+        LevelCompletedWindow completed = UiKit.Window<LevelCompletedWindow>(parent, nameof(LevelCompletedWindow));
+        ScreenKit.Shade(completed.transform, ScreenKit.Dim);
+
+        // The wallet the reward flies to, where the HUD shows it.
+        RectTransform wallet = UiKit.Rect(completed.transform, "wallet", Vector2.One, new Vector2(-32f, -52f), new Vector2(290f, 96f));
+        UiKit.Plate(wallet, new Color(0f, 0f, 0f, 0.5f), 48f, raycast: false);
+        RectTransform coin = UiKit.Rect(wallet.Node, "coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(76f, 76f));
+        UiKit.Fill(coin, Color.White, "coin", raycast: false);
+        Label soft = UiKit.Text(UiKit.Rect(wallet.Node, "value", new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(180f, 80f)), "0", 56f, TextAlignment.Right, Color.White);
+        soft.WordWrap = false;
+        completed.Soft = soft;
+        completed.BubbleEndPosition = coin.Node;
+
+        RectTransform panel = UiKit.Rect(completed.transform, BaseWindow.INNER_WINDOW, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(900f, 900f));
+        UiKit.Plate(panel, ScreenKit.Cream, 64f, raycast: false);
+        RectTransform ribbon = ScreenKit.ShadowedPlate(panel.Node, "ribbon", new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(760f, 150f), ScreenKit.Orange, 75f);
+        ScreenKit.Caption(UiKit.Stretch(ribbon.Node, "title", 20f, 10f), "level_complete", 66f, Color.White);
+        for (int i = -1; i <= 1; i++)
+        {
+            float size = i == 0 ? 190f : 140f;
+            RectTransform star = UiKit.Centred(panel.Node, "star", new Vector2(i * 190f, i == 0 ? 210f : 180f), new Vector2(size, size));
+            UiKit.Fill(star, UiKit.Gold, "star", raycast: false);
+        }
+
+        ScreenKit.Caption(UiKit.Centred(panel.Node, "reward", new Vector2(0f, 30f), new Vector2(800f, 60f)), "reward", 46f, UiKit.Muted);
+        RectTransform amountPlate = UiKit.Centred(panel.Node, "amount", new Vector2(0f, -80f), new Vector2(560f, 140f));
+        UiKit.Plate(amountPlate, ScreenKit.DeepSky, 70f, raycast: false);
+        completed.GemPriceText = ScreenKit.CoinLabel(UiKit.Stretch(amountPlate.Node, "value", 20f, 10f), 88f);
+        completed.NextLevelButton = ScreenKit.Button(panel.Node, "next", new Vector2(0f, -300f), new Vector2(560f, 170f), ScreenKit.GreenButton, "next", Key.Enter, 76f);
+
+        // The "+reward" label starts on the counted amount and flies to the wallet.
+        RectTransform earned = UiKit.Centred(panel.Node, "earned", new Vector2(0f, -80f), new Vector2(400f, 100f));
+        completed.EarnedTextCopy = ScreenKit.CoinLabel(earned, 72f);
+    }
+
+    private static void BuildFailed(Node parent)
+    {
+        LevelFailedWindow failed = UiKit.Window<LevelFailedWindow>(parent, nameof(LevelFailedWindow));
+        ScreenKit.Shade(failed.transform, ScreenKit.Dim);
+        RectTransform panel = UiKit.Rect(failed.transform, BaseWindow.INNER_WINDOW, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(900f, 700f));
+        UiKit.Plate(panel, ScreenKit.Cream, 64f, raycast: false);
+        RectTransform ribbon = ScreenKit.ShadowedPlate(panel.Node, "ribbon", new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(760f, 150f), ScreenKit.Red, 75f);
+        ScreenKit.Caption(UiKit.Stretch(ribbon.Node, "title", 20f, 10f), "level_failed", 66f, Color.White);
+        RectTransform icon = UiKit.Centred(panel.Node, "icon", new Vector2(0f, 70f), new Vector2(220f, 220f));
+        UiKit.Fill(icon, ScreenKit.Red, "warning", raycast: false);
+        failed.RestartLevelButton = ScreenKit.Button(panel.Node, "restart", new Vector2(0f, -200f), new Vector2(480f, 160f), ScreenKit.Sky, "restart", Key.Enter, 72f);
+    }
+
+    private static void BuildLoading(Node root)
+    {
+        LoadingWindow loading = UiKit.Window<LoadingWindow>(root, nameof(LoadingWindow));
+        UiKit.Fill(UiKit.Stretch(loading.transform, "back"), ScreenKit.DeepSky);
+        UiKit.Fill(UiKit.Rect(loading.transform, "sun", new Vector2(0.5f), new Vector2(0f, 380f), new Vector2(760f, 760f)), new Color(0.3f, 0.5f, 0.95f, 0.35f), "circle", raycast: false);
+        Label title = UiKit.Text(UiKit.Centred(loading.transform, "title", new Vector2(0f, 380f), new Vector2(1000f, 220f)), "Skyswing", 150f, color: UiKit.Gold);
+        title.WordWrap = false;
+        UiKit.Fill(UiKit.Centred(loading.transform, "coin", new Vector2(0f, 180f), new Vector2(120f, 120f)), Color.White, "coin", raycast: false);
+        loading.Loading = ScreenKit.Bar(loading.transform, "bar", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(760f, 60f), UiKit.Gold);
+        loading.LoadingText = ScreenKit.Caption(UiKit.Rect(loading.transform, "text", new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(900f, 70f)), "loading", 48f, ScreenKit.Cream);
+        loading.EmulateCurves.Add(AnimationCurve.EaseInOut(0f, 0f, 1f, 1f));
+        loading.EmulateCurves.Add(new AnimationCurve(new Keyframe(0f, 0f, 0f, 2f), new Keyframe(0.45f, 0.6f), new Keyframe(0.75f, 0.68f), new Keyframe(1f, 1f, 1.5f, 0f)));
     }
 }

@@ -1,10 +1,25 @@
 using System.Numerics;
+using Skyswing.Engine.Scene;
+using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
+using Skyswing.Framework.Models;
+using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;
 
-/// <summary>The window that stays open during play: the touch surface, the level number, the progress bar and the height warning.</summary>
+/// <summary>
+/// The window that stays open during play: the touch surface, the level number, the progress bar and the
+/// height warning, and the gameplay widgets that other screens can lift above themselves. It does not
+/// read the input; it passes the panel's reports on through its four callbacks.
+/// </summary>
+/// <remarks>
+/// The HUD stays out of the window stack: it opens once and stays live under the overlays. Its touch
+/// surface takes the pointer only while no stacked window is up and no loading curtain covers the screen,
+/// which it checks every frame.
+/// </remarks>
 public class Hud : BaseWindow
 {
     public Action<Vector2> OnInputValueChange = static _ => { };
@@ -12,27 +27,283 @@ public class Hud : BaseWindow
     public Action<PointerEventData> OnInputPointerUp = static _ => { };
     public Action<PointerEventData> OnInputPointerClick = static _ => { };
 
+    private readonly List<GamePlayElementUI> _gamePlayElements = [];
+    private Slider? _progressSlider;
+    private Label? _currentLevel;
+    private Label? _nextLevel;
+    private InputPanel? _inputPanel;
+    private Image? _warningImage;
+    private Label? _warningText;
+    private Node? _hudOverlayTransform;
+    private Progress? _progress;
+    private LoadingWindow? _loading;
+    private Action? _onProgressUpdated;
+    private Tween _warningBlink;
+    private List<CaptionLabel> _captions = [];
+
+    public Hud()
+    {
+        AddToOpenedStack = false;
+        Updatable = true;
+    }
+
+    public Slider? ProgressSlider { get => _progressSlider; set => _progressSlider = value; }
+
+    public Label? CurrentLevel { get => _currentLevel; set => _currentLevel = value; }
+
+    /// <summary>The next level's label; left as the scene has it (the number passed for it is not shown).</summary>
+    public Label? NextLevel { get => _nextLevel; set => _nextLevel = value; }
+
+    public InputPanel? InputPanel { get => _inputPanel; set => _inputPanel = value; }
+
+    public Image? WarningImage { get => _warningImage; set => _warningImage = value; }
+
+    public Label? WarningText { get => _warningText; set => _warningText = value; }
+
+    /// <summary>The gameplay widgets under the UI root, found at <see cref="Init"/>.</summary>
+    public IReadOnlyList<GamePlayElementUI> GamePlayElements => _gamePlayElements;
+
+    /// <summary>The level progress bound at <see cref="Open"/>.</summary>
+    public Progress? BoundProgress => _progress;
+
+    public override void Init()
+    {
+        if (!IsNotInitialized)
+        {
+            base.Init();
+            return;
+        }
+
+        _hudOverlayTransform = GameUI.Get<HUDOverlayContainer>()?.transform;
+        _gamePlayElements.Clear();
+        (GameUI.Root ?? transform).GetComponentsInChildren(includeInactive: true, _gamePlayElements);
+        _loading = GameUI.Get<LoadingWindow>();
+        _captions = transform.GetComponentsInChildren<CaptionLabel>(includeInactive: true);
+        if (_inputPanel is not null)
+        {
+            _inputPanel.OnValueChanged += InputValueChange;
+            _inputPanel.OnOnPointerDown += OnPointerDown;
+            _inputPanel.OnOnPointerUp += OnPointerUp;
+            _inputPanel.OnOnPointerClick += OnPointerClick;
+        }
+
+        if (_warningImage is not null)
+        {
+            _warningBlink = _warningImage.TweenFade(0.5f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetChannel(UpdateChannel.Manual);
+        }
+
+        base.Init();
+    }
+
+    /// <summary>Binds the game model's level progress to the slider, then opens.</summary>
+    public override BaseWindow Open()
+    {
+        _onProgressUpdated ??= UpdateProgress;
+        if (_progress is not null)
+        {
+            _progress.UpdatedEvent -= _onProgressUpdated;
+        }
+
+        _progress = Models.Get<GameModel>()?.GetProgress(GameParamType.Progress);
+        if (_progress is not null)
+        {
+            SetSliderMax(_progress);
+            _progress.UpdatedEvent += _onProgressUpdated;
+        }
+
+        BaseWindow window = base.Open();
+        UpdateInputLive();
+        return window;
+    }
+
+    public override void UpdateLocalization()
+    {
+        base.UpdateLocalization();
+        CaptionLabel.RefreshAll(_captions);
+    }
+
+    public override void UpdateMe(float deltaTime)
+    {
+        if (_inputPanel is not null)
+        {
+            _inputPanel.UpdateMe(deltaTime);
+            UpdateInputLive();
+            _inputPanel.UpdateKeys(deltaTime);
+        }
+
+        base.UpdateMe(deltaTime);
+    }
+
     public void ShowLevel(int currentLevel, int nextLevel)
     {
+        _ = nextLevel;
+        if (_currentLevel is not null)
+        {
+            _currentLevel.Text = NumberTexts.Get(currentLevel);
+        }
     }
 
+    /// <summary>Reads the game model's level progress again (a new level's length) without subscribing again.</summary>
     public void RefreshProgress()
     {
+        _progress = Models.Get<GameModel>()?.GetProgress(GameParamType.Progress) ?? _progress;
+        if (_progress is not null)
+        {
+            SetSliderMax(_progress);
+            if (_progressSlider is not null)
+            {
+                _progressSlider.Value = (float)_progress.CurrentValue;
+            }
+        }
     }
 
-    public void ShowLevelProgress()
+    public void ShowLevelProgress() => SetLevelProgressActive(true);
+
+    public void HideLevelProgress() => SetLevelProgressActive(false);
+
+    /// <summary>Shows the warning; it blinks all along, so only the image and caption are switched.</summary>
+    public void ShowWarning() => SetWarning(true);
+
+    public void HideWarning() => SetWarning(false);
+
+    public void ShowGameplayElements(GamePlayElement[] elements)
     {
+        for (int i = 0; i < elements.Length; i++)
+        {
+            Find(elements[i])?.transform.Activate();
+        }
     }
 
-    public void HideLevelProgress()
+    public void HideGameplayElements(GamePlayElement[] elements)
     {
+        for (int i = 0; i < elements.Length; i++)
+        {
+            Find(elements[i])?.transform.Deactivate();
+        }
     }
 
-    public void ShowWarning()
+    /// <summary>Lifts the widgets of these kinds into the overlay above the other windows and shows them.</summary>
+    public void MoveToOverlay(GamePlayElement[] elements)
     {
+        if (_hudOverlayTransform is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < elements.Length; i++)
+        {
+            GamePlayElementUI? element = Find(elements[i]);
+            if (element is not null && element.transform.Parent != _hudOverlayTransform)
+            {
+                element.transform.SetParent(_hudOverlayTransform, worldPositionStays: true);
+                element.transform.Activate();
+            }
+        }
     }
 
-    public void HideWarning()
+    public void ReturnFromOverlay(GamePlayElement[] elements)
     {
+        for (int i = 0; i < elements.Length; i++)
+        {
+            Find(elements[i])?.transform.SetParent(transform, worldPositionStays: true);
+        }
+    }
+
+    public void ReturnFromOverlayAndDeactivate(GamePlayElement[] elements)
+    {
+        for (int i = 0; i < elements.Length; i++)
+        {
+            GamePlayElementUI? element = Find(elements[i]);
+            if (element is not null)
+            {
+                element.transform.SetParent(transform, worldPositionStays: true);
+                element.transform.Deactivate();
+            }
+        }
+    }
+
+    /// <summary>Brings everything in the overlay back to the HUD, widget or not.</summary>
+    public void ReturnAllBackFromOverlay()
+    {
+        if (_hudOverlayTransform is null)
+        {
+            return;
+        }
+
+        while (_hudOverlayTransform.ChildCount > 0)
+        {
+            _hudOverlayTransform.GetChild(0).SetParent(transform, worldPositionStays: true);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        _warningBlink.Kill();
+        base.OnDestroyed();
+    }
+
+    private void InputValueChange(Vector2 delta) => OnInputValueChange(delta);
+
+    private void OnPointerDown(PointerEventData eventData) => OnInputPointerDown(eventData);
+
+    private void OnPointerUp(PointerEventData eventData) => OnInputPointerUp(eventData);
+
+    private void OnPointerClick(PointerEventData eventData) => OnInputPointerClick(eventData);
+
+    private void UpdateProgress()
+    {
+        if (_progressSlider is not null && _progress is not null)
+        {
+            _progressSlider.Value = (float)_progress.CurrentValue;
+        }
+    }
+
+    private void SetSliderMax(Progress progress)
+    {
+        if (_progressSlider is not null)
+        {
+            _progressSlider.MaxValue = (float)progress.TargetValue;
+        }
+    }
+
+    /// <summary>The touch surface takes the pointer while the HUD is the only window up.</summary>
+    private void UpdateInputLive()
+    {
+        if (_inputPanel is not null)
+        {
+            _inputPanel.Live = IsOpened && TopWindow is null && _loading is not { IsOpened: true };
+        }
+    }
+
+    private void SetLevelProgressActive(bool active)
+    {
+        _currentLevel?.Node.SetActive(active);
+        _progressSlider?.Node.SetActive(active);
+    }
+
+    private void SetWarning(bool shown)
+    {
+        if (_warningImage is not null)
+        {
+            _warningImage.Enabled = shown;
+        }
+
+        if (_warningText is not null)
+        {
+            _warningText.Enabled = shown;
+        }
+    }
+
+    private GamePlayElementUI? Find(GamePlayElement element)
+    {
+        for (int i = 0; i < _gamePlayElements.Count; i++)
+        {
+            if (_gamePlayElements[i].Element == element)
+            {
+                return _gamePlayElements[i];
+            }
+        }
+
+        return null;
     }
 }

@@ -1,0 +1,47 @@
+using Skyswing.Framework.Models;
+using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
+
+namespace Skyswing.Game.Screens;
+
+/// <summary>
+/// A level screen: it keeps the game model, fetched when it is initialised, and its buttons' hot keys
+/// rest while the loading curtain covers the screen; its captions follow the language (a screen opened under the curtain is already the
+/// top of the stack, and a key must not press what the player cannot see).
+/// </summary>
+public abstract class GameWindow : BaseWindow
+{
+    private GameModel? _gameModel;
+    private LoadingWindow? _curtain;
+    private List<CaptionLabel> _captions = [];
+
+    protected GameWindow() => Updatable = true;
+
+    /// <summary>The game model, from the model registry at <see cref="Init"/>.</summary>
+    protected GameModel? GameModel => _gameModel;
+
+    public override void Init()
+    {
+        _gameModel = Models.Get<GameModel>();
+        _curtain = GameUI.Get<LoadingWindow>();
+        _captions = transform.GetComponentsInChildren<CaptionLabel>(includeInactive: true);
+        base.Init();
+    }
+
+    /// <summary>Re-reads the button captions and the window's own captions after a change of language.</summary>
+    public override void UpdateLocalization()
+    {
+        base.UpdateLocalization();
+        CaptionLabel.RefreshAll(_captions);
+    }
+
+    public override void UpdateMe(float deltaTime)
+    {
+        if (_curtain is { IsOpened: true })
+        {
+            return;
+        }
+
+        base.UpdateMe(deltaTime);
+    }
+}

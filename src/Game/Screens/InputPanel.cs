@@ -1,0 +1,140 @@
+using System.Numerics;
+using Skyswing.Engine.Input;
+using Skyswing.Engine.Ui;
+using Skyswing.Framework.Ui;
+
+namespace Skyswing.Game.Screens;
+
+/// <summary>
+/// The touch surface of play. It reports presses, releases, drags and short taps, and does the same for
+/// the keyboard: Space held is a press, Left/Right (or A/D) steer with a drag of
+/// <see cref="KeySteerSpeed"/> pixels a second.
+/// </summary>
+/// <remarks>
+/// The press clock runs only while the panel is updated, so with the panel not updated every release
+/// counts as a tap. A press of exactly <see cref="DragThreshold"/> seconds is still a tap.
+/// </remarks>
+public class InputPanel : BaseUIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IDragHandler
+{
+    /// <summary>Drag, in screen pixels a second, that a held steering key reports.</summary>
+    public const float KeySteerSpeed = 900f;
+
+    // The keyboard has no pointer; its reports carry this empty record.
+    private readonly PointerEventData _keyEvent = new();
+    private float _pressTime;
+    private bool _keyHeld;
+    private Image? _surface;
+
+    /// <summary>Longest press, in seconds, that still counts as a tap.</summary>
+    public float DragThreshold { get; set; } = 0.1f;
+
+    public Action<Vector2> OnValueChanged { get; set; } = static _ => { };
+
+    public Action<PointerEventData> OnOnPointerDown { get; set; } = static _ => { };
+
+    public Action<PointerEventData> OnOnPointerUp { get; set; } = static _ => { };
+
+    public Action<PointerEventData> OnOnPointerClick { get; set; } = static _ => { };
+
+    /// <summary>The transparent image over the whole screen that takes the pointer for the panel.</summary>
+    public Image? Surface
+    {
+        get => _surface;
+        set => _surface = value;
+    }
+
+    /// <summary>Whether the panel takes the pointer: off while another window is over the HUD.</summary>
+    public bool Live
+    {
+        get => _surface?.RaycastTarget ?? false;
+        set
+        {
+            if (_surface is not null)
+            {
+                _surface.RaycastTarget = value;
+            }
+
+            if (!value)
+            {
+                ReleaseKey();
+            }
+        }
+    }
+
+    /// <summary>Seconds since the last press began.</summary>
+    public float PressTime => _pressTime;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        _pressTime = 0f;
+        OnOnPointerDown(eventData);
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => OnOnPointerUp(eventData);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (_pressTime > DragThreshold)
+        {
+            return;
+        }
+
+        OnOnPointerClick(eventData);
+    }
+
+    public void OnDrag(PointerEventData eventData) => OnValueChanged(eventData.Delta);
+
+    public override void UpdateMe(float deltaTime)
+    {
+        _pressTime += deltaTime;
+        base.UpdateMe(deltaTime);
+    }
+
+    /// <summary>The keyboard's share of the frame, while the panel is live.</summary>
+    public void UpdateKeys(float deltaTime)
+    {
+        if (!Live)
+        {
+            return;
+        }
+
+        if (InputState.GetKeyDown(Key.Space) && !_keyHeld)
+        {
+            _keyHeld = true;
+            OnPointerDown(_keyEvent);
+        }
+        else if (_keyHeld && !InputState.GetKey(Key.Space))
+        {
+            ReleaseKey();
+        }
+
+        float steer = 0f;
+        if (InputState.GetKey(Key.Left) || InputState.GetKey(Key.A))
+        {
+            steer -= 1f;
+        }
+
+        if (InputState.GetKey(Key.Right) || InputState.GetKey(Key.D))
+        {
+            steer += 1f;
+        }
+
+        if (steer != 0f && deltaTime > 0f)
+        {
+            OnValueChanged(new Vector2(steer * KeySteerSpeed * deltaTime, 0f));
+        }
+    }
+
+    /// <summary>A held Space ends as a pointer does: a release, and a tap if it was short.</summary>
+    private void ReleaseKey()
+    {
+        if (!_keyHeld)
+        {
+            return;
+        }
+
+        _keyHeld = false;
+        OnOnPointerUp(_keyEvent);
+        OnPointerClick(_keyEvent);
+    }
+}
