@@ -50,7 +50,7 @@ public static class PlayerTemplate
         stun.LocalPosition = new Vector3(0f, 1.2f, 0f);
         view.StunVFX = EffectArt.Stun(stun);
 
-        view.Puppet = root.AddComponent<Puppet>();
+        view.Puppet = Puppet.Build(rig);
         return view;
     }
 }

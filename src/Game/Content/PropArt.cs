@@ -4,36 +4,205 @@ using Skyswing.Engine.Scene;
 
 namespace Skyswing.Game.Content;
 
-// Placeholder until the props land.
+/// <summary>
+/// The looks of the level's things, built from the built-in meshes under a given node. Each says which
+/// collider matches it: the drawn shape is never smaller than that collider, so nothing hits the figure
+/// where nothing is drawn. Stun obstacles are yellow and black, soft-edged and blunt; deadly ones are dark
+/// red and covered in pale spikes; pickups glow (they are unlit) in gold and in cyan.
+/// </summary>
 public static class PropArt
 {
+    public static readonly Color Gold = new(1f, 0.8f, 0.18f);
+    public static readonly Color GoldDark = new(0.85f, 0.55f, 0.08f);
+    public static readonly Color BoostColor = new(0.2f, 0.95f, 0.85f);
+    public static readonly Color HazardYellow = new(1f, 0.84f, 0.1f);
+    public static readonly Color HazardBlack = new(0.1f, 0.1f, 0.12f);
+    public static readonly Color DeadlyRed = new(0.72f, 0.06f, 0.08f);
+    public static readonly Color SpikeSteel = new(0.92f, 0.9f, 0.88f);
+    public static readonly Color MarkerRing = new(1f, 0.45f, 0.1f);
+
+    /// <summary>Outer diameter of the hook marker's target.</summary>
+    public const float MarkerDiameter = 1.2f;
+
+    /// <summary>Diameter of a coin; it spins about y, so it sweeps a ball of half this.</summary>
+    public const float CoinDiameter = 0.7f;
+
+    /// <summary>Diameter of the boost's bubble.</summary>
+    public const float BoostDiameter = 1f;
+
+    private static readonly Quaternion FaceForward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+    /// <summary>
+    /// A target of rings on a child of <paramref name="parent"/>, facing along the marker node's +z: point it at
+    /// the figure with <see cref="Node.LookAt"/>. It has no collider of its own (the hook point's reach is the game's).
+    /// </summary>
     public static Node HookMarker(Node parent)
     {
-        Node marker = Node.CreateTemplate("Marker");
-        marker.SetParent(parent, false);
-        marker.AddComponent<MeshRenderer>().Shape = MeshShape.Sphere;
+        ArgumentNullException.ThrowIfNull(parent);
+        Node marker = Child(parent, "Hook marker", Vector3.Zero);
+        float[] diameters = [MarkerDiameter, 0.9f, 0.6f, 0.3f];
+        Color[] colors = [Color.White, MarkerRing, Color.White, MarkerRing];
+        for (int i = 0; i < diameters.Length; i++)
+        {
+            // Each disc a hair in front of the one behind, so the rings show from the front without fighting.
+            Node disc = Mesh(marker, "Ring " + i, MeshShape.Cylinder, new Vector3(0f, 0f, i * 0.02f),
+                new Vector3(diameters[i], 0.04f, diameters[i]), colors[i], lit: false);
+            disc.LocalRotation = FaceForward;
+        }
+
+        Mesh(marker, "Hook", MeshShape.Sphere, new Vector3(0f, 0f, 0.1f), new Vector3(0.16f), new Color(0.25f, 0.25f, 0.3f));
         return marker;
     }
 
-    public static void Coin(Node node) => Mesh(node, MeshShape.Cylinder, new Color(1f, 0.8f, 0.2f), new Vector3(1f, 0.2f, 1f));
-
-    public static void Boost(Node node) => Mesh(node, MeshShape.Sphere, new Color(0.2f, 0.6f, 1f), Vector3.One);
-
-    public static void StunObstacle(Node node, Vector3 size) => Mesh(node, MeshShape.Cube, new Color(1f, 0.85f, 0.1f), size);
-
-    public static void DeadlyObstacle(Node node, Vector3 size) => Mesh(node, MeshShape.Cube, new Color(0.9f, 0.15f, 0.1f), size);
-
-    public static void FinishGate(Node node, float width, float height) => Mesh(node, MeshShape.Cube, Color.White, new Vector3(width, height, 0.3f));
-
-    public static void Ledge(Node node, Vector3 size) => Mesh(node, MeshShape.Cube, new Color(0.5f, 0.45f, 0.4f), size);
-
-    private static void Mesh(Node node, MeshShape shape, Color color, Vector3 size)
+    /// <summary>A gold coin standing upright, faced along z. Collider: a sphere trigger of radius <see cref="CoinDiameter"/> / 2 at the node.</summary>
+    public static void Coin(Node node)
     {
-        Node mesh = Node.CreateTemplate("Mesh");
-        mesh.SetParent(node, false);
-        mesh.LocalScale = size;
-        MeshRenderer renderer = mesh.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
+        ArgumentNullException.ThrowIfNull(node);
+        Mesh(node, "Coin", MeshShape.Cylinder, Vector3.Zero, new Vector3(CoinDiameter, 0.09f, CoinDiameter), Gold, lit: false).LocalRotation = FaceForward;
+        Mesh(node, "Face", MeshShape.Cylinder, Vector3.Zero, new Vector3(CoinDiameter * 0.62f, 0.11f, CoinDiameter * 0.62f), GoldDark, lit: false)
+            .LocalRotation = FaceForward;
+        Mesh(node, "Mark", MeshShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.24f, 0.13f), Gold, lit: false);
+    }
+
+    /// <summary>
+    /// A double cyan chevron pointing forward (+z) inside a pale bubble. Collider: a sphere trigger of radius
+    /// <see cref="BoostDiameter"/> / 2 at the node (the bubble).
+    /// </summary>
+    public static void Boost(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        Mesh(node, "Bubble", MeshShape.Sphere, Vector3.Zero, new Vector3(BoostDiameter), new Color(0.55f, 1f, 0.95f, 0.3f), lit: false);
+        for (int i = 0; i < 2; i++)
+        {
+            float z = -0.12f + (i * 0.26f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                Node bar = Mesh(node, "Chevron", MeshShape.Cube, new Vector3(side * 0.12f, 0f, z), new Vector3(0.09f, 0.12f, 0.36f), BoostColor, lit: false);
+                bar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * 0.75f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A padded yellow block with black hazard bands, of <paramref name="size"/> centred on the node.
+    /// Collider: a box collider of <paramref name="size"/> at the node (the bands only stand proud of it).
+    /// </summary>
+    public static void StunObstacle(Node node, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        Mesh(node, "Pad", MeshShape.Cube, Vector3.Zero, size, HazardYellow);
+        int bands = Math.Clamp((int)MathF.Round(size.X / 0.45f), 2, 8);
+        float step = size.X / bands;
+        for (int i = 0; i < bands; i += 2)
+        {
+            float x = (-size.X / 2f) + ((i + 0.5f) * step);
+            Mesh(node, "Band", MeshShape.Cube, new Vector3(x, 0f, 0f), new Vector3(step * 0.98f, size.Y * 1.004f, size.Z * 1.02f), HazardBlack);
+        }
+
+        // Soft bumpers along the top and bottom edges of the front and back: it reads as padding, not as a blade.
+        for (int edge = 0; edge < 4; edge++)
+        {
+            float y = (edge % 2 == 0 ? 1f : -1f) * size.Y / 2f;
+            float z = (edge < 2 ? 1f : -1f) * size.Z / 2f;
+            float thick = MathF.Min(MathF.Min(size.Y, size.Z) * 0.35f, 0.3f);
+            Node bumper = Mesh(node, "Bumper", MeshShape.Capsule, new Vector3(0f, y, z), new Vector3(thick, size.X, thick), new Color(1f, 0.93f, 0.45f));
+            bumper.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        }
+    }
+
+    /// <summary>
+    /// A dark red block of <paramref name="size"/> centred on the node, bristling with steel spikes on its front,
+    /// back and top. Collider: a box collider of <paramref name="size"/> at the node (the spikes reach beyond it).
+    /// </summary>
+    public static void DeadlyObstacle(Node node, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        Mesh(node, "Core", MeshShape.Cube, Vector3.Zero, size, DeadlyRed);
+        Mesh(node, "Stripe", MeshShape.Cube, Vector3.Zero, new Vector3(size.X * 1.01f, size.Y * 0.18f, size.Z * 1.01f), new Color(0.15f, 0.02f, 0.03f));
+        float spike = Math.Clamp(MathF.Min(size.X, size.Y) * 0.35f, 0.25f, 0.6f);
+        int across = Math.Clamp((int)MathF.Round(size.X / (spike * 0.9f)), 1, 5);
+        int up = Math.Clamp((int)MathF.Round(size.Y / (spike * 0.9f)), 1, 4);
+        for (int face = -1; face <= 1; face += 2)
+        {
+            for (int i = 0; i < across; i++)
+            {
+                for (int j = 0; j < up; j++)
+                {
+                    float x = ((i + 0.5f) / across - 0.5f) * size.X;
+                    float y = ((j + 0.5f) / up - 0.5f) * size.Y;
+                    Mesh(node, "Spike", MeshShape.Sphere, new Vector3(x, y, face * size.Z / 2f), new Vector3(spike * 0.32f, spike * 0.32f, spike * 1.3f), SpikeSteel);
+                }
+            }
+        }
+
+        for (int i = 0; i < across; i++)
+        {
+            float x = ((i + 0.5f) / across - 0.5f) * size.X;
+            Mesh(node, "Spike", MeshShape.Sphere, new Vector3(x, size.Y / 2f, 0f), new Vector3(spike * 0.32f, spike * 1.3f, spike * 0.32f), SpikeSteel);
+        }
+    }
+
+    /// <summary>
+    /// Two posts <paramref name="width"/> apart and a chequered banner on top, standing on the node (its origin
+    /// at the ground between the posts). Collider: a box trigger of (width, height, 1) centred at (0, height / 2, 0).
+    /// </summary>
+    public static void FinishGate(Node node, float width, float height)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        const float post = 0.35f;
+        const float banner = 0.9f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Mesh(node, "Post", MeshShape.Cylinder, new Vector3(side * (width + post) / 2f, (height + banner) / 2f, 0f),
+                new Vector3(post, height + banner, post), new Color(0.95f, 0.95f, 0.97f));
+            Mesh(node, "Cap", MeshShape.Sphere, new Vector3(side * (width + post) / 2f, height + banner + 0.15f, 0f), new Vector3(0.5f), new Color(1f, 0.3f, 0.35f), lit: false);
+        }
+
+        int columns = Math.Clamp((int)MathF.Round(width / 0.6f), 4, 14);
+        float cell = width / columns;
+        Mesh(node, "Banner", MeshShape.Cube, new Vector3(0f, height + (banner / 2f), 0f), new Vector3(width, banner, 0.1f), HazardBlack);
+        for (int row = 0; row < 2; row++)
+        {
+            for (int column = (row % 2); column < columns; column += 2)
+            {
+                float x = (-width / 2f) + ((column + 0.5f) * cell);
+                float y = height + ((row + 0.5f) * banner / 2f);
+                Mesh(node, "Check", MeshShape.Cube, new Vector3(x, y, 0f), new Vector3(cell, banner / 2f, 0.13f), Color.White, lit: false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The start platform: a rock block of <paramref name="size"/> centred on the node with a grass top and a
+    /// white line along its front (+z) edge where the figure runs off. Collider: a box collider of
+    /// <paramref name="size"/> at the node.
+    /// </summary>
+    public static void Ledge(Node node, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        Mesh(node, "Rock", MeshShape.Cube, Vector3.Zero, size, new Color(0.55f, 0.47f, 0.4f));
+        Mesh(node, "Strata", MeshShape.Cube, new Vector3(0f, -size.Y * 0.2f, 0f), new Vector3(size.X * 1.01f, size.Y * 0.12f, size.Z * 1.01f), new Color(0.46f, 0.38f, 0.33f));
+        Mesh(node, "Grass", MeshShape.Cube, new Vector3(0f, (size.Y / 2f) - 0.1f, 0f), new Vector3(size.X * 1.02f, 0.22f, size.Z * 1.02f), new Color(0.36f, 0.72f, 0.3f));
+        Mesh(node, "Edge line", MeshShape.Cube, new Vector3(0f, (size.Y / 2f) + 0.012f, (size.Z / 2f) - 0.3f), new Vector3(size.X * 1.02f, 0.02f, 0.18f), Color.White, lit: false);
+        Mesh(node, "Boulder", MeshShape.Sphere, new Vector3(size.X * 0.35f, size.Y / 2f, -size.Z * 0.3f), new Vector3(0.7f, 0.5f, 0.6f), new Color(0.6f, 0.58f, 0.55f));
+    }
+
+    private static Node Mesh(Node parent, string name, MeshShape shape, Vector3 at, Vector3 size, Color color, bool lit = true)
+    {
+        Node node = Child(parent, name, at);
+        node.LocalScale = size;
+        MeshRenderer mesh = node.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Color = color;
+        mesh.Lit = lit;
+        return node;
+    }
+
+    private static Node Child(Node parent, string name, Vector3 at)
+    {
+        Node node = parent.IsLive ? new Node(name) : Node.CreateTemplate(name);
+        node.SetParent(parent, worldPositionStays: false);
+        node.LocalPosition = at;
+        return node;
     }
 }

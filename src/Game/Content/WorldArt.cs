@@ -4,28 +4,229 @@ using Skyswing.Engine.Scene;
 
 namespace Skyswing.Game.Content;
 
-// Placeholder until the world art lands.
+/// <summary>
+/// The light and the scenery of a level's world. The backdrop is far from the flight path and made of few,
+/// big meshes (about a hundred for a long level, never more than ~150), so that the window keeps its frame
+/// rate on a software renderer; fog blends it into the sky, which gives the depth.
+/// </summary>
 public static class WorldArt
 {
+    /// <summary>The most scenery features along a level, whatever its length.</summary>
+    private const int MaxFeatures = 14;
+
+    /// <summary>Sets the sun, the ambient light, the fog and the sky gradient for <paramref name="theme"/>.</summary>
     public static void Light(WorldTheme theme)
     {
-        RenderSettings.LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
-        RenderSettings.AmbientColor = new Color(0.45f, 0.48f, 0.58f);
-        RenderSettings.SkyTop = new Color(0.3f, 0.52f, 0.85f);
-        RenderSettings.SkyBottom = new Color(0.88f, 0.92f, 0.97f);
-        RenderSettings.FogColor = RenderSettings.SkyBottom;
-        RenderSettings.FogDensity = 0.004f;
+        switch (theme)
+        {
+            case WorldTheme.SeaCliffs:
+                Set(new Vector3(0.5f, -0.8f, 0.35f), new Color(1f, 0.93f, 0.82f), new Color(0.45f, 0.5f, 0.58f),
+                    new Color(0.22f, 0.5f, 0.86f), new Color(0.8f, 0.9f, 0.96f), 0.0065f);
+                break;
+            case WorldTheme.CityRoofs:
+                Set(new Vector3(-0.6f, -0.7f, 0.4f), new Color(1f, 0.8f, 0.6f), new Color(0.5f, 0.42f, 0.48f),
+                    new Color(0.35f, 0.35f, 0.62f), new Color(1f, 0.7f, 0.5f), 0.008f);
+                break;
+            case WorldTheme.NightSky:
+                Set(new Vector3(0.3f, -0.9f, 0.3f), new Color(0.55f, 0.62f, 0.9f), new Color(0.3f, 0.32f, 0.45f),
+                    new Color(0.03f, 0.04f, 0.12f), new Color(0.16f, 0.18f, 0.34f), 0.009f);
+                break;
+            default:
+                Set(new Vector3(-0.35f, -1f, 0.45f), new Color(1f, 0.97f, 0.88f), new Color(0.46f, 0.5f, 0.56f),
+                    new Color(0.33f, 0.6f, 0.95f), new Color(0.85f, 0.93f, 0.98f), 0.006f);
+                break;
+        }
     }
 
+    /// <summary>
+    /// Builds the scenery for a level running from <paramref name="fromZ"/> to <paramref name="toZ"/> under a new
+    /// node of <paramref name="parent"/> and returns that node: a ground or sea far below the flight path and,
+    /// to both sides, hills, cliffs, roofs or clouds that pass by at different distances.
+    /// </summary>
     public static Node Backdrop(Node parent, WorldTheme theme, float fromZ, float toZ)
     {
-        Node sea = Node.CreateTemplate("Sea");
-        sea.SetParent(parent, false);
-        sea.LocalPosition = new Vector3(0f, -30f, (fromZ + toZ) / 2f);
-        sea.LocalScale = new Vector3(600f, 1f, toZ - fromZ + 600f);
-        MeshRenderer renderer = sea.AddComponent<MeshRenderer>();
-        renderer.Shape = MeshShape.Plane;
-        renderer.Color = new Color(0.2f, 0.45f, 0.7f);
-        return sea;
+        ArgumentNullException.ThrowIfNull(parent);
+        if (toZ < fromZ)
+        {
+            (fromZ, toZ) = (toZ, fromZ);
+        }
+
+        Node backdrop = Child(parent, "Backdrop " + theme, Vector3.Zero);
+        var random = new Random(1000 + (int)theme);
+        float length = toZ - fromZ;
+        float middle = (fromZ + toZ) / 2f;
+        int features = Math.Clamp((int)(length / 18f) + 2, 3, MaxFeatures);
+        float step = (length + 60f) / features;
+        float start = fromZ - 30f;
+
+        switch (theme)
+        {
+            case WorldTheme.SeaCliffs:
+                Floor(backdrop, -32f, middle, length, new Color(0.12f, 0.4f, 0.62f));
+                Floor(backdrop, -31.9f, middle, length, new Color(0.6f, 0.8f, 0.9f, 0.25f), 0.7f);
+                for (int i = 0; i < features; i++)
+                {
+                    float z = start + ((i + (float)random.NextDouble()) * step);
+                    SeaStack(backdrop, random, Side(i) * Range(random, 18f, 34f), z);
+                }
+
+                Clouds(backdrop, random, start, step, features / 2);
+                Mesh(backdrop, "Far cliffs", MeshShape.Cube, new Vector3(-70f, -22f, middle), new Vector3(30f, 40f, length + 200f), new Color(0.55f, 0.52f, 0.5f));
+                break;
+
+            case WorldTheme.CityRoofs:
+                Floor(backdrop, -30f, middle, length, new Color(0.28f, 0.26f, 0.3f));
+                for (int i = 0; i < features * 2; i++)
+                {
+                    float z = start + ((i / 2 + (float)random.NextDouble()) * step);
+                    Building(backdrop, random, Side(i) * Range(random, 14f, 30f), z);
+                }
+
+                Clouds(backdrop, random, start, step, features / 3);
+                break;
+
+            case WorldTheme.NightSky:
+                Floor(backdrop, -34f, middle, length, new Color(0.04f, 0.06f, 0.14f));
+                Mesh(backdrop, "Moon", MeshShape.Sphere, new Vector3(-40f, 40f, toZ + 60f), new Vector3(14f), new Color(1f, 0.97f, 0.85f), lit: false);
+                for (int i = 0; i < Math.Min(40, features * 3); i++)
+                {
+                    var at = new Vector3(Range(random, -80f, 80f), Range(random, 20f, 60f), Range(random, fromZ - 20f, toZ + 120f));
+                    Mesh(backdrop, "Star", MeshShape.Sphere, at, new Vector3(Range(random, 0.25f, 0.6f)), new Color(1f, 1f, 0.9f), lit: false);
+                }
+
+                for (int i = 0; i < features; i++)
+                {
+                    float z = start + ((i + (float)random.NextDouble()) * step);
+                    Island(backdrop, random, Side(i) * Range(random, 22f, 40f), z, -34f, new Color(0.12f, 0.16f, 0.26f), new Color(0.16f, 0.22f, 0.3f));
+                }
+
+                break;
+
+            default:
+                Floor(backdrop, -26f, middle, length, new Color(0.42f, 0.68f, 0.32f));
+                for (int i = 0; i < features; i++)
+                {
+                    float z = start + ((i + (float)random.NextDouble()) * step);
+                    Hill(backdrop, random, Side(i) * Range(random, 20f, 38f), z);
+                }
+
+                Mesh(backdrop, "Far hills", MeshShape.Sphere, new Vector3(20f, -30f, toZ + 110f), new Vector3(160f, 50f, 60f), new Color(0.45f, 0.62f, 0.5f));
+                Clouds(backdrop, random, start, step, features);
+                break;
+        }
+
+        return backdrop;
+    }
+
+    private static void Set(Vector3 light, Color lightColor, Color ambient, Color skyTop, Color horizon, float fog)
+    {
+        RenderSettings.LightDirection = Vector3.Normalize(light);
+        RenderSettings.LightColor = lightColor;
+        RenderSettings.AmbientColor = ambient;
+        RenderSettings.SkyTop = skyTop;
+        RenderSettings.SkyBottom = horizon;
+        RenderSettings.FogColor = horizon;
+        RenderSettings.FogDensity = fog;
+    }
+
+    /// <summary>The ground or sea: one plane wide enough to reach the fog on every side.</summary>
+    private static void Floor(Node backdrop, float y, float middle, float length, Color color, float scale = 1f)
+        => Mesh(backdrop, "Floor", MeshShape.Plane, new Vector3(0f, y, middle), new Vector3(500f * scale, 1f, (length + 500f) * scale), color);
+
+    /// <summary>A grassy hill of two humps with a tree or two on top (4 to 6 meshes).</summary>
+    private static void Hill(Node backdrop, Random random, float x, float z)
+    {
+        float width = Range(random, 14f, 24f);
+        float height = Range(random, 10f, 22f);
+        var green = new Color(0.36f + Range(random, 0f, 0.1f), 0.64f + Range(random, 0f, 0.1f), 0.3f);
+        Mesh(backdrop, "Hill", MeshShape.Sphere, new Vector3(x, -26f, z), new Vector3(width, height * 2f, width * 1.2f), green);
+        Mesh(backdrop, "Hill", MeshShape.Sphere, new Vector3(x + (MathF.Sign(x) * width * 0.45f), -26f, z + (width * 0.4f)),
+            new Vector3(width * 0.7f, height * 1.3f, width * 0.8f), green * 0.9f + new Color(0f, 0f, 0f, 0.1f));
+        int trees = random.Next(1, 3);
+        for (int t = 0; t < trees; t++)
+        {
+            float tx = x + Range(random, -width * 0.2f, width * 0.2f);
+            float tz = z + Range(random, -width * 0.25f, width * 0.25f);
+            float top = -26f + (height * 0.95f);
+            Mesh(backdrop, "Trunk", MeshShape.Cylinder, new Vector3(tx, top + 1f, tz), new Vector3(0.6f, 2.4f, 0.6f), new Color(0.45f, 0.3f, 0.18f));
+            Mesh(backdrop, "Crown", MeshShape.Sphere, new Vector3(tx, top + 3.2f, tz), new Vector3(3.4f, 3.8f, 3.4f), new Color(0.2f, 0.5f, 0.22f));
+        }
+    }
+
+    /// <summary>A rock stack rising from the sea with a green top and a rock at its foot (3 or 4 meshes).</summary>
+    private static void SeaStack(Node backdrop, Random random, float x, float z)
+    {
+        float width = Range(random, 6f, 12f);
+        float height = Range(random, 16f, 34f);
+        var rock = new Color(0.62f + Range(random, -0.05f, 0.05f), 0.56f, 0.48f);
+        Node stack = Mesh(backdrop, "Stack", MeshShape.Cylinder, new Vector3(x, -32f + (height / 2f), z), new Vector3(width, height, width * 0.9f), rock);
+        stack.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Range(random, 0f, MathF.PI));
+        Mesh(backdrop, "Stack top", MeshShape.Sphere, new Vector3(x, -32f + height, z), new Vector3(width * 1.05f, 2.5f, width * 0.95f), new Color(0.38f, 0.66f, 0.32f));
+        Mesh(backdrop, "Foot rock", MeshShape.Sphere, new Vector3(x + Range(random, -width, width), -32f, z + Range(random, -4f, 4f)),
+            new Vector3(width * 0.8f, 5f, width * 0.6f), rock * 0.85f + new Color(0f, 0f, 0f, 0.15f));
+        if (random.NextDouble() < 0.4)
+        {
+            Mesh(backdrop, "Foam", MeshShape.Cylinder, new Vector3(x, -32f, z), new Vector3(width * 1.4f, 0.2f, width * 1.3f), new Color(0.92f, 0.97f, 1f), lit: false);
+        }
+    }
+
+    /// <summary>A dark island on the night sea (2 meshes).</summary>
+    private static void Island(Node backdrop, Random random, float x, float z, float sea, Color low, Color high)
+    {
+        float width = Range(random, 10f, 20f);
+        Mesh(backdrop, "Island", MeshShape.Sphere, new Vector3(x, sea, z), new Vector3(width, Range(random, 8f, 18f), width * 0.8f), low);
+        Mesh(backdrop, "Peak", MeshShape.Sphere, new Vector3(x, sea + 3f, z + 2f), new Vector3(width * 0.5f, Range(random, 10f, 22f), width * 0.4f), high);
+    }
+
+    /// <summary>A block of flats with a roof slab and a water tank (3 meshes).</summary>
+    private static void Building(Node backdrop, Random random, float x, float z)
+    {
+        float width = Range(random, 6f, 11f);
+        float height = Range(random, 14f, 30f);
+        Color[] walls = [new(0.75f, 0.55f, 0.45f), new(0.6f, 0.62f, 0.7f), new(0.85f, 0.78f, 0.62f), new(0.55f, 0.45f, 0.5f)];
+        Color wall = walls[random.Next(walls.Length)];
+        float top = -30f + height;
+        Mesh(backdrop, "Block", MeshShape.Cube, new Vector3(x, -30f + (height / 2f), z), new Vector3(width, height, width * 1.2f), wall);
+        Mesh(backdrop, "Roof", MeshShape.Cube, new Vector3(x, top + 0.3f, z), new Vector3(width * 1.05f, 0.6f, width * 1.25f), new Color(0.3f, 0.28f, 0.3f));
+        Mesh(backdrop, "Tank", MeshShape.Cylinder, new Vector3(x + (width * 0.2f), top + 1.8f, z), new Vector3(2f, 2.4f, 2f), new Color(0.55f, 0.4f, 0.3f));
+    }
+
+    /// <summary>Clouds of three puffs each, high up on alternate sides (3 meshes each).</summary>
+    private static void Clouds(Node backdrop, Random random, float start, float step, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = Side(i + 1) * Range(random, 12f, 40f);
+            float y = Range(random, 8f, 24f);
+            float z = start + ((i + (float)random.NextDouble()) * step);
+            float size = Range(random, 4f, 8f);
+            var white = new Color(1f, 1f, 1f, 0.92f);
+            Mesh(backdrop, "Cloud", MeshShape.Sphere, new Vector3(x, y, z), new Vector3(size * 1.6f, size * 0.7f, size), white, lit: false);
+            Mesh(backdrop, "Cloud", MeshShape.Sphere, new Vector3(x + (size * 0.7f), y - (size * 0.1f), z + (size * 0.2f)), new Vector3(size, size * 0.55f, size * 0.8f), white, lit: false);
+            Mesh(backdrop, "Cloud", MeshShape.Sphere, new Vector3(x - (size * 0.7f), y - (size * 0.15f), z - (size * 0.2f)), new Vector3(size * 0.9f, size * 0.5f, size * 0.7f), white, lit: false);
+        }
+    }
+
+    private static float Side(int i) => i % 2 == 0 ? -1f : 1f;
+
+    private static float Range(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
+
+    private static Node Mesh(Node parent, string name, MeshShape shape, Vector3 at, Vector3 size, Color color, bool lit = true)
+    {
+        Node node = Child(parent, name, at);
+        node.LocalScale = size;
+        MeshRenderer mesh = node.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Color = color;
+        mesh.Lit = lit;
+        return node;
+    }
+
+    private static Node Child(Node parent, string name, Vector3 at)
+    {
+        Node node = parent.IsLive ? new Node(name) : Node.CreateTemplate(name);
+        node.SetParent(parent, worldPositionStays: false);
+        node.LocalPosition = at;
+        return node;
     }
 }

@@ -1,5 +1,6 @@
 namespace Skyswing.Game.Content;
 
+/// <summary>The look of a level's world: its light, sky and backdrop.</summary>
 public enum WorldTheme
 {
     Meadow = 0,

@@ -1,5 +1,6 @@
 namespace Skyswing.Game.Gameplay;
 
+/// <summary>Whether the animation drives the figure (alive) or the ragdoll has taken over (dead).</summary>
 public enum PuppetState
 {
     Alive = 0,
