@@ -35,6 +35,8 @@ public static class EngineState
             _hooks[i]();
         }
 
+        // Before the systems, whose resets reseed their own streams from it.
+        EngineRandom.Reset();
         SceneGraph.Reset();
         EngineSystems.ResetAll();
         Camera.ResetAll();
