@@ -45,7 +45,7 @@ public sealed class ButtonTests : IDisposable
     [InlineData(2f, 13, false)] // 0.22 s of real time is 0.43 s of game time
     public void A_press_counts_as_a_click_when_released_within_the_click_time_of_game_time(float timeScale, int heldFrames, bool clicks)
     {
-        ProbeItem item = UiFixture.Centred(_ui.Root, "item", Vector2.Zero, new Vector2(300f, 300f)).Node.AddComponent<ProbeItem>();
+        ProbeItem item = UiKit.Centred(_ui.Root, "item", Vector2.Zero, new Vector2(300f, 300f)).Node.AddComponent<ProbeItem>();
         item.Node.AddComponent<Image>();
         _ui.Start();
         int released = 0;
@@ -160,7 +160,7 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal(new Color(1f, 0f, 0f, 0.25f), button.Image!.Color);
         Assert.Equal(0.25f, label.Color.A);
 
-        var fit = UiFixture.Centred(button.transform, "fit", Vector2.Zero, new Vector2(10f, 10f)).Node.AddComponent<TextAutoSize>();
+        var fit = UiKit.Centred(button.transform, "fit", Vector2.Zero, new Vector2(10f, 10f)).Node.AddComponent<TextAutoSize>();
         fit.Label = label;
         fit.TargetRect = fit.Node.GetComponent<Skyswing.Engine.Ui.RectTransform>();
         button.TextAutoSize = fit;
@@ -203,7 +203,7 @@ public sealed class ButtonTests : IDisposable
 
     private BaseButton Button(string name, Vector2 position = default, Vector2? size = null)
     {
-        BaseButton button = UiFixture.Button<BaseButton>(_ui.Root, name, position, size ?? new Vector2(300f, 120f));
+        BaseButton button = UiKit.PlainButton<BaseButton>(_ui.Root, name, position, size ?? new Vector2(300f, 120f));
         button.Callback = () => _calls.Add("callback");
         return button;
     }

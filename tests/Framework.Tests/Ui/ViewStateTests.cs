@@ -12,7 +12,7 @@ public sealed class ViewStateTests : IDisposable
 
     public ViewStateTests()
     {
-        _element = UiFixture.Centred(_ui.Root, "element", new Vector2(10f, 20f), new Vector2(100f, 50f)).Node.AddComponent<ProbeElement>();
+        _element = UiKit.Centred(_ui.Root, "element", new Vector2(10f, 20f), new Vector2(100f, 50f)).Node.AddComponent<ProbeElement>();
         _ui.Start();
     }
 
@@ -78,11 +78,11 @@ public sealed class ViewStateTests : IDisposable
     [Fact]
     public void Animations_are_collected_once_from_nodes_switched_on_at_that_moment()
     {
-        ProbeElement element = UiFixture.Centred(_ui.Root, "panel", Vector2.Zero, new Vector2(100f, 100f)).Node.AddComponent<ProbeElement>();
+        ProbeElement element = UiKit.Centred(_ui.Root, "panel", Vector2.Zero, new Vector2(100f, 100f)).Node.AddComponent<ProbeElement>();
         CustomGuiAnim own = element.Node.AddComponent<CustomGuiAnim>();
-        Node shown = UiFixture.Centred(element.transform, "shown", Vector2.Zero, Vector2.One).Node;
+        Node shown = UiKit.Centred(element.transform, "shown", Vector2.Zero, Vector2.One).Node;
         CustomGuiAnim nested = shown.AddComponent<CustomGuiAnim>();
-        Node hidden = UiFixture.Centred(element.transform, "hidden", Vector2.Zero, Vector2.One).Node;
+        Node hidden = UiKit.Centred(element.transform, "hidden", Vector2.Zero, Vector2.One).Node;
         hidden.AddComponent<CustomGuiAnim>();
         hidden.SetActive(false);
 

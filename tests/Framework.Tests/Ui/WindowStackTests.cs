@@ -18,7 +18,7 @@ public sealed class WindowStackTests : IDisposable
     public void A_window_opened_above_shuts_the_pointer_input_of_the_one_below_until_it_closes()
     {
         ProbeWindow a = Window("A");
-        BaseButton aButton = UiFixture.Button<BaseButton>(a.transform, "a-button", new Vector2(0f, 500f), new Vector2(300f, 120f));
+        BaseButton aButton = UiKit.PlainButton<BaseButton>(a.transform, "a-button", new Vector2(0f, 500f), new Vector2(300f, 120f));
         int clicks = 0;
         aButton.Callback = () => clicks++;
         ProbeWindow b = Window("B");
@@ -48,7 +48,7 @@ public sealed class WindowStackTests : IDisposable
     {
         ProbeWindow a = Window("A");
         RectTransform aPanel = UiFixture.Panel(a, new Vector2(0f, 500f), new Vector2(400f, 300f));
-        BaseButton aButton = UiFixture.Button<BaseButton>(aPanel.Node, "a-button", Vector2.Zero, new Vector2(300f, 120f));
+        BaseButton aButton = UiKit.PlainButton<BaseButton>(aPanel.Node, "a-button", Vector2.Zero, new Vector2(300f, 120f));
         int clicks = 0;
         aButton.Callback = () => clicks++;
         ProbeWindow b = Window("B");
@@ -152,7 +152,7 @@ public sealed class WindowStackTests : IDisposable
         ProbeWindow window = Window("W");
         WindowBack back = UiFixture.Back(window);
         RectTransform panel = UiFixture.Panel(window, Vector2.Zero, new Vector2(600f, 400f));
-        CloseWindowButton close = UiFixture.Button<CloseWindowButton>(panel.Node, "close", new Vector2(250f, 150f), new Vector2(80f, 80f));
+        CloseWindowButton close = UiKit.PlainButton<CloseWindowButton>(panel.Node, "close", new Vector2(250f, 150f), new Vector2(80f, 80f));
 
         // A round button that ignores its clear corners: the tap beside the window is not on the button at all.
         close.Sprite = Sprite.FromTexture(new Texture2D(4, 4));
@@ -189,7 +189,7 @@ public sealed class WindowStackTests : IDisposable
         ProbeWindow window = Window("W");
         UiFixture.Back(window);
         RectTransform panel = UiFixture.Panel(window, Vector2.Zero, new Vector2(600f, 400f));
-        UiFixture.Button<CloseWindowButton>(panel.Node, "close", new Vector2(250f, 150f), new Vector2(80f, 80f));
+        UiKit.PlainButton<CloseWindowButton>(panel.Node, "close", new Vector2(250f, 150f), new Vector2(80f, 80f));
         _ui.Start();
         _ui.Open(window);
 
@@ -223,7 +223,7 @@ public sealed class WindowStackTests : IDisposable
     {
         ProbeWindow a = Window("A");
         a.Updatable = true;
-        BaseButton button = UiFixture.Button<BaseButton>(a.transform, "ok", Vector2.Zero, new Vector2(200f, 100f));
+        BaseButton button = UiKit.PlainButton<BaseButton>(a.transform, "ok", Vector2.Zero, new Vector2(200f, 100f));
         int presses = 0;
         button.SetCallback(() => presses++).SetHotKey(Key.Enter);
         ProbeWindow b = Window("B");
@@ -256,7 +256,7 @@ public sealed class WindowStackTests : IDisposable
 
     private ProbeWindow Window(string name)
     {
-        ProbeWindow window = _ui.Window<ProbeWindow>(name);
+        ProbeWindow window = UiKit.Window<ProbeWindow>(_ui.Root, name);
         window.Journal = _journal;
         return window;
     }
