@@ -53,5 +53,6 @@ public static class EngineState
         PreferenceStore.Reset();
         Clock.Reset();
         Log.MinimumLevel = LogLevel.Info;
+        Log.RethrowFailures = false;
     }
 }

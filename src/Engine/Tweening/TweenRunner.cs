@@ -78,11 +78,7 @@ internal static class TweenRunner
                 catch (Exception exception)
                 {
                     tween.Dead = true;
-                    Log.Error($"A tween failed and was stopped: {exception}", tween.Target);
-                    if (SceneGraph.RethrowCallbackExceptions)
-                    {
-                        throw;
-                    }
+                    Log.Failure("A tween failed and was stopped", exception, tween.Target);
                 }
             }
         }
