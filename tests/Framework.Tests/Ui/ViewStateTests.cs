@@ -96,4 +96,33 @@ public sealed class ViewStateTests : IDisposable
         element.PlayShow();
         Assert.Equal([own, nested], element.CustomAnims);
     }
+
+    [Fact]
+    public void A_screen_s_own_show_and_hide_take_the_place_of_the_base_ones_wherever_they_are_called()
+    {
+        var screen = UiKit.Centred(_ui.Root, "screen", Vector2.Zero, new Vector2(100f, 100f)).Node.AddComponent<OwnShowScreen>();
+        BaseUIBehaviour element = screen;
+
+        element.PlayShow(() => screen.Journal.Add("shown"));
+        element.PlayHide(() => screen.Journal.Add("hidden"));
+
+        Assert.Equal(["own show", "shown", "own hide", "hidden"], screen.Journal);
+    }
+
+    private sealed class OwnShowScreen : BaseUIBehaviour
+    {
+        public List<string> Journal { get; } = [];
+
+        public override void PlayShow(Action? callback = null, float delay = 0f)
+        {
+            Journal.Add("own show");
+            base.PlayShow(callback, delay);
+        }
+
+        public override void PlayHide(Action? callback = null, float delay = 0f)
+        {
+            Journal.Add("own hide");
+            base.PlayHide(callback, delay);
+        }
+    }
 }
