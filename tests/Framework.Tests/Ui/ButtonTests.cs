@@ -113,6 +113,27 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_disabled_button_clicks_neither_by_pointer_nor_hot_key_nor_code_and_looks_dimmed()
+    {
+        BaseButton button = Button("ok");
+        button.SetHotKey(Key.Space);
+        _ui.Start();
+
+        button.Enabled = false;
+        TryEveryWayToClick(button);
+        Assert.Empty(_calls);
+        Assert.False(button.Enabled);
+        Assert.False(button.EngineButton!.Enabled);
+        Assert.True(((Skyswing.Engine.Scene.Component)button).IsActiveAndEnabled);
+        Assert.Equal(BaseButton.DisabledAlpha, DrawnAlpha(), 4);
+
+        button.Enabled = true;
+        TryEveryWayToClick(button);
+        Assert.Equal(["callback", "callback", "callback"], _calls);
+        Assert.Equal(1f, DrawnAlpha());
+    }
+
+    [Fact]
     public void Clicks_on_transparent_pixels_are_ignored_when_asked()
     {
         // A texture opaque in its middle half and clear around it, on a centred rectangle 200 pixels wide.
@@ -200,6 +221,18 @@ public sealed class ButtonTests : IDisposable
 
         return container;
     }
+
+    private void TryEveryWayToClick(BaseButton button)
+    {
+        _ui.Tap(button);
+        _ui.Session.Device.TapKey(Key.Space);
+        _ui.Step();
+        button.CheckHotKey();
+        button.SimulateClick();
+    }
+
+    /// <summary>The alpha the button's image was drawn with in the last frame.</summary>
+    private static float DrawnAlpha() => DrawList2D.Overlay.Commands.Single(c => c.Kind == DrawKind2D.Quad).Color.A;
 
     private BaseButton Button(string name, Vector2 position = default, Vector2? size = null)
     {
