@@ -71,6 +71,53 @@ public sealed class WindowStackTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData("opened again during its hide")]
+    [InlineData("the window above closes during its show")]
+    public void A_window_takes_no_taps_from_the_start_of_its_show_until_the_show_ends(string how)
+    {
+        ProbeWindow a = Window("A");
+        UiFixture.Panel(a, new Vector2(0f, -500f), new Vector2(400f, 300f));
+        BaseButton aButton = UiKit.PlainButton<BaseButton>(a.transform, "a-button", new Vector2(0f, 500f), new Vector2(300f, 120f));
+        int clicks = 0;
+        aButton.Callback = () => clicks++;
+        ProbeWindow b = Window("B");
+        UiFixture.Panel(b, new Vector2(0f, 200f), new Vector2(400f, 300f));
+        _ui.Start();
+
+        if (how == "opened again during its hide")
+        {
+            _ui.Open(a);
+            a.Close();
+            _ui.StepSeconds(0.05f);
+            Assert.True(a.IsPlayingAnim);
+            a.Open();
+        }
+        else
+        {
+            a.Open();
+            _ui.Step();
+            b.Open();
+            _ui.Step();
+            b.Close();
+        }
+
+        // Every frame of the show: nothing gets in, a tap included.
+        Assert.True(a.IsPlayingAnim);
+        Assert.False(a.CanvasGroup!.BlocksRaycasts);
+        _ui.Tap(aButton);
+        Assert.Equal(0, clicks);
+        for (int frame = 0; a.IsPlayingAnim && frame < 60; frame++)
+        {
+            Assert.False(a.CanvasGroup.BlocksRaycasts);
+            _ui.Step();
+        }
+
+        Assert.True(a.CanvasGroup.BlocksRaycasts);
+        _ui.Tap(aButton);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void Closing_from_the_middle_of_the_stack_notifies_nobody_and_the_top_closing_wakes_the_one_below()
     {
