@@ -8,7 +8,8 @@ namespace Skyswing.Engine.Raylib;
 /// <summary>
 /// Copies the mouse and the keyboard into the engine's input device once per frame. The left mouse
 /// button is the pointer (a desktop stand-in for the touch screen), in pixels from the lower-left corner.
-/// Keys come from raylib's press queue as well as from their held state, so a tap that goes down and up
+/// Its presses and releases are replayed in order from <see cref="MouseButtonEvents"/>, and keys come from
+/// raylib's press queue as well as from their held state, so a click or a tap that goes down and up
 /// between two frames is not lost.
 /// </summary>
 internal static class InputReader
@@ -21,6 +22,22 @@ internal static class InputReader
     {
         Vector2 mouse = Rl.GetMousePosition();
         var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
+        if (MouseButtonEvents.Active)
+        {
+            ReplayButton(device, pointer);
+        }
+        else
+        {
+            SampleButton(device, pointer);
+        }
+
+        device.Scroll += Rl.GetMouseWheelMove();
+        ReadKeys(device);
+    }
+
+    /// <summary>The button's state as raylib last polled it (a press and release between two polls leave no trace).</summary>
+    private static void SampleButton(InputDevice device, Vector2 pointer)
+    {
         bool down = Rl.IsMouseButtonDown(MouseButton.Left);
         if (down && !device.PointerHeld)
         {
@@ -34,9 +51,45 @@ internal static class InputReader
         {
             device.MovePointer(pointer);
         }
+    }
 
-        device.Scroll += Rl.GetMouseWheelMove();
+    /// <summary>
+    /// At most a press followed by its release each frame, which the UI takes as a tap; a release that
+    /// ends a hold ends the frame's share. What is left waits for the next frames, so that two clicks
+    /// inside one poll are still two taps, in order.
+    /// </summary>
+    private static void ReplayButton(InputDevice device, Vector2 pointer)
+    {
+        device.MovePointer(pointer);
+        bool pressed = false;
+        while (MouseButtonEvents.TryPeek(out bool press))
+        {
+            if (press)
+            {
+                if (pressed)
+                {
+                    return;
+                }
 
+                MouseButtonEvents.Drop();
+                pressed = !device.PointerHeld;
+                device.PressPointer(pointer);
+            }
+            else
+            {
+                MouseButtonEvents.Drop();
+                device.ReleasePointer(pointer);
+                return;
+            }
+        }
+
+        // Nothing waits: the held state must match the button's (an event lost to a full queue, or a
+        // release outside the window that never came).
+        SampleButton(device, pointer);
+    }
+
+    private static void ReadKeys(InputDevice device)
+    {
         for (int queued = Rl.GetKeyPressed(); queued != 0; queued = Rl.GetKeyPressed())
         {
             Key key = (uint)queued < (uint)ByRaylibKey.Length ? ByRaylibKey[queued] : Key.None;

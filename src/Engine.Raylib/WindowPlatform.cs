@@ -217,6 +217,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         _scene?.Dispose();
         _font?.Dispose();
         _textures?.Dispose();
+        MouseButtonEvents.Forget();
         Rl.CloseWindow();
         Restore(_previousDirectory);
     }
@@ -255,6 +256,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         }
 
         Rl.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install();
         Rl.SetTargetFPS(Math.Max(0, options.Fps));
         Rl.SetWindowMinSize(Math.Min(180, options.Width), Math.Min(320, options.Height));
         return new WindowPlatform(options, previous, ++_windowsOpened);

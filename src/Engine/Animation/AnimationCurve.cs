@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Scene;
 using Skyswing.Engine.Tweening;
 
 namespace Skyswing.Engine.Animation;
@@ -14,6 +15,7 @@ namespace Skyswing.Engine.Animation;
 /// Keys are read and replaced by index; <see cref="Evaluate"/> allocates nothing, so a curve can ease a
 /// tween or size a particle every frame.
 /// </remarks>
+[SharedByCopies]
 public sealed class AnimationCurve : IEaseCurve, IJsonOnDeserialized
 {
     [JsonInclude]

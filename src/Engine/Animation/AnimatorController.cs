@@ -1,4 +1,5 @@
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Animation;
 
@@ -6,6 +7,7 @@ namespace Skyswing.Engine.Animation;
 /// The states an <see cref="Animator"/> can be in and the clips they play. A controller is data: every
 /// animator copied from one template shares it, and each keeps its own current state and time.
 /// </summary>
+[SharedByCopies]
 public sealed class AnimatorController
 {
     private readonly List<AnimatorState> _states = [];

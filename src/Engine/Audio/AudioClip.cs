@@ -1,5 +1,6 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Audio;
 
@@ -7,6 +8,7 @@ namespace Skyswing.Engine.Audio;
 /// A sound as mono float samples in [-1, 1] at a sample rate, read from a WAV file or made by code. The clip
 /// makes its sound on the current audio device the first time it plays there (again when the device changes).
 /// </summary>
+[SharedByCopies]
 public sealed class AudioClip
 {
     private readonly float[] _samples;

@@ -1,4 +1,5 @@
 using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Effects;
 
@@ -6,6 +7,7 @@ namespace Skyswing.Engine.Effects;
 /// Colours at times from 0 to 1 with straight blends between them, held flat before the first and after the
 /// last: how a particle's colour (and alpha) is multiplied over its life.
 /// </summary>
+[SharedByCopies]
 public sealed class ColorGradient
 {
     private float[] _times = [];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Animation;
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 
@@ -21,8 +22,6 @@ public sealed partial class ParticleSystem : Component, IParticleDrawable
     /// <summary>The gravity that <see cref="GravityModifier"/> scales, in world units per second squared.</summary>
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
-    private static int _autoSeeds;
-
     private float _duration = 5f;
     private int _maxParticles = 1000;
     [NotCopied] private Particle[] _particles = [];
@@ -33,7 +32,7 @@ public sealed partial class ParticleSystem : Component, IParticleDrawable
     [NotCopied] private double _emitDebt;
     [NotCopied] private Vector3 _lastEmitterPosition;
     [NotCopied] private bool _hasLastEmitter;
-    [NotCopied] private ParticleRandom _random = new(Interlocked.Increment(ref _autoSeeds));
+    [NotCopied] private ParticleRandom _random = new(EngineRandom.NextStreamSeed());
 
     /// <summary>Seconds of one emission cycle (at least 0.01).</summary>
     public float Duration
@@ -112,7 +111,10 @@ public sealed partial class ParticleSystem : Component, IParticleDrawable
         }
     }
 
-    /// <summary>A fixed seed makes every play of the system the same; 0 gives each system its own stream.</summary>
+    /// <summary>
+    /// A fixed seed makes every play of the system the same; 0 gives each system its own stream from
+    /// <see cref="EngineRandom"/>, which repeats with the session.
+    /// </summary>
     public int RandomSeed { get; set; }
 
     /// <summary>Real time instead of game time, for effects that keep moving while the game is paused.</summary>

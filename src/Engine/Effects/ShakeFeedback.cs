@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Effects;
@@ -14,8 +15,6 @@ namespace Skyswing.Engine.Effects;
 /// </remarks>
 public sealed class ShakeFeedback : Feedback
 {
-    private static int _seeds;
-
     [NotCopied] private Node? _shaken;
     [NotCopied] private Vector3 _applied;
     [NotCopied] private Vector3 _rest;
@@ -52,7 +51,7 @@ public sealed class ShakeFeedback : Feedback
         }
 
         // Each play gets its own stretch of the noise, so repeated shakes do not all look the same.
-        var random = new ParticleRandom(Interlocked.Increment(ref _seeds));
+        var random = new ParticleRandom(EngineRandom.NextStreamSeed());
         _phase = new Vector3(random.Range(0f, 1000f), random.Range(0f, 1000f), random.Range(0f, 1000f));
     }
 

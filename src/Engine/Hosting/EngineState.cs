@@ -35,6 +35,8 @@ public static class EngineState
             _hooks[i]();
         }
 
+        // Before the systems, whose resets reseed their own streams from it.
+        EngineRandom.Reset();
         SceneGraph.Reset();
         EngineSystems.ResetAll();
         Camera.ResetAll();
@@ -51,5 +53,6 @@ public static class EngineState
         PreferenceStore.Reset();
         Clock.Reset();
         Log.MinimumLevel = LogLevel.Info;
+        Log.RethrowFailures = false;
     }
 }

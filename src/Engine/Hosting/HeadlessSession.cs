@@ -16,7 +16,7 @@ public sealed class HeadlessSession : IDisposable
     private HeadlessSession(int width, int height)
     {
         EngineState.Reset();
-        SceneGraph.RethrowCallbackExceptions = true;
+        Logging.Log.RethrowFailures = true;
         Log = LogCapture.Start();
         Data = new TemporaryDataDirectory();
         Platform = new HeadlessPlatform(width, height);

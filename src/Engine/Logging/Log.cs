@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Skyswing.Engine.Logging;
 
 /// <summary>
@@ -11,11 +13,32 @@ public static class Log
     /// <summary>Information messages are dropped below this level; errors always pass.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>
+    /// When set, an exception handed to <see cref="Failure"/> propagates after it was logged (tests want to
+    /// see it); otherwise it is logged and the program goes on, as a running game should.
+    /// </summary>
+    public static bool RethrowFailures { get; set; }
+
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
     public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
 
     public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
+
+    /// <summary>
+    /// The one way to treat an exception from code the engine calls on others' behalf (a callback, a
+    /// handler, a tween), which must not stop the rest of the frame: it is logged as an error, "what: the
+    /// exception", and rethrown with its own stack where <see cref="RethrowFailures"/> is set.
+    /// </summary>
+    public static void Failure(string what, Exception exception, object? context = null)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Error($"{what}: {exception}", context);
+        if (RethrowFailures)
+        {
+            ExceptionDispatchInfo.Throw(exception);
+        }
+    }
 
     public static void Write(LogLevel level, string message, object? context = null)
     {
@@ -60,5 +83,6 @@ public static class Log
     {
         _sinks = [ConsoleLogSink.Instance];
         MinimumLevel = LogLevel.Info;
+        RethrowFailures = false;
     }
 }

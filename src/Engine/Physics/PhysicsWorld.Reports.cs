@@ -177,17 +177,11 @@ public sealed partial class PhysicsWorld
             {
                 call.Call(component);
             }
-            catch (Exception exception) when (Swallow(component, call.Callback, exception))
+            catch (Exception exception)
             {
+                Log.Failure($"{component.GetType().Name}.{call.Callback} failed", exception, component.Name);
             }
         }
-    }
-
-    /// <summary>Logs a failing handler; it propagates only where callback exceptions should (tests).</summary>
-    private static bool Swallow(Component component, string callback, Exception exception)
-    {
-        Log.Error($"{component.GetType().Name}.{callback} failed: {exception}", component.Name);
-        return !SceneGraph.RethrowCallbackExceptions;
     }
 
     private void ClearReports()

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Rendering;
 
 /// <summary>A rectangle of a texture drawn as an image, with its pivot and its pixels per world unit.</summary>
+[SharedByCopies]
 public sealed class Sprite
 {
     public Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, string name = "")

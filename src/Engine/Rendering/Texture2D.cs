@@ -1,3 +1,5 @@
+using Skyswing.Engine.Scene;
+
 namespace Skyswing.Engine.Rendering;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Skyswing.Engine.Rendering;
 /// The window platform uploads the pixels when it first draws the texture and again after every
 /// <see cref="Apply"/>; the headless platform never does.
 /// </summary>
+[SharedByCopies]
 public sealed class Texture2D
 {
     private readonly Color32[] _pixels;

@@ -87,7 +87,10 @@ public abstract class Component
     {
     }
 
-    /// <summary>Every fixed physics step while running, before the physics world steps.</summary>
+    /// <summary>
+    /// Every fixed physics step while running, before the physics world steps; <c>Clock.DeltaTime</c> reads
+    /// the fixed step here.
+    /// </summary>
     protected virtual void OnPhysicsStep()
     {
     }

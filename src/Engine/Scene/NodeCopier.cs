@@ -6,9 +6,12 @@ namespace Skyswing.Engine.Scene;
 /// <summary>
 /// Deep copy of a node tree. Every node and component is copied; a field that refers to a node or a
 /// component inside the copied tree is pointed at its copy, a reference to anything outside stays as it
-/// is. Lists and arrays are copied (their elements redirected the same way) so that copies never share a
-/// mutable collection; every other reference (curves, sprites, records) is shared. Event fields and fields
-/// marked <see cref="NotCopiedAttribute"/> keep the fresh values of the copy's own constructor.
+/// is. Lists, arrays and plain records (instances of the program's own classes) are copied with the tree,
+/// their contents redirected the same way, so that a copy's state never leaks into its template or its
+/// siblings; what two components of the tree share, their copies share too. Strings, delegates, the
+/// runtime library's other objects and whatever is marked <see cref="SharedByCopiesAttribute"/> (engine
+/// resources: sprites, textures, clips, curves) are shared. Event fields and fields marked
+/// <see cref="NotCopiedAttribute"/> keep the fresh values of the copy's own constructor.
 /// </summary>
 public static class NodeCopier
 {
@@ -16,6 +19,12 @@ public static class NodeCopier
     public const string CopySuffix = " (copy)";
 
     private static readonly Dictionary<Type, FieldInfo[]> _fieldCache = [];
+    private static readonly Dictionary<Type, FieldInfo[]> _recordFieldCache = [];
+    private static readonly Dictionary<Type, bool> _recordTypes = [];
+
+    private static readonly Func<object, object> _memberwiseClone = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
 
     /// <summary>
     /// Copies <paramref name="source"/> under <paramref name="parent"/> (a root of the running scene when
@@ -88,7 +97,7 @@ public static class NodeCopier
         foreach (FieldInfo field in CopiedFields(source.GetType()))
         {
             object? value = field.GetValue(source);
-            field.SetValue(copy, Redirect(value, map));
+            field.SetValue(copy, field.IsDefined(typeof(SharedByCopiesAttribute), inherit: true) ? value : Redirect(value, map));
         }
     }
 
@@ -125,9 +134,97 @@ public static class NodeCopier
                 return copy;
             }
 
+            case not null when IsRecord(value.GetType()):
+                return CopyRecord(value, map);
+
             default:
                 return value;
         }
+    }
+
+    /// <summary>
+    /// A field-by-field copy of a record, its own references redirected in turn. The map keeps the copy,
+    /// so a record reached twice is copied once and a record that refers back to itself ends.
+    /// </summary>
+    private static object CopyRecord(object record, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(record, out object? done))
+        {
+            return done;
+        }
+
+        object copy = _memberwiseClone(record);
+        map[record] = copy;
+        foreach (FieldInfo field in RecordFields(record.GetType()))
+        {
+            object? value = field.GetValue(record);
+            if (value is not null)
+            {
+                field.SetValue(copy, Redirect(value, map));
+            }
+        }
+
+        return copy;
+    }
+
+    /// <summary>A class of the program's own, not a string or delegate, not of the runtime library, not marked shared.</summary>
+    private static bool IsRecord(Type type)
+    {
+        if (_recordTypes.TryGetValue(type, out bool record))
+        {
+            return record;
+        }
+
+        record = type.IsClass
+            && !typeof(Delegate).IsAssignableFrom(type)
+            && type.Assembly != typeof(object).Assembly
+            && !(type.Namespace ?? string.Empty).StartsWith("System", StringComparison.Ordinal)
+            && !IsShared(type);
+        _recordTypes[type] = record;
+        return record;
+    }
+
+    private static bool IsShared(Type type)
+    {
+        if (type.IsDefined(typeof(SharedByCopiesAttribute), inherit: true))
+        {
+            return true;
+        }
+
+        foreach (Type contract in type.GetInterfaces())
+        {
+            if (contract.IsDefined(typeof(SharedByCopiesAttribute), inherit: false))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Every instance field of a record type, its base types' included; value fields are already copied by the clone.</summary>
+    private static FieldInfo[] RecordFields(Type type)
+    {
+        if (_recordFieldCache.TryGetValue(type, out FieldInfo[]? cached))
+        {
+            return cached;
+        }
+
+        var fields = new List<FieldInfo>();
+        for (Type? current = type; current is not null && current != typeof(object); current = current.BaseType)
+        {
+            foreach (FieldInfo field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.FieldType.IsValueType && !field.IsDefined(typeof(SharedByCopiesAttribute), inherit: true))
+                {
+                    fields.Add(field);
+                }
+            }
+        }
+
+        FieldInfo[] result = [.. fields];
+        _recordFieldCache[type] = result;
+        return result;
     }
 
     private static bool IsGenericList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);

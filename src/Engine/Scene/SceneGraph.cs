@@ -24,12 +24,6 @@ public static class SceneGraph
     private static readonly List<object> _destroyBuffer = [];
     private static readonly List<(object Target, float Due)> _destroyLater = [];
 
-    /// <summary>
-    /// When set, an exception thrown by a component callback propagates after it was logged (tests want to
-    /// see it); otherwise it is logged and the frame goes on, as a running game should.
-    /// </summary>
-    public static bool RethrowCallbackExceptions { get; set; }
-
     public static IReadOnlyList<Node> Roots => _roots;
 
     internal static List<Node> RootList => _roots;
@@ -146,7 +140,6 @@ public static class SceneGraph
         _startQueue.Clear();
         _destroyAtFrameEnd.Clear();
         _destroyLater.Clear();
-        RethrowCallbackExceptions = false;
     }
 
     internal static void AddRoot(Node node) => _roots.Add(node);
@@ -212,11 +205,7 @@ public static class SceneGraph
         }
         catch (Exception exception)
         {
-            Log.Error($"{component.GetType().Name}.On{callback} failed: {exception}", component.Name);
-            if (RethrowCallbackExceptions)
-            {
-                throw;
-            }
+            Log.Failure($"{component.GetType().Name}.On{callback} failed", exception, component.Name);
         }
     }
 

@@ -10,11 +10,15 @@ public static class Clock
     public const float DefaultFixedDeltaTime = 0.02f;
 
     private static double _time;
+    private static float _frameDeltaTime;
     private static double _unscaledTime;
     private static float _timeScale = 1f;
 
-    /// <summary>Scaled seconds since the last frame.</summary>
-    public static float DeltaTime { get; private set; }
+    /// <summary>
+    /// Scaled seconds since the last frame; inside a fixed physics step, the step's <see cref="FixedDeltaTime"/>,
+    /// so that code integrating over time reads the span it actually covers wherever it runs.
+    /// </summary>
+    public static float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDeltaTime;
 
     /// <summary>Real seconds since the last frame, ignoring the time scale.</summary>
     public static float UnscaledDeltaTime { get; private set; }
@@ -50,9 +54,9 @@ public static class Clock
 
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * _timeScale;
+        _frameDeltaTime = unscaledDelta * _timeScale;
         _unscaledTime += unscaledDelta;
-        _time += DeltaTime;
+        _time += _frameDeltaTime;
     }
 
     public static void Reset()
@@ -60,7 +64,7 @@ public static class Clock
         _time = 0;
         _unscaledTime = 0;
         _timeScale = 1f;
-        DeltaTime = 0f;
+        _frameDeltaTime = 0f;
         UnscaledDeltaTime = 0f;
         FixedDeltaTime = DefaultFixedDeltaTime;
         FrameCount = 0;

@@ -27,7 +27,7 @@ internal static class TweenRunner
 
     internal static Ease DefaultEase { get; set; } = InitialDefaultEase;
 
-    /// <summary>The randomness of shakes; seeded, so a headless run repeats itself exactly.</summary>
+    /// <summary>The randomness of shakes; seeded from the run's seed, so a run repeats itself exactly.</summary>
     internal static Random Random { get; private set; } = new(RandomSeed);
 
     internal static T Create<T>(float duration)
@@ -78,11 +78,7 @@ internal static class TweenRunner
                 catch (Exception exception)
                 {
                     tween.Dead = true;
-                    Log.Error($"A tween failed and was stopped: {exception}", tween.Target);
-                    if (SceneGraph.RethrowCallbackExceptions)
-                    {
-                        throw;
-                    }
+                    Log.Failure("A tween failed and was stopped", exception, tween.Target);
                 }
             }
         }
@@ -174,8 +170,10 @@ internal static class TweenRunner
         }
 
         DefaultEase = InitialDefaultEase;
-        Random = new Random(RandomSeed);
+        Reseed();
     }
+
+    internal static void Reseed() => Random = new Random(unchecked(RandomSeed + EngineRandom.Seed));
 
     private static void Forget(TweenCore tween)
     {

@@ -113,11 +113,7 @@ internal static class PointerDispatch
         catch (Exception exception)
         {
             // One faulty handler must not stop the pointer for the rest of the UI.
-            Log.Error($"{component.GetType().Name} failed on {kind}: {exception}", component.Name);
-            if (SceneGraph.RethrowCallbackExceptions)
-            {
-                throw;
-            }
+            Log.Failure($"{component.GetType().Name} failed on {kind}", exception, component.Name);
         }
     }
 }

@@ -28,8 +28,12 @@ public partial class BaseButton : InteractableUIItem, IInteractable
     private TextAutoSize? _textAutoSize;
     private string _localizationToken = string.Empty;
     private int _clickSound = -1;
+    private CanvasGroup? _disabledLook;
     [NotCopied] private Texture2D? _imageTexture2D;
     [NotCopied] private Action? _clickListener;
+
+    /// <summary>How much of the button shows while it is disabled.</summary>
+    public const float DisabledAlpha = 0.45f;
 
     static BaseButton()
     {
@@ -131,15 +135,37 @@ public partial class BaseButton : InteractableUIItem, IInteractable
         }
     }
 
-    /// <summary>Whether the engine button component is enabled (the button component itself stays as it is).</summary>
-    public bool ButtonEnabled
+    /// <summary>
+    /// Whether the button works: the engine button component's enabled flag. A disabled button clicks
+    /// neither by pointer nor by hot key nor by <see cref="SimulateClick"/>, and looks dimmed.
+    /// </summary>
+    /// <remarks>
+    /// This hides the component's own flag on purpose: to a button's user "enabled" means that it clicks,
+    /// and the framework component stays on either way (switching it off would stop nothing, since the
+    /// engine button calls the click). Code that really means the component reaches it through a
+    /// <see cref="Component"/> reference.
+    /// </remarks>
+    public new bool Enabled
     {
         get => EngineButton?.Enabled ?? false;
         set
         {
-            if (EngineButton is { } button)
+            if (EngineButton is not { } button)
             {
-                button.Enabled = value;
+                return;
+            }
+
+            button.Enabled = value;
+            if (!value && _disabledLook is null)
+            {
+                _disabledLook = transform.AddComponent<CanvasGroup>();
+                _disabledLook.Alpha = DisabledAlpha;
+            }
+
+            if (_disabledLook is not null)
+            {
+                // The look's own group only dims; what may be hit stays as the button's other groups say.
+                ((Component)_disabledLook).Enabled = !value;
             }
         }
     }
@@ -149,10 +175,10 @@ public partial class BaseButton : InteractableUIItem, IInteractable
     {
     }
 
-    /// <summary>The click, under its gates: transparent pixel, interactable flag, tutorial restriction.</summary>
+    /// <summary>The click, under its gates: enabled, transparent pixel, interactable flag, tutorial restriction.</summary>
     public new virtual void OnClick()
     {
-        if (_ignoreTransparentPixel && IsPointerOnTransparentPixel())
+        if (!Enabled || (_ignoreTransparentPixel && IsPointerOnTransparentPixel()))
         {
             return;
         }
@@ -255,10 +281,10 @@ public partial class BaseButton : InteractableUIItem, IInteractable
 
     public override void UpdateMe(float deltaTime) => CheckHotKey();
 
-    /// <summary>The hot key runs the callback when the button is interactable; no other gate, no events, no sound.</summary>
+    /// <summary>The hot key runs the callback when the button is enabled and interactable; no other gate, no events, no sound.</summary>
     public void CheckHotKey()
     {
-        if (InputState.GetKeyDown(HotKey) && Interactable)
+        if (InputState.GetKeyDown(HotKey) && Interactable && Enabled)
         {
             Callback?.Invoke();
         }

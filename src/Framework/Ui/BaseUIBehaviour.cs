@@ -140,11 +140,14 @@ public partial class BaseUIBehaviour : BaseBehaviour
 
     public void SetSiblingIndex(int index) => transform.SetSiblingIndex(index);
 
-    /// <summary>Shows the element through its animations; <paramref name="callback"/> runs when the show ends.</summary>
-    public void PlayShow(Action? callback = null, float delay = 0f) => PlayAnim(GuiAnimType.Open, callback, delay);
+    /// <summary>
+    /// Shows the element through its animations; <paramref name="callback"/> runs when the show ends. A
+    /// screen may override it to add to its show.
+    /// </summary>
+    public virtual void PlayShow(Action? callback = null, float delay = 0f) => PlayAnim(GuiAnimType.Open, callback, delay);
 
     /// <summary>Hides the element through its animations; <paramref name="callback"/> runs when the hide ends.</summary>
-    public void PlayHide(Action? callback = null, float delay = 0f) => PlayAnim(GuiAnimType.Close, callback, delay);
+    public virtual void PlayHide(Action? callback = null, float delay = 0f) => PlayAnim(GuiAnimType.Close, callback, delay);
 
     /// <summary>Drops the running tweens of the custom animations without completing them.</summary>
     public void KillAnimTweens()

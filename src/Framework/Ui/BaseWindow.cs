@@ -155,10 +155,13 @@ public class BaseWindow : BaseUI
             _allOpened.Add(this);
         }
 
-        // Opened again while a stacked window is above it, a window stays shut like any covered one.
         WindowBack?.transform.Activate();
-        SetBlocksRaycasts(!IsCovered);
         base.Open();
+
+        // Input stays off for the whole show, also when the window is opened again during its hide (the
+        // view state then stays "playing", so no new start of the animation shuts it); opened again while
+        // a stacked window is above it, a window stays shut like any covered one.
+        SetBlocksRaycasts(!IsCovered && !IsPlayingAnim);
         return this;
     }
 
@@ -219,9 +222,10 @@ public class BaseWindow : BaseUI
         AboveWindowOpened?.Invoke(window);
     }
 
+    /// <summary>Back on top: the window takes input again, unless its show is still playing (the show's end gives it back).</summary>
     protected virtual void OnAboveWindowClosed(BaseWindow window)
     {
-        SetBlocksRaycasts(true);
+        SetBlocksRaycasts(!IsPlayingAnim);
         AboveWindowClosed?.Invoke(window);
     }
 

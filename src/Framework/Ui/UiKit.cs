@@ -24,10 +24,15 @@ public static class UiKit
 
     /// <summary>A rectangle of <paramref name="size"/> whose anchor and pivot are both <paramref name="anchor"/>, at <paramref name="position"/> from it.</summary>
     public static RectTransform Rect(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+        => Rect(parent, name, anchor, anchor, anchor, position, size);
+
+    /// <summary>A rectangle with every placement setting given: anchors, pivot, anchored position and size delta.</summary>
+    public static RectTransform Rect(Node parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
         RectTransform rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
         rect.SizeDelta = size;
         rect.AnchoredPosition = position;
         return rect;
@@ -56,6 +61,10 @@ public static class UiKit
         image.RaycastTarget = raycast;
         return image;
     }
+
+    /// <summary>A plain white image of <paramref name="size"/> at <paramref name="position"/> from the parent's middle.</summary>
+    public static Image PlainImage(Node parent, string name, Vector2 position, Vector2 size)
+        => Fill(Centred(parent, name, position, size), Color.White);
 
     /// <summary>
     /// A rounded plate over the whole rectangle, in pieces that follow its size: quarter discs in the
@@ -96,10 +105,7 @@ public static class UiKit
         where T : BaseButton, new()
     {
         RectTransform rect = Centred(parent, name, position, size);
-        Image image = Plate(rect, color, size.Y / 2f);
-        rect.Node.AddComponent<Button>();
-        T button = rect.Node.AddComponent<T>();
-        button.Image = image;
+        T button = Clickable<T>(rect, Plate(rect, color, size.Y / 2f));
         button.ClickSound = 1;
         button.HotKey = hotKey;
         float left = badge is null ? 24f : 120f;
@@ -117,14 +123,28 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A window over the whole canvas with its canvas group; updated each frame while open, so its hot keys work.</summary>
-    public static T Window<T>(Node root, string name)
+    /// <summary>
+    /// A button on a plain white image with nothing else, for screens that dress it themselves: the engine
+    /// button and the framework button on one node.
+    /// </summary>
+    public static T PlainButton<T>(Node parent, string name, Vector2 position, Vector2 size)
+        where T : BaseButton, new()
+    {
+        RectTransform rect = Centred(parent, name, position, size);
+        return Clickable<T>(rect, Fill(rect, Color.White));
+    }
+
+    /// <summary>
+    /// A window over the whole canvas with its canvas group; by default updated each frame while open, so
+    /// its hot keys work.
+    /// </summary>
+    public static T Window<T>(Node root, string name, bool updatable = true)
         where T : BaseWindow, new()
     {
         RectTransform rect = Stretch(root, name);
         rect.Node.AddComponent<CanvasGroup>();
         T window = rect.Node.AddComponent<T>();
-        window.Updatable = true;
+        window.Updatable = updatable;
         return window;
     }
 
@@ -142,14 +162,21 @@ public static class UiKit
     public static CloseWindowButton CloseButton(RectTransform panel)
     {
         RectTransform rect = Rect(panel.Node, "close", Vector2.One, new Vector2(-20f, -20f), new Vector2(96f, 96f));
-        Image image = Fill(rect, new Color(0.85f, 0.3f, 0.32f), "circle");
-        rect.Node.AddComponent<Button>();
-        CloseWindowButton button = rect.Node.AddComponent<CloseWindowButton>();
-        button.Image = image;
+        CloseWindowButton button = Clickable<CloseWindowButton>(rect, Fill(rect, new Color(0.85f, 0.3f, 0.32f), "circle"));
         button.ClickSound = 1;
         button.HotKey = Key.Escape;
         button.IgnoreTransparentPixel = true;
         button.TextLabel = Text(Stretch(rect.Node, "caption"), "×", 64f);
+        return button;
+    }
+
+    /// <summary>The engine button and the framework button on the rectangle, tinting <paramref name="image"/>.</summary>
+    private static T Clickable<T>(RectTransform rect, Image image)
+        where T : BaseButton, new()
+    {
+        rect.Node.AddComponent<Button>();
+        T button = rect.Node.AddComponent<T>();
+        button.Image = image;
         return button;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Hosting;
 
 namespace Skyswing.Framework.Utilities;
 
@@ -11,8 +12,11 @@ public static class VectorExtensions
     public static Vector2 Clamp(this Vector2 v, float min, float max)
         => new(v.X.Clamp(min, max), v.Y.Clamp(min, max));
 
-    /// <summary>A uniform number between x and y of <paramref name="v"/>, from the shared generator rather than the framework's source.</summary>
-    public static float GetRandomValue(this Vector2 v) => v.X + ((v.Y - v.X) * System.Random.Shared.NextSingle());
+    /// <summary>
+    /// A uniform number between x and y of <paramref name="v"/>, from the engine's generator rather than the
+    /// framework's source; it starts over with the session and follows the run's seed.
+    /// </summary>
+    public static float GetRandomValue(this Vector2 v) => EngineRandom.Range(v.X, v.Y);
 
     /// <summary><see cref="GetRandomValue"/> cut towards zero.</summary>
     public static int GetIntRandomValue(this Vector2 v) => (int)v.GetRandomValue();

@@ -35,7 +35,7 @@ public sealed class WindowFixture : IDisposable
     {
         Skip.If(Platform is null, $"No window: {WhyNot}");
         EngineState.Reset();
-        SceneGraph.RethrowCallbackExceptions = true;
+        Log.RethrowFailures = true;
         Platform.Start();
         return Platform;
     }

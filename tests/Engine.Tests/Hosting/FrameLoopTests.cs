@@ -45,6 +45,23 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(1f, Clock.UnscaledTime, 4);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void Physics_steps_read_the_fixed_delta_and_frames_their_own(float timeScale)
+    {
+        Clock.TimeScale = timeScale;
+        var falling = new Node("falling").AddComponent<Integrator>();
+
+        // One second of 1/60 s frames holds fifty 0.02 s steps of game time (twenty-five at half speed); a
+        // velocity integrated in the steps with the frame's delta would come out a sixth short.
+        _session.Step(60);
+        Assert.Equal(-9.81f * timeScale, falling.Velocity, 4);
+        Assert.All(falling.StepDeltas, d => Assert.Equal(Clock.FixedDeltaTime, d));
+        Assert.All(falling.FrameDeltas, d => Assert.Equal(timeScale / 60f, d, 6));
+        Assert.False(Clock.InFixedStep);
+    }
+
     [Fact]
     public void A_running_scene_allocates_nothing_per_frame()
     {
@@ -83,6 +100,23 @@ public sealed class FrameLoopTests : IDisposable
         protected override void OnPhysicsStep() => Order.Add("physics");
 
         protected override void OnLateFrame() => Order.Add("late");
+    }
+
+    private sealed class Integrator : Component
+    {
+        public float Velocity { get; private set; }
+
+        public List<float> StepDeltas { get; } = [];
+
+        public List<float> FrameDeltas { get; } = [];
+
+        protected override void OnPhysicsStep()
+        {
+            Velocity += -9.81f * Clock.DeltaTime;
+            StepDeltas.Add(Clock.DeltaTime);
+        }
+
+        protected override void OnFrame() => FrameDeltas.Add(Clock.DeltaTime);
     }
 
     private sealed class Spinner : Component

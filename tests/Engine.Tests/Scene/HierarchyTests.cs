@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Tests.Scene;
@@ -120,8 +121,57 @@ public sealed class HierarchyTests : IDisposable
         Assert.Equal(1, copied.CreatedCount);
     }
 
+    [Fact]
+    public void Copies_get_their_own_plain_records_and_share_only_resources_and_what_is_marked_shared()
+    {
+        var template = Node.CreateTemplate("coin");
+        var child = Node.CreateTemplate("sparkle");
+        child.SetParent(template);
+        var sprite = new Sprite(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f));
+        var common = new Tuning { Value = 9 };
+        var state = new Tuning { Value = 1, Inner = new Tuning { Value = 2 }, Spot = child, Look = sprite };
+        state.Self = state;
+        Keeper keeper = template.AddComponent<Keeper>();
+        keeper.State = state;
+        keeper.SameState = state;
+        keeper.History = [new Tuning { Value = 3 }];
+        keeper.Common = common;
+
+        Keeper first = Node.Instantiate(template).GetComponent<Keeper>()!;
+        Keeper second = Node.Instantiate(template).GetComponent<Keeper>()!;
+        first.State!.Value = 10;
+        first.State.Inner!.Value = 20;
+        first.History![0].Value = 30;
+
+        Assert.Equal((1, 2, 3), (state.Value, state.Inner.Value, keeper.History[0].Value));
+        Assert.Equal((1, 2, 3), (second.State!.Value, second.State.Inner!.Value, second.History![0].Value));
+        Assert.NotSame(first.State, second.State);
+        Assert.Same(first.State, first.SameState);
+        Assert.Same(first.State, first.State.Self);
+        Assert.Same(first.Node.FindChild("sparkle"), first.State.Spot);
+        Assert.Same(sprite, first.State.Look);
+        Assert.Same(common, first.Common);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
         => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    private sealed class Tuning
+    {
+        public int Value;
+        public Tuning? Inner;
+        public Tuning? Self;
+        public Node? Spot;
+        public Sprite? Look;
+    }
+
+    private sealed class Keeper : Component
+    {
+        public Tuning? State;
+        public Tuning? SameState;
+        public List<Tuning>? History;
+        [SharedByCopies] public Tuning? Common;
+    }
 
     private sealed class Tag : Component
     {

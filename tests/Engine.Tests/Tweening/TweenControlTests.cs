@@ -228,7 +228,7 @@ public sealed class TweenControlTests : IDisposable
     [Fact]
     public void A_failing_callback_is_logged_and_stops_only_its_own_tween()
     {
-        SceneGraph.RethrowCallbackExceptions = false;
+        Log.RethrowFailures = false;
         var failing = new Probe();
         var healthy = new Probe();
         Tween broken = failing.Float(1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));

@@ -3,6 +3,7 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
+using UiKit = Skyswing.Framework.Ui.UiKit;
 
 namespace Skyswing.Engine.Tests.Ui;
 
@@ -20,21 +21,21 @@ public sealed class AllocationTests
         for (int i = 0; i < 36; i++)
         {
             Vector2 place = new(((i % 6) - 2.5f) * 170, ((i / 6) - 2.5f) * 300);
-            Image plate = UiFixture.Image(ui.Root, $"card{i}", place, new Vector2(160, 280));
+            Image plate = UiKit.PlainImage(ui.Root, $"card{i}", place, new Vector2(160, 280));
             plate.Node.AddComponent<CanvasGroup>().Alpha = 0.9f;
-            Label title = UiFixture.Rect(plate.Node, "title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 60)).Node.AddComponent<Label>();
+            Label title = UiKit.Rect(plate.Node, "title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 60)).Node.AddComponent<Label>();
             title.Text = $"Карточка <color=#FFD700>{i}</color> <sprite name=coin>";
             title.FontSize = 24;
-            Image button = UiFixture.Image(plate.Node, "button", new Vector2(0, -60), new Vector2(140, 60));
+            Image button = UiKit.PlainImage(plate.Node, "button", new Vector2(0, -60), new Vector2(140, 60));
             button.Node.AddComponent<Button>().OnClick.AddListener(click);
-            Label caption = UiFixture.Rect(button.Node, "caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).Node.AddComponent<Label>();
+            Label caption = UiKit.Rect(button.Node, "caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).Node.AddComponent<Label>();
             caption.Text = "Play a longer caption that wraps";
             caption.Alignment = TextAlignment.Center;
-            Image fill = UiFixture.Image(plate.Node, "fill", new Vector2(0, 30), new Vector2(140, 20));
+            Image fill = UiKit.PlainImage(plate.Node, "fill", new Vector2(0, 30), new Vector2(140, 20));
             var slider = fill.Node.AddComponent<Slider>();
             slider.Fill = fill;
             slider.Value = 0.4f;
-            UiFixture.Image(plate.Node, "badge", new Vector2(70, 120), new Vector2(30, 30)).Node.AddComponent<EventTrigger>()
+            UiKit.PlainImage(plate.Node, "badge", new Vector2(70, 120), new Vector2(30, 30)).Node.AddComponent<EventTrigger>()
                 .GetOrAddEntry(EventTriggerType.PointerEnter).Callback.AddListener(_ => clicks += 0);
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
+using UiKit = Skyswing.Framework.Ui.UiKit;
 
 namespace Skyswing.Engine.Tests.Ui;
 
@@ -17,18 +18,18 @@ public sealed class DrawTests : IDisposable
     {
         var texture = new Texture2D(64, 32);
         var sprite = new Sprite(texture, new Rect(0, 0, 64, 32), new Vector2(0.5f));
-        Image plate = UiFixture.Image(_ui.Root, "plate", Vector2.Zero, new Vector2(400, 200));
+        Image plate = UiKit.PlainImage(_ui.Root, "plate", Vector2.Zero, new Vector2(400, 200));
         plate.Sprite = sprite;
         plate.Color = new Color(1, 0, 0, 0.8f);
-        Image bar = UiFixture.Image(plate.Node, "bar", Vector2.Zero, new Vector2(200, 40));
+        Image bar = UiKit.PlainImage(plate.Node, "bar", Vector2.Zero, new Vector2(200, 40));
         bar.Sprite = sprite;
         bar.FillAmount = 0.25f;
-        Image meter = UiFixture.Image(plate.Node, "meter", new Vector2(0, 60), new Vector2(20, 100));
+        Image meter = UiKit.PlainImage(plate.Node, "meter", new Vector2(0, 60), new Vector2(20, 100));
         meter.FillMethod = FillMethod.Vertical;
         meter.FillAmount = 0.5f;
-        UiFixture.Image(plate.Node, "inactive", Vector2.Zero, new Vector2(10, 10)).Node.SetActive(false);
-        UiFixture.Image(plate.Node, "disabled", Vector2.Zero, new Vector2(10, 10)).Enabled = false;
-        UiFixture.Image(plate.Node, "empty", Vector2.Zero, new Vector2(10, 10)).FillAmount = 0f;
+        UiKit.PlainImage(plate.Node, "inactive", Vector2.Zero, new Vector2(10, 10)).Node.SetActive(false);
+        UiKit.PlainImage(plate.Node, "disabled", Vector2.Zero, new Vector2(10, 10)).Enabled = false;
+        UiKit.PlainImage(plate.Node, "empty", Vector2.Zero, new Vector2(10, 10)).FillAmount = 0f;
         plate.Node.AddComponent<CanvasGroup>().Alpha = 0.5f;
 
         IReadOnlyList<DrawCommand2D> commands = _ui.Frame();
@@ -52,7 +53,7 @@ public sealed class DrawTests : IDisposable
     public void A_turned_and_scaled_node_turns_its_quad_and_its_text_with_it()
     {
         SpriteLibrary.Register("coin", new Sprite(new Texture2D(32, 16), new Rect(0, 0, 32, 16), new Vector2(0.5f), name: "coin"));
-        Label label = UiFixture.Rect(_ui.Root, "label", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400, 100)).Node.AddComponent<Label>();
+        Label label = UiKit.Rect(_ui.Root, "label", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400, 100)).Node.AddComponent<Label>();
         label.FontSize = 20;
         label.Text = "Hi <color=#FF000080>you</color><sprite name=coin>";
         label.Color = new Color(0, 1, 0);
@@ -78,7 +79,7 @@ public sealed class DrawTests : IDisposable
     [Fact]
     public void A_slider_shows_its_value_by_its_fill_and_reports_changes()
     {
-        Image fill = UiFixture.Image(_ui.Root, "fill", Vector2.Zero, new Vector2(100, 10));
+        Image fill = UiKit.PlainImage(_ui.Root, "fill", Vector2.Zero, new Vector2(100, 10));
         var slider = fill.Node.AddComponent<Slider>();
         var reported = new List<float>();
         slider.OnValueChanged.AddListener(reported.Add);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
+using UiKit = Skyswing.Framework.Ui.UiKit;
 
 namespace Skyswing.Engine.Tests.Ui;
 
@@ -12,7 +13,7 @@ public sealed class LabelTests : IDisposable
 
     public LabelTests()
     {
-        _label = UiFixture.Rect(_ui.Root, "label", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(50, 100)).Node.AddComponent<Label>();
+        _label = UiKit.Rect(_ui.Root, "label", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(50, 100)).Node.AddComponent<Label>();
         _label.FontSize = 10;
         _label.Text = "the quick brown fox";
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
+using UiKit = Skyswing.Framework.Ui.UiKit;
 
 namespace Skyswing.Engine.Tests.Ui;
 
@@ -19,13 +20,13 @@ public sealed class LayoutTests
         UiFixture.Near(new Vector2(canvasWidth, canvasHeight), ui.Canvas.Size, 0.01f);
 
         // A badge in the upper-right corner, 20 × 30 units in from it, pivot on its own upper-right corner.
-        RectTransform corner = UiFixture.Rect(ui.Root, "corner", Vector2.One, Vector2.One, Vector2.One, new Vector2(-20, -30), new Vector2(200, 100));
+        RectTransform corner = UiKit.Rect(ui.Root, "corner", Vector2.One, Vector2.One, Vector2.One, new Vector2(-20, -30), new Vector2(200, 100));
         Vector2[] c = UiFixture.ScreenCorners(corner);
         UiFixture.Near(new Vector2(width - (20 * scale), height - (30 * scale)), c[2], 0.01f);
         UiFixture.Near(new Vector2(width - (220 * scale), height - (130 * scale)), c[0], 0.01f);
 
         // A panel stretched over the screen with a margin of 10 units left and right, 40 below and 60 above.
-        RectTransform panel = UiFixture.Rect(ui.Root, "panel", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        RectTransform panel = UiKit.Rect(ui.Root, "panel", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         panel.OffsetMin = new Vector2(10, 40);
         panel.OffsetMax = new Vector2(-10, -60);
         c = UiFixture.ScreenCorners(panel);
@@ -34,7 +35,7 @@ public sealed class LayoutTests
         UiFixture.Near(new Vector2(canvasWidth - 20, canvasHeight - 100), panel.Size, 0.01f);
 
         // The centred reference column is whole on every window.
-        RectTransform column = UiFixture.Rect(ui.Root, "column", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        RectTransform column = UiKit.Rect(ui.Root, "column", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1080, 1920));
         c = UiFixture.ScreenCorners(column);
         Assert.True(c[0].X >= -0.01f && c[0].Y >= -0.01f && c[2].X <= width + 0.01f && c[2].Y <= height + 0.01f);
     }
@@ -43,10 +44,10 @@ public sealed class LayoutTests
     public void Pivot_anchors_and_offsets_give_the_rectangle_and_the_node_position()
     {
         using var ui = new UiFixture();
-        RectTransform parent = UiFixture.Rect(ui.Root, "parent", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400, 200));
+        RectTransform parent = UiKit.Rect(ui.Root, "parent", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400, 200));
 
         // Anchored to the parent's left edge, stretched vertically, pivot on its own left edge.
-        RectTransform child = UiFixture.Rect(parent.Node, "child", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(30, 5), new Vector2(100, -20));
+        RectTransform child = UiKit.Rect(parent.Node, "child", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(30, 5), new Vector2(100, -20));
         Assert.Equal(new Rect(0, -90, 100, 180), child.Rect);
         Assert.Equal(new Vector3(-200 + 30, 5, 0), child.Node.LocalPosition);
         Assert.Equal(new Vector2(30, 15), child.OffsetMin);
@@ -68,8 +69,8 @@ public sealed class LayoutTests
     public void The_node_position_and_the_anchored_position_stay_one_view()
     {
         using var ui = new UiFixture();
-        RectTransform parent = UiFixture.Rect(ui.Root, "parent", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(400, 200));
-        RectTransform child = UiFixture.Rect(parent.Node, "child", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-50, -20), new Vector2(40, 40));
+        RectTransform parent = UiKit.Rect(ui.Root, "parent", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(400, 200));
+        RectTransform child = UiKit.Rect(parent.Node, "child", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-50, -20), new Vector2(40, 40));
         Assert.Equal(new Vector3(350, 180, 0), child.Node.LocalPosition);
 
         // Someone moves the node (a position tween, the framework's SetPosition): the anchored position follows.
@@ -82,7 +83,7 @@ public sealed class LayoutTests
 
         // Moving it under another parent keeping its world place re-expresses it against the new anchors.
         Vector3 world = child.Node.Position;
-        RectTransform other = UiFixture.Rect(ui.Root, "other", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100));
+        RectTransform other = UiKit.Rect(ui.Root, "other", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100));
         child.Node.SetParent(other.Node, worldPositionStays: true);
         Assert.True(Vector3.Distance(world, child.Node.Position) < 1e-3f);
         UiFixture.Near(new Vector2(child.Node.LocalPosition.X - 50, child.Node.LocalPosition.Y - 50), child.AnchoredPosition);
@@ -99,7 +100,7 @@ public sealed class LayoutTests
     public void A_window_resize_keeps_edge_anchored_rectangles_on_their_edges()
     {
         using var ui = new UiFixture(540, 960);
-        RectTransform bar = UiFixture.Rect(ui.Root, "bar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(0, 120));
+        RectTransform bar = UiKit.Rect(ui.Root, "bar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(0, 120));
         Screen.Set(1280, 720);
         ui.Frame();
         Vector2[] c = UiFixture.ScreenCorners(bar);
@@ -112,8 +113,8 @@ public sealed class LayoutTests
     public void Scale_and_rotation_of_a_node_turn_its_rectangle_and_its_children_about_the_pivot()
     {
         using var ui = new UiFixture(1080, 1920);
-        RectTransform window = UiFixture.Rect(ui.Root, "window", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200, 100));
-        RectTransform button = UiFixture.Rect(window.Node, "button", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(50, 20));
+        RectTransform window = UiKit.Rect(ui.Root, "window", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200, 100));
+        RectTransform button = UiKit.Rect(window.Node, "button", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(50, 20));
         window.Node.LocalScale = new Vector3(2, 2, 1);
         window.Node.LocalEulerAngles = new Vector3(0, 0, 90);
 
@@ -141,7 +142,7 @@ public sealed class LayoutTests
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
         rect.AnchoredPosition = new Vector2(100, -50);
         rect.SizeDelta = new Vector2(80, 40);
-        RectTransform child = UiFixture.Rect(template, "title", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-10, -10));
+        RectTransform child = UiKit.Rect(template, "title", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-10, -10));
 
         Node copy = Node.Instantiate(template, ui.Root);
         var copied = copy.GetComponent<RectTransform>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
+using UiKit = Skyswing.Framework.Ui.UiKit;
 
 namespace Skyswing.Engine.Tests.Ui;
 
@@ -20,8 +21,8 @@ public sealed class PointerEventTests : IDisposable
     [InlineData("B - B", 0, 1)]
     public void A_button_clicks_only_when_the_press_is_released_over_it(string path, int clicksA, int clicksB)
     {
-        var a = Button(UiFixture.Image(_ui.Root, "A", new Vector2(-200, 0), new Vector2(200, 200)).Node);
-        var b = Button(UiFixture.Image(_ui.Root, "B", new Vector2(200, 0), new Vector2(200, 200)).Node);
+        var a = Button(UiKit.PlainImage(_ui.Root, "A", new Vector2(-200, 0), new Vector2(200, 200)).Node);
+        var b = Button(UiKit.PlainImage(_ui.Root, "B", new Vector2(200, 0), new Vector2(200, 200)).Node);
         int countA = 0, countB = 0;
         a.OnClick.AddListener(() => countA++);
         b.OnClick.AddListener(() => countB++);
@@ -44,7 +45,7 @@ public sealed class PointerEventTests : IDisposable
     public void A_button_that_is_not_interactable_or_in_a_closed_group_ignores_clicks_until_it_is_again()
     {
         var group = _ui.Root.AddComponent<CanvasGroup>();
-        var button = Button(UiFixture.Image(_ui.Root, "A", Vector2.Zero, new Vector2(200, 200)).Node);
+        var button = Button(UiKit.PlainImage(_ui.Root, "A", Vector2.Zero, new Vector2(200, 200)).Node);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
@@ -67,9 +68,9 @@ public sealed class PointerEventTests : IDisposable
     [Fact]
     public void A_press_on_a_caption_goes_up_to_its_button_and_hovering_covers_the_ancestors()
     {
-        Image plate = UiFixture.Image(_ui.Root, "button", Vector2.Zero, new Vector2(400, 200));
+        Image plate = UiKit.PlainImage(_ui.Root, "button", Vector2.Zero, new Vector2(400, 200));
         Recorder(plate.Node);
-        Label caption = UiFixture.Rect(plate.Node, "caption", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100, 50)).Node.AddComponent<Label>();
+        Label caption = UiKit.Rect(plate.Node, "caption", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100, 50)).Node.AddComponent<Label>();
         caption.RaycastTarget = true;
         var captionEnter = caption.Node.AddComponent<EventTrigger>();
         captionEnter.GetOrAddEntry(EventTriggerType.PointerEnter).Callback.AddListener(_ => _log.Add("caption:enter"));
@@ -88,7 +89,7 @@ public sealed class PointerEventTests : IDisposable
     [Fact]
     public void Drag_reports_add_up_to_the_pointer_path_and_a_drag_on_the_same_node_still_clicks()
     {
-        Image panel = UiFixture.Image(_ui.Root, "panel", Vector2.Zero, new Vector2(1000, 1000));
+        Image panel = UiKit.PlainImage(_ui.Root, "panel", Vector2.Zero, new Vector2(1000, 1000));
         var recorder = Recorder(panel.Node);
         Vector2 press = new(270, 480);
         Vector2[] path = [new(271, 481), new(272, 479), new(290, 470), new(290, 470), new(250, 500), new(200, 520)];
@@ -113,9 +114,9 @@ public sealed class PointerEventTests : IDisposable
     [Fact]
     public void Dragging_a_list_from_one_of_its_buttons_releases_the_button_without_a_click()
     {
-        Image list = UiFixture.Image(_ui.Root, "list", Vector2.Zero, new Vector2(800, 800));
+        Image list = UiKit.PlainImage(_ui.Root, "list", Vector2.Zero, new Vector2(800, 800));
         var listRecorder = Recorder(list.Node, dragOnly: true);
-        Image item = UiFixture.Image(list.Node, "item", Vector2.Zero, new Vector2(400, 100));
+        Image item = UiKit.PlainImage(list.Node, "item", Vector2.Zero, new Vector2(400, 100));
         var trigger = item.Node.AddComponent<EventTrigger>();
         trigger.GetOrAddEntry(EventTriggerType.PointerDown).Callback.AddListener(_ => _log.Add("item:down"));
         trigger.GetOrAddEntry(EventTriggerType.PointerUp).Callback.AddListener(_ => _log.Add("item:up"));
@@ -139,9 +140,9 @@ public sealed class PointerEventTests : IDisposable
     [Fact]
     public void A_trigger_stops_only_the_kinds_it_has_entries_for_and_a_copy_keeps_the_kinds_without_the_listeners()
     {
-        Image panel = UiFixture.Image(_ui.Root, "panel", Vector2.Zero, new Vector2(800, 800));
+        Image panel = UiKit.PlainImage(_ui.Root, "panel", Vector2.Zero, new Vector2(800, 800));
         Recorder(panel.Node);
-        Image child = UiFixture.Image(panel.Node, "child", Vector2.Zero, new Vector2(200, 200));
+        Image child = UiKit.PlainImage(panel.Node, "child", Vector2.Zero, new Vector2(200, 200));
         var trigger = child.Node.AddComponent<EventTrigger>();
         trigger.GetOrAddEntry(EventTriggerType.PointerDown).Callback.AddListener(data => _log.Add($"child:down at {data.PressPosition}"));
 
@@ -158,7 +159,7 @@ public sealed class PointerEventTests : IDisposable
     [Fact]
     public void A_tap_within_one_frame_is_a_down_an_up_and_a_click_and_quick_taps_count_up()
     {
-        Image target = UiFixture.Image(_ui.Root, "target", Vector2.Zero, new Vector2(200, 200));
+        Image target = UiKit.PlainImage(_ui.Root, "target", Vector2.Zero, new Vector2(200, 200));
         var recorder = Recorder(target.Node);
         _ui.Session.Device.PressPointer(new Vector2(270, 480));
         _ui.Session.Device.ReleasePointer();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
+using UiKit = Skyswing.Framework.Ui.UiKit;
 
 namespace Skyswing.Engine.Tests.Ui;
 
@@ -15,14 +16,14 @@ public sealed class RaycastTests : IDisposable
     [Fact]
     public void Raycasts_go_front_to_back_and_skip_what_cannot_be_hit()
     {
-        Image back = UiFixture.Image(_ui.Root, "back", Vector2.Zero, new Vector2(600, 600));
-        Image front = UiFixture.Image(_ui.Root, "front", Vector2.Zero, new Vector2(400, 400));
-        UiFixture.Image(front.Node, "front-child", Vector2.Zero, new Vector2(100, 100));
-        UiFixture.Image(_ui.Root, "inactive", Vector2.Zero, new Vector2(800, 800)).Node.SetActive(false);
-        UiFixture.Image(_ui.Root, "disabled", Vector2.Zero, new Vector2(800, 800)).Enabled = false;
-        UiFixture.Image(_ui.Root, "decoration", Vector2.Zero, new Vector2(800, 800)).RaycastTarget = false;
-        UiFixture.Rect(_ui.Root, "caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).Node.AddComponent<Label>();
-        UiFixture.Image(_ui.Root, "elsewhere", new Vector2(400, 0), new Vector2(100, 100));
+        Image back = UiKit.PlainImage(_ui.Root, "back", Vector2.Zero, new Vector2(600, 600));
+        Image front = UiKit.PlainImage(_ui.Root, "front", Vector2.Zero, new Vector2(400, 400));
+        UiKit.PlainImage(front.Node, "front-child", Vector2.Zero, new Vector2(100, 100));
+        UiKit.PlainImage(_ui.Root, "inactive", Vector2.Zero, new Vector2(800, 800)).Node.SetActive(false);
+        UiKit.PlainImage(_ui.Root, "disabled", Vector2.Zero, new Vector2(800, 800)).Enabled = false;
+        UiKit.PlainImage(_ui.Root, "decoration", Vector2.Zero, new Vector2(800, 800)).RaycastTarget = false;
+        UiKit.Rect(_ui.Root, "caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).Node.AddComponent<Label>();
+        UiKit.PlainImage(_ui.Root, "elsewhere", new Vector2(400, 0), new Vector2(100, 100));
         Assert.Equal(["front-child", "front", "back"], Hits(Middle));
 
         back.Node.SetAsLastSibling();
@@ -39,7 +40,7 @@ public sealed class RaycastTests : IDisposable
         // A second canvas sorted above the first is in front of all of it.
         var overlay = new Node("overlay").AddComponent<Canvas>();
         overlay.SortOrder = 1;
-        UiFixture.Image(overlay.Node, "popup", Vector2.Zero, new Vector2(50, 50));
+        UiKit.PlainImage(overlay.Node, "popup", Vector2.Zero, new Vector2(50, 50));
         Assert.Equal(["popup", "back", "front-child", "front"], Hits(Middle));
         Assert.Equal(["back"], Hits(Middle + new Vector2(140, 0)));
         Assert.Empty(Hits(new Vector2(5, 5)));
@@ -48,7 +49,7 @@ public sealed class RaycastTests : IDisposable
     [Fact]
     public void The_event_system_knows_what_the_pointer_is_over()
     {
-        Image panel = UiFixture.Image(_ui.Root, "panel", Vector2.Zero, new Vector2(200, 200));
+        Image panel = UiKit.PlainImage(_ui.Root, "panel", Vector2.Zero, new Vector2(200, 200));
         _ui.Session.Device.MovePointer(Middle);
         _ui.Session.Step();
         Assert.Same(panel.Node, EventSystem.Current.HoveredNode);

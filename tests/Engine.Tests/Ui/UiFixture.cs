@@ -6,7 +6,7 @@ using Skyswing.Engine.Ui;
 
 namespace Skyswing.Engine.Tests.Ui;
 
-/// <summary>A headless session with one canvas, and short ways to put rectangles and graphics on it.</summary>
+/// <summary>A headless session with one canvas (rectangles and graphics go on it with the UI kit), and ways to read what it drew.</summary>
 internal sealed class UiFixture : IDisposable
 {
     public UiFixture(int width = 540, int height = 960)
@@ -20,21 +20,6 @@ internal sealed class UiFixture : IDisposable
     public Canvas Canvas { get; }
 
     public Node Root => Canvas.Node;
-
-    public static RectTransform Rect(Node parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        RectTransform rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    /// <summary>A centred image of <paramref name="size"/> at <paramref name="position"/> from the parent's middle.</summary>
-    public static Image Image(Node parent, string name, Vector2 position, Vector2 size)
-        => Rect(parent, name, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, size).Node.AddComponent<Image>();
 
     public static Vector2[] ScreenCorners(RectTransform rect)
     {

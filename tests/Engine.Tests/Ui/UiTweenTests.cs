@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
+using UiKit = Skyswing.Framework.Ui.UiKit;
 
 namespace Skyswing.Engine.Tests.Ui;
 
@@ -13,8 +14,8 @@ public sealed class UiTweenTests : IDisposable
 
     public UiTweenTests()
     {
-        _image = UiFixture.Image(_ui.Root, "plate", Vector2.Zero, new Vector2(200, 100));
-        _label = UiFixture.Rect(_image.Node, "caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).Node.AddComponent<Label>();
+        _image = UiKit.PlainImage(_ui.Root, "plate", Vector2.Zero, new Vector2(200, 100));
+        _label = UiKit.Rect(_image.Node, "caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).Node.AddComponent<Label>();
         _label.Text = "Hello";
     }
 

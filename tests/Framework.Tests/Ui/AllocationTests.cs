@@ -14,18 +14,18 @@ public sealed class AllocationTests : IDisposable
     [Fact]
     public void An_open_window_with_hot_keys_a_repeater_a_fitted_plate_and_a_safe_area_allocates_nothing_per_frame()
     {
-        ProbeWindow window = _ui.Window<ProbeWindow>("W");
+        ProbeWindow window = UiKit.Window<ProbeWindow>(_ui.Root, "W");
         window.Updatable = true;
         RectTransform panel = UiFixture.Panel(window, Vector2.Zero, new Vector2(800f, 600f));
-        BaseButton button = UiFixture.Button<BaseButton>(panel.Node, "ok", Vector2.Zero, new Vector2(300f, 120f));
+        BaseButton button = UiKit.PlainButton<BaseButton>(panel.Node, "ok", Vector2.Zero, new Vector2(300f, 120f));
         button.SetHotKey(Key.Enter).SetCallback(() => button.SetInteractable(true));
         button.Node.AddComponent<ButtonClickRepeater>();
         UiFixture.Back(window);
-        TextAutoSize fit = UiFixture.Centred(panel.Node, "plate", new Vector2(0f, 200f), new Vector2(10f, 10f)).Node.AddComponent<TextAutoSize>();
-        fit.Label = UiFixture.Centred(fit.transform, "text", Vector2.Zero, new Vector2(300f, 60f)).Node.AddComponent<Label>();
+        TextAutoSize fit = UiKit.Centred(panel.Node, "plate", new Vector2(0f, 200f), new Vector2(10f, 10f)).Node.AddComponent<TextAutoSize>();
+        fit.Label = UiKit.Centred(fit.transform, "text", Vector2.Zero, new Vector2(300f, 60f)).Node.AddComponent<Label>();
         fit.TargetRect = fit.Node.GetComponent<RectTransform>();
         fit.Text = "Играть";
-        UiFixture.Stretch(_ui.Root, "safe").Node.AddComponent<SafeArea>().Top = true;
+        UiKit.Stretch(_ui.Root, "safe").Node.AddComponent<SafeArea>().Top = true;
         _ui.Start();
         _ui.Open(window);
 

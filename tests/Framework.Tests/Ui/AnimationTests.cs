@@ -17,9 +17,9 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void A_window_opens_when_its_show_ends_and_takes_no_pointer_input_until_then()
     {
-        ProbeWindow window = _ui.Window<ProbeWindow>("W");
+        ProbeWindow window = UiKit.Window<ProbeWindow>(_ui.Root, "W");
         RectTransform panel = UiFixture.Panel(window, Vector2.Zero, new Vector2(600f, 400f));
-        BaseButton button = UiFixture.Button<BaseButton>(panel.Node, "ok", Vector2.Zero, new Vector2(300f, 120f));
+        BaseButton button = UiKit.PlainButton<BaseButton>(panel.Node, "ok", Vector2.Zero, new Vector2(300f, 120f));
         int clicks = 0;
         button.Callback = () => clicks++;
         _ui.Start();
@@ -59,7 +59,7 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void With_window_animations_forced_a_window_opens_and_closes_within_the_call()
     {
-        ProbeWindow window = _ui.Window<ProbeWindow>("W");
+        ProbeWindow window = UiKit.Window<ProbeWindow>(_ui.Root, "W");
         RectTransform panel = UiFixture.Panel(window, Vector2.Zero, new Vector2(600f, 400f));
         _ui.Start();
         var events = new List<string>();
@@ -82,12 +82,12 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void A_window_without_animations_of_its_own_copies_the_root_s_scale_setup_onto_its_panel_once()
     {
-        ProbeWindow plain = _ui.Window<ProbeWindow>("plain");
+        ProbeWindow plain = UiKit.Window<ProbeWindow>(_ui.Root, "plain");
         RectTransform panel = UiFixture.Panel(plain, Vector2.Zero, new Vector2(600f, 400f));
-        ProbeWindow own = _ui.Window<ProbeWindow>("own");
+        ProbeWindow own = UiKit.Window<ProbeWindow>(_ui.Root, "own");
         RectTransform ownPanel = UiFixture.Panel(own, Vector2.Zero, new Vector2(600f, 400f));
         PositionGuiAnim slide = ownPanel.Node.AddComponent<PositionGuiAnim>();
-        ProbeWindow bare = _ui.Window<ProbeWindow>("bare");
+        ProbeWindow bare = UiKit.Window<ProbeWindow>(_ui.Root, "bare");
         _ui.Start(init: false);
         _ui.Setup!.DurationShow = 0.5f;
         _ui.Setup.ShowStartScale = 0.2f;
@@ -193,11 +193,11 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void A_turn_waits_out_its_own_delay_plus_the_element_s_and_ends_a_hide_at_once_when_first()
     {
-        ProbeElement element = UiFixture.Centred(_ui.Root, "card", Vector2.Zero, new Vector2(200f, 200f)).Node.AddComponent<ProbeElement>();
+        ProbeElement element = UiKit.Centred(_ui.Root, "card", Vector2.Zero, new Vector2(200f, 200f)).Node.AddComponent<ProbeElement>();
         RotationGuiAnim turn = element.Node.AddComponent<RotationGuiAnim>();
         turn.OutOffScreenRotation = 90f;
         turn.Delay = 0.2f;
-        ScaleGuiAnim grow = UiFixture.Centred(element.transform, "inner", Vector2.Zero, new Vector2(100f, 100f)).Node.AddComponent<ScaleGuiAnim>();
+        ScaleGuiAnim grow = UiKit.Centred(element.transform, "inner", Vector2.Zero, new Vector2(100f, 100f)).Node.AddComponent<ScaleGuiAnim>();
         grow.DurationHide = 1f;
         _ui.Start();
 
@@ -217,9 +217,9 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void Window_animations_keep_their_speed_while_the_game_is_paused_and_the_element_s_own_tweens_stop()
     {
-        ProbeWindow window = _ui.Window<ProbeWindow>("W");
+        ProbeWindow window = UiKit.Window<ProbeWindow>(_ui.Root, "W");
         UiFixture.Panel(window, Vector2.Zero, new Vector2(600f, 400f));
-        ProbeElement element = UiFixture.Centred(_ui.Root, "badge", Vector2.Zero, new Vector2(50f, 50f)).Node.AddComponent<ProbeElement>();
+        ProbeElement element = UiKit.Centred(_ui.Root, "badge", Vector2.Zero, new Vector2(50f, 50f)).Node.AddComponent<ProbeElement>();
         _ui.Start();
         Clock.TimeScale = 0f;
 
@@ -237,7 +237,7 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void The_element_s_own_tweens_move_only_when_the_frame_driver_advances_them()
     {
-        ProbeElement element = UiFixture.Centred(_ui.Root, "badge", Vector2.Zero, new Vector2(50f, 50f)).Node.AddComponent<ProbeElement>();
+        ProbeElement element = UiKit.Centred(_ui.Root, "badge", Vector2.Zero, new Vector2(50f, 50f)).Node.AddComponent<ProbeElement>();
         _ui.Start(driver: false);
 
         element.AnimateScale(2f, 0.2f);
@@ -251,7 +251,7 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void Each_kind_of_element_tween_keeps_one_running_and_a_move_to_where_it_is_only_calls_back()
     {
-        ProbeElement element = UiFixture.Centred(_ui.Root, "badge", new Vector2(10f, 10f), new Vector2(50f, 50f)).Node.AddComponent<ProbeElement>();
+        ProbeElement element = UiKit.Centred(_ui.Root, "badge", new Vector2(10f, 10f), new Vector2(50f, 50f)).Node.AddComponent<ProbeElement>();
         _ui.Start();
         var done = new List<string>();
 
@@ -293,14 +293,14 @@ public sealed class AnimationTests : IDisposable
     /// <summary>An element with a slide on one child, then a grow on another, of the given show lengths.</summary>
     private (ProbeElement Element, RectTransform SlideTarget, RectTransform ScaleTarget) Element(float slide, float grow, float hide = 0.1f)
     {
-        ProbeElement element = UiFixture.Stretch(_ui.Root, "element").Node.AddComponent<ProbeElement>();
-        RectTransform slideTarget = UiFixture.Centred(element.transform, "slide", new Vector2(0f, 300f), new Vector2(200f, 100f));
+        ProbeElement element = UiKit.Stretch(_ui.Root, "element").Node.AddComponent<ProbeElement>();
+        RectTransform slideTarget = UiKit.Centred(element.transform, "slide", new Vector2(0f, 300f), new Vector2(200f, 100f));
         PositionGuiAnim position = slideTarget.Node.AddComponent<PositionGuiAnim>();
         position.DurationShow = slide;
         position.DurationHide = hide;
         position.RecalculateOutOffScreenPos = false;
         position.OutOffScreenPos = new Vector2(0f, 1500f);
-        RectTransform scaleTarget = UiFixture.Centred(element.transform, "grow", new Vector2(0f, -300f), new Vector2(200f, 100f));
+        RectTransform scaleTarget = UiKit.Centred(element.transform, "grow", new Vector2(0f, -300f), new Vector2(200f, 100f));
         ScaleGuiAnim scale = scaleTarget.Node.AddComponent<ScaleGuiAnim>();
         scale.DurationShow = grow;
         scale.DurationHide = hide;
@@ -309,7 +309,7 @@ public sealed class AnimationTests : IDisposable
 
     private (PositionGuiAnim Anim, RectTransform Rect) Slide(Vector2 anchor, Vector2 position)
     {
-        RectTransform rect = UiFixture.Centred(_ui.Root, "panel", position, new Vector2(400f, 300f));
+        RectTransform rect = UiKit.Centred(_ui.Root, "panel", position, new Vector2(400f, 300f));
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.AnchoredPosition = position;
         return (rect.Node.AddComponent<PositionGuiAnim>(), rect);

@@ -45,7 +45,7 @@ public sealed class ButtonTests : IDisposable
     [InlineData(2f, 13, false)] // 0.22 s of real time is 0.43 s of game time
     public void A_press_counts_as_a_click_when_released_within_the_click_time_of_game_time(float timeScale, int heldFrames, bool clicks)
     {
-        ProbeItem item = UiFixture.Centred(_ui.Root, "item", Vector2.Zero, new Vector2(300f, 300f)).Node.AddComponent<ProbeItem>();
+        ProbeItem item = UiKit.Centred(_ui.Root, "item", Vector2.Zero, new Vector2(300f, 300f)).Node.AddComponent<ProbeItem>();
         item.Node.AddComponent<Image>();
         _ui.Start();
         int released = 0;
@@ -113,6 +113,27 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_disabled_button_clicks_neither_by_pointer_nor_hot_key_nor_code_and_looks_dimmed()
+    {
+        BaseButton button = Button("ok");
+        button.SetHotKey(Key.Space);
+        _ui.Start();
+
+        button.Enabled = false;
+        TryEveryWayToClick(button);
+        Assert.Empty(_calls);
+        Assert.False(button.Enabled);
+        Assert.False(button.EngineButton!.Enabled);
+        Assert.True(((Skyswing.Engine.Scene.Component)button).IsActiveAndEnabled);
+        Assert.Equal(BaseButton.DisabledAlpha, DrawnAlpha(), 4);
+
+        button.Enabled = true;
+        TryEveryWayToClick(button);
+        Assert.Equal(["callback", "callback", "callback"], _calls);
+        Assert.Equal(1f, DrawnAlpha());
+    }
+
+    [Fact]
     public void Clicks_on_transparent_pixels_are_ignored_when_asked()
     {
         // A texture opaque in its middle half and clear around it, on a centred rectangle 200 pixels wide.
@@ -160,7 +181,7 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal(new Color(1f, 0f, 0f, 0.25f), button.Image!.Color);
         Assert.Equal(0.25f, label.Color.A);
 
-        var fit = UiFixture.Centred(button.transform, "fit", Vector2.Zero, new Vector2(10f, 10f)).Node.AddComponent<TextAutoSize>();
+        var fit = UiKit.Centred(button.transform, "fit", Vector2.Zero, new Vector2(10f, 10f)).Node.AddComponent<TextAutoSize>();
         fit.Label = label;
         fit.TargetRect = fit.Node.GetComponent<Skyswing.Engine.Ui.RectTransform>();
         button.TextAutoSize = fit;
@@ -201,9 +222,21 @@ public sealed class ButtonTests : IDisposable
         return container;
     }
 
+    private void TryEveryWayToClick(BaseButton button)
+    {
+        _ui.Tap(button);
+        _ui.Session.Device.TapKey(Key.Space);
+        _ui.Step();
+        button.CheckHotKey();
+        button.SimulateClick();
+    }
+
+    /// <summary>The alpha the button's image was drawn with in the last frame.</summary>
+    private static float DrawnAlpha() => DrawList2D.Overlay.Commands.Single(c => c.Kind == DrawKind2D.Quad).Color.A;
+
     private BaseButton Button(string name, Vector2 position = default, Vector2? size = null)
     {
-        BaseButton button = UiFixture.Button<BaseButton>(_ui.Root, name, position, size ?? new Vector2(300f, 120f));
+        BaseButton button = UiKit.PlainButton<BaseButton>(_ui.Root, name, position, size ?? new Vector2(300f, 120f));
         button.Callback = () => _calls.Add("callback");
         return button;
     }

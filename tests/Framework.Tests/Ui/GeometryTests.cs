@@ -51,12 +51,5 @@ public sealed class GeometryTests : IDisposable
     }
 
     private RectTransform Rect(Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        RectTransform rect = RectTransform.Create("panel", _ui.Root);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+        => UiKit.Rect(_ui.Root, "panel", anchorMin, anchorMax, new Vector2(0.5f), position, size);
 }

@@ -17,8 +17,8 @@ public sealed class RegistryTests : IDisposable
     [Fact]
     public void The_root_collects_and_hides_the_windows_and_Init_closes_each_once()
     {
-        ProbeWindow window = _ui.Window<ProbeWindow>("W");
-        ProbeUI element = UiFixture.Stretch(_ui.Root, "element").Node.AddComponent<ProbeUI>();
+        ProbeWindow window = UiKit.Window<ProbeWindow>(_ui.Root, "W");
+        ProbeUI element = UiKit.Stretch(_ui.Root, "element").Node.AddComponent<ProbeUI>();
         _ui.Start(init: false);
 
         Assert.False(window.transform.ActiveSelf);
@@ -62,7 +62,7 @@ public sealed class RegistryTests : IDisposable
     {
         Templates.Register(Templates.Make<ProbeUI>("probe-template"));
         _ui.Start();
-        RectTransform holder = UiFixture.Stretch(_ui.Root, "holder");
+        RectTransform holder = UiKit.Stretch(_ui.Root, "holder");
 
         ProbeUI first = GameUI.Load<ProbeUI>(holder.Node)!;
         Assert.Same(holder.Node, first.transform.Parent);
@@ -78,7 +78,7 @@ public sealed class RegistryTests : IDisposable
     [Fact]
     public void An_updatable_element_is_updated_once_per_frame_while_open()
     {
-        ProbeUI element = UiFixture.Stretch(_ui.Root, "element").Node.AddComponent<ProbeUI>();
+        ProbeUI element = UiKit.Stretch(_ui.Root, "element").Node.AddComponent<ProbeUI>();
         element.Updatable = true;
         _ui.Start();
         element.Init();
@@ -96,8 +96,8 @@ public sealed class RegistryTests : IDisposable
     [Fact]
     public void An_element_registered_during_the_pass_is_updated_in_it()
     {
-        ProbeUI first = UiFixture.Stretch(_ui.Root, "first").Node.AddComponent<ProbeUI>();
-        ProbeUI second = UiFixture.Stretch(_ui.Root, "second").Node.AddComponent<OtherUI>();
+        ProbeUI first = UiKit.Stretch(_ui.Root, "first").Node.AddComponent<ProbeUI>();
+        ProbeUI second = UiKit.Stretch(_ui.Root, "second").Node.AddComponent<OtherUI>();
         _ui.Start();
         first.OnUpdate = () => GameUI.RegisterUpdatableGUI(second);
         GameUI.RegisterUpdatableGUI(first);
@@ -116,7 +116,7 @@ public sealed class RegistryTests : IDisposable
     [Fact]
     public void Close_of_a_closed_element_does_nothing()
     {
-        ProbeUI element = UiFixture.Stretch(_ui.Root, "element").Node.AddComponent<ProbeUI>();
+        ProbeUI element = UiKit.Stretch(_ui.Root, "element").Node.AddComponent<ProbeUI>();
         _ui.Start();
         element.Init();
 
@@ -152,12 +152,12 @@ public sealed class RegistryTests : IDisposable
     {
         AssetStore.Register(nameof(LocalizationsContainer), ButtonTests.Texts(("ok", "Хорошо", "OK")));
         LocalizationsContainer.Init();
-        ProbeWindow window = _ui.Window<ProbeWindow>("W");
-        BaseButton button = UiFixture.Button<BaseButton>(window.transform, "ok", default, new(200f, 80f));
+        ProbeWindow window = UiKit.Window<ProbeWindow>(_ui.Root, "W");
+        BaseButton button = UiKit.PlainButton<BaseButton>(window.transform, "ok", default, new(200f, 80f));
         button.TextLabel = RectTransform.Create("caption", button.transform).Node.AddComponent<Label>();
         button.LocalizationToken = "ok";
-        ProbeUI element = UiFixture.Stretch(_ui.Root, "element").Node.AddComponent<ProbeUI>();
-        BaseButton other = UiFixture.Button<BaseButton>(element.transform, "ok", default, new(200f, 80f));
+        ProbeUI element = UiKit.Stretch(_ui.Root, "element").Node.AddComponent<ProbeUI>();
+        BaseButton other = UiKit.PlainButton<BaseButton>(element.transform, "ok", default, new(200f, 80f));
         other.TextLabel = RectTransform.Create("caption", other.transform).Node.AddComponent<Label>();
         other.LocalizationToken = "ok";
         _ui.Start();

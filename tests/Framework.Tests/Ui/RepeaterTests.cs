@@ -15,7 +15,7 @@ public sealed class RepeaterTests : IDisposable
 
     public RepeaterTests()
     {
-        _button = UiFixture.Button<BaseButton>(_ui.Root, "plus", Vector2.Zero, new Vector2(300f, 200f));
+        _button = UiKit.PlainButton<BaseButton>(_ui.Root, "plus", Vector2.Zero, new Vector2(300f, 200f));
         _repeater = _button.Node.AddComponent<ButtonClickRepeater>();
         _ui.Start();
     }
@@ -82,7 +82,7 @@ public sealed class RepeaterTests : IDisposable
         Assert.Equal(2, _clickTimes.Count);
         Assert.Equal(ButtonClickRepeater.State.Waiting, _repeater.CurrentState);
 
-        ButtonClickRepeater lone = UiFixture.Centred(_ui.Root, "lone", Vector2.Zero, Vector2.One).Node.AddComponent<ButtonClickRepeater>();
+        ButtonClickRepeater lone = UiKit.Centred(_ui.Root, "lone", Vector2.Zero, Vector2.One).Node.AddComponent<ButtonClickRepeater>();
         Assert.Equal(ButtonClickRepeater.State.Disabled, lone.CurrentState);
     }
 }

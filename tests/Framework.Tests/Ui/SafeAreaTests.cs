@@ -65,7 +65,7 @@ public sealed class SafeAreaTests : IDisposable
     public void An_unknown_device_is_an_argument_error()
         => Assert.Throws<ArgumentOutOfRangeException>("sim", () => SafeAreaData.Get((DeviceType)42));
 
-    private SafeArea Panel(string name) => UiFixture.Stretch(_ui.Root, name).Node.AddComponent<SafeArea>();
+    private SafeArea Panel(string name) => UiKit.Stretch(_ui.Root, name).Node.AddComponent<SafeArea>();
 
     private static (Vector2, Vector2) Anchors(SafeArea area)
     {

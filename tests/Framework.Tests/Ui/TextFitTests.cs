@@ -71,8 +71,8 @@ public sealed class TextFitTests : IDisposable
 
     private (TextAutoSize Fit, RectTransform Frame, Label Label) Build(bool inside)
     {
-        RectTransform frame = UiFixture.Centred(_ui.Root, "frame", Vector2.Zero, new Vector2(10f, 10f));
-        RectTransform labelRect = UiFixture.Centred(inside ? frame.Node : _ui.Root, "label", Vector2.Zero, new Vector2(400f, 100f));
+        RectTransform frame = UiKit.Centred(_ui.Root, "frame", Vector2.Zero, new Vector2(10f, 10f));
+        RectTransform labelRect = UiKit.Centred(inside ? frame.Node : _ui.Root, "label", Vector2.Zero, new Vector2(400f, 100f));
         Label label = labelRect.Node.AddComponent<Label>();
         TextAutoSize fit = frame.Node.AddComponent<TextAutoSize>();
         fit.Label = label;

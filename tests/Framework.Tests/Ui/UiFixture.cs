@@ -9,8 +9,9 @@ using Skyswing.Framework.Ui;
 namespace Skyswing.Framework.Tests.Ui;
 
 /// <summary>
-/// A headless session with a UI root on a canvas, builders for windows, panels, backgrounds and buttons,
-/// the frame driver's UI calls, and a pointer that presses and releases at the middle of rectangles.
+/// A headless session with a UI root on a canvas, the bare panels and backgrounds the tests' windows use
+/// (everything else is built with <see cref="UiKit"/>), the frame driver's UI calls, and a pointer that
+/// presses and releases at the middle of rectangles.
 /// Build the windows first, then <see cref="Start"/>: the UI root collects what is below it when it is made.
 /// </summary>
 internal sealed class UiFixture : IDisposable
@@ -53,58 +54,17 @@ internal sealed class UiFixture : IDisposable
         return root;
     }
 
-    /// <summary>A window over the whole canvas, with its canvas group.</summary>
-    public T Window<T>(string name)
-        where T : BaseWindow, new()
-    {
-        RectTransform rect = Stretch(Root, name);
-        rect.Node.AddComponent<CanvasGroup>();
-        return rect.Node.AddComponent<T>();
-    }
-
     /// <summary>The window's visible panel: its "Window" child, an image of <paramref name="size"/> at <paramref name="position"/> from the middle.</summary>
     public static RectTransform Panel(BaseWindow window, Vector2 position, Vector2 size)
-    {
-        Image image = Centred(window.transform, BaseWindow.INNER_WINDOW, position, size).Node.AddComponent<Image>();
-        return image.RectTransform;
-    }
+        => UiKit.PlainImage(window.transform, BaseWindow.INNER_WINDOW, position, size).RectTransform;
 
     /// <summary>A tappable background over the whole window, behind everything else in it.</summary>
     public static WindowBack Back(BaseWindow window)
     {
-        RectTransform rect = Stretch(window.transform, "Back");
+        RectTransform rect = UiKit.Stretch(window.transform, "Back");
         rect.Node.SetAsFirstSibling();
-        rect.Node.AddComponent<Image>().Color = new Skyswing.Engine.Rendering.Color(0f, 0f, 0f, 0.5f);
+        UiKit.Fill(rect, new Skyswing.Engine.Rendering.Color(0f, 0f, 0f, 0.5f));
         return rect.Node.AddComponent<WindowBack>();
-    }
-
-    /// <summary>A button: image, engine button and <typeparamref name="T"/> on one node.</summary>
-    public static T Button<T>(Node parent, string name, Vector2 position, Vector2 size)
-        where T : BaseButton, new()
-    {
-        RectTransform rect = Centred(parent, name, position, size);
-        Image image = rect.Node.AddComponent<Image>();
-        rect.Node.AddComponent<Button>();
-        T button = rect.Node.AddComponent<T>();
-        button.Image = image;
-        return button;
-    }
-
-    public static RectTransform Centred(Node parent, string name, Vector2 position, Vector2 size)
-    {
-        RectTransform rect = RectTransform.Create(name, parent);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    public static RectTransform Stretch(Node parent, string name)
-    {
-        RectTransform rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
     }
 
     /// <summary>The middle of the rectangle in screen pixels.</summary>

@@ -12,7 +12,7 @@ public sealed class ViewStateTests : IDisposable
 
     public ViewStateTests()
     {
-        _element = UiFixture.Centred(_ui.Root, "element", new Vector2(10f, 20f), new Vector2(100f, 50f)).Node.AddComponent<ProbeElement>();
+        _element = UiKit.Centred(_ui.Root, "element", new Vector2(10f, 20f), new Vector2(100f, 50f)).Node.AddComponent<ProbeElement>();
         _ui.Start();
     }
 
@@ -78,11 +78,11 @@ public sealed class ViewStateTests : IDisposable
     [Fact]
     public void Animations_are_collected_once_from_nodes_switched_on_at_that_moment()
     {
-        ProbeElement element = UiFixture.Centred(_ui.Root, "panel", Vector2.Zero, new Vector2(100f, 100f)).Node.AddComponent<ProbeElement>();
+        ProbeElement element = UiKit.Centred(_ui.Root, "panel", Vector2.Zero, new Vector2(100f, 100f)).Node.AddComponent<ProbeElement>();
         CustomGuiAnim own = element.Node.AddComponent<CustomGuiAnim>();
-        Node shown = UiFixture.Centred(element.transform, "shown", Vector2.Zero, Vector2.One).Node;
+        Node shown = UiKit.Centred(element.transform, "shown", Vector2.Zero, Vector2.One).Node;
         CustomGuiAnim nested = shown.AddComponent<CustomGuiAnim>();
-        Node hidden = UiFixture.Centred(element.transform, "hidden", Vector2.Zero, Vector2.One).Node;
+        Node hidden = UiKit.Centred(element.transform, "hidden", Vector2.Zero, Vector2.One).Node;
         hidden.AddComponent<CustomGuiAnim>();
         hidden.SetActive(false);
 
@@ -95,5 +95,34 @@ public sealed class ViewStateTests : IDisposable
         element.PlayHide();
         element.PlayShow();
         Assert.Equal([own, nested], element.CustomAnims);
+    }
+
+    [Fact]
+    public void A_screen_s_own_show_and_hide_take_the_place_of_the_base_ones_wherever_they_are_called()
+    {
+        var screen = UiKit.Centred(_ui.Root, "screen", Vector2.Zero, new Vector2(100f, 100f)).Node.AddComponent<OwnShowScreen>();
+        BaseUIBehaviour element = screen;
+
+        element.PlayShow(() => screen.Journal.Add("shown"));
+        element.PlayHide(() => screen.Journal.Add("hidden"));
+
+        Assert.Equal(["own show", "shown", "own hide", "hidden"], screen.Journal);
+    }
+
+    private sealed class OwnShowScreen : BaseUIBehaviour
+    {
+        public List<string> Journal { get; } = [];
+
+        public override void PlayShow(Action? callback = null, float delay = 0f)
+        {
+            Journal.Add("own show");
+            base.PlayShow(callback, delay);
+        }
+
+        public override void PlayHide(Action? callback = null, float delay = 0f)
+        {
+            Journal.Add("own hide");
+            base.PlayHide(callback, delay);
+        }
     }
 }

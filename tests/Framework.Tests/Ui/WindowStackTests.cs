@@ -18,7 +18,7 @@ public sealed class WindowStackTests : IDisposable
     public void A_window_opened_above_shuts_the_pointer_input_of_the_one_below_until_it_closes()
     {
         ProbeWindow a = Window("A");
-        BaseButton aButton = UiFixture.Button<BaseButton>(a.transform, "a-button", new Vector2(0f, 500f), new Vector2(300f, 120f));
+        BaseButton aButton = UiKit.PlainButton<BaseButton>(a.transform, "a-button", new Vector2(0f, 500f), new Vector2(300f, 120f));
         int clicks = 0;
         aButton.Callback = () => clicks++;
         ProbeWindow b = Window("B");
@@ -48,7 +48,7 @@ public sealed class WindowStackTests : IDisposable
     {
         ProbeWindow a = Window("A");
         RectTransform aPanel = UiFixture.Panel(a, new Vector2(0f, 500f), new Vector2(400f, 300f));
-        BaseButton aButton = UiFixture.Button<BaseButton>(aPanel.Node, "a-button", Vector2.Zero, new Vector2(300f, 120f));
+        BaseButton aButton = UiKit.PlainButton<BaseButton>(aPanel.Node, "a-button", Vector2.Zero, new Vector2(300f, 120f));
         int clicks = 0;
         aButton.Callback = () => clicks++;
         ProbeWindow b = Window("B");
@@ -67,6 +67,53 @@ public sealed class WindowStackTests : IDisposable
         Assert.False(a.CanvasGroup.BlocksRaycasts);
 
         b.Close();
+        _ui.Tap(aButton);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData("opened again during its hide")]
+    [InlineData("the window above closes during its show")]
+    public void A_window_takes_no_taps_from_the_start_of_its_show_until_the_show_ends(string how)
+    {
+        ProbeWindow a = Window("A");
+        UiFixture.Panel(a, new Vector2(0f, -500f), new Vector2(400f, 300f));
+        BaseButton aButton = UiKit.PlainButton<BaseButton>(a.transform, "a-button", new Vector2(0f, 500f), new Vector2(300f, 120f));
+        int clicks = 0;
+        aButton.Callback = () => clicks++;
+        ProbeWindow b = Window("B");
+        UiFixture.Panel(b, new Vector2(0f, 200f), new Vector2(400f, 300f));
+        _ui.Start();
+
+        if (how == "opened again during its hide")
+        {
+            _ui.Open(a);
+            a.Close();
+            _ui.StepSeconds(0.05f);
+            Assert.True(a.IsPlayingAnim);
+            a.Open();
+        }
+        else
+        {
+            a.Open();
+            _ui.Step();
+            b.Open();
+            _ui.Step();
+            b.Close();
+        }
+
+        // Every frame of the show: nothing gets in, a tap included.
+        Assert.True(a.IsPlayingAnim);
+        Assert.False(a.CanvasGroup!.BlocksRaycasts);
+        _ui.Tap(aButton);
+        Assert.Equal(0, clicks);
+        for (int frame = 0; a.IsPlayingAnim && frame < 60; frame++)
+        {
+            Assert.False(a.CanvasGroup.BlocksRaycasts);
+            _ui.Step();
+        }
+
+        Assert.True(a.CanvasGroup.BlocksRaycasts);
         _ui.Tap(aButton);
         Assert.Equal(1, clicks);
     }
@@ -152,7 +199,7 @@ public sealed class WindowStackTests : IDisposable
         ProbeWindow window = Window("W");
         WindowBack back = UiFixture.Back(window);
         RectTransform panel = UiFixture.Panel(window, Vector2.Zero, new Vector2(600f, 400f));
-        CloseWindowButton close = UiFixture.Button<CloseWindowButton>(panel.Node, "close", new Vector2(250f, 150f), new Vector2(80f, 80f));
+        CloseWindowButton close = UiKit.PlainButton<CloseWindowButton>(panel.Node, "close", new Vector2(250f, 150f), new Vector2(80f, 80f));
 
         // A round button that ignores its clear corners: the tap beside the window is not on the button at all.
         close.Sprite = Sprite.FromTexture(new Texture2D(4, 4));
@@ -189,7 +236,7 @@ public sealed class WindowStackTests : IDisposable
         ProbeWindow window = Window("W");
         UiFixture.Back(window);
         RectTransform panel = UiFixture.Panel(window, Vector2.Zero, new Vector2(600f, 400f));
-        UiFixture.Button<CloseWindowButton>(panel.Node, "close", new Vector2(250f, 150f), new Vector2(80f, 80f));
+        UiKit.PlainButton<CloseWindowButton>(panel.Node, "close", new Vector2(250f, 150f), new Vector2(80f, 80f));
         _ui.Start();
         _ui.Open(window);
 
@@ -223,7 +270,7 @@ public sealed class WindowStackTests : IDisposable
     {
         ProbeWindow a = Window("A");
         a.Updatable = true;
-        BaseButton button = UiFixture.Button<BaseButton>(a.transform, "ok", Vector2.Zero, new Vector2(200f, 100f));
+        BaseButton button = UiKit.PlainButton<BaseButton>(a.transform, "ok", Vector2.Zero, new Vector2(200f, 100f));
         int presses = 0;
         button.SetCallback(() => presses++).SetHotKey(Key.Enter);
         ProbeWindow b = Window("B");
@@ -256,7 +303,7 @@ public sealed class WindowStackTests : IDisposable
 
     private ProbeWindow Window(string name)
     {
-        ProbeWindow window = _ui.Window<ProbeWindow>(name);
+        ProbeWindow window = UiKit.Window<ProbeWindow>(_ui.Root, name);
         window.Journal = _journal;
         return window;
     }

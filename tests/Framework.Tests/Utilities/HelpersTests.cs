@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Storage;
 using Skyswing.Framework.Utilities;
@@ -84,6 +85,20 @@ public sealed class HelpersTests
             Assert.InRange(new Vector2(-2f, 3f).GetRandomValue(), -2f, 3f);
             Assert.InRange(new Vector2(-2.9f, -2f).GetIntRandomValue(), -2, -2);
         }
+    }
+
+    [Fact]
+    public void Random_values_from_a_vector_repeat_with_the_session()
+    {
+        static float[] Draws()
+        {
+            using HeadlessSession session = HeadlessSession.Start();
+            return [.. Enumerable.Range(0, 8).Select(_ => new Vector2(0f, 100f).GetRandomValue())];
+        }
+
+        float[] first = Draws();
+        Assert.Equal(first, Draws());
+        Assert.True(first.Distinct().Count() > 1);
     }
 
     [Fact]
