@@ -22,7 +22,15 @@ internal static class InputReader
     {
         Vector2 mouse = Rl.GetMousePosition();
         var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
-        if (MouseButtonEvents.Active)
+        if (device.PointerScripted)
+        {
+            // A built-in player drives the pointer; the real mouse must not undo its presses.
+            while (MouseButtonEvents.TryPeek(out _))
+            {
+                MouseButtonEvents.Drop();
+            }
+        }
+        else if (MouseButtonEvents.Active)
         {
             ReplayButton(device, pointer);
         }

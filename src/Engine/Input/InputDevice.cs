@@ -17,6 +17,9 @@ public sealed class InputDevice
 
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>The pointer is driven by a script (the built-in player), so the window leaves it alone.</summary>
+    public bool PointerScripted { get; set; }
+
     public bool PointerHeld { get; private set; }
 
     internal bool PointerPressedEvent { get; set; }

@@ -117,6 +117,7 @@ public static class Launcher
         if (options.Seed is int seed)
         {
             Skyswing.Framework.Utilities.Random.SetGenerator(new System.Random(seed));
+            EngineRandom.Seed = seed;
         }
 
         if (options.AllLevels)
@@ -132,6 +133,7 @@ public static class Launcher
             return null;
         }
 
+        platform.Device.PointerScripted = true;
         var player = new AutoPlayer(platform.Device, output);
         if (options.AllLevels)
         {
