@@ -35,6 +35,7 @@ public sealed class AutoPlayer
     private int _totalAttempts;
     private float _levelSeconds;
     private bool _inLevel;
+    private float _lastClimb;
 
     public AutoPlayer(InputDevice device, TextWriter output)
     {
@@ -168,9 +169,13 @@ public sealed class AutoPlayer
         {
             JumpPoint? point = player.ConnectedPoint;
             Vector3 velocity = player.Velocity;
-            // Let go once past the point and climbing: the swing throws the figure forward and up.
-            if (point is not null && position.Z > point.transform.Position.Z - 1f && velocity.Y > 0f)
+            // Let go past the point when the swing climbs fastest (or at 45°): the throw that carries farthest.
+            bool climbing = velocity.Y > 0f;
+            bool peaked = climbing && (velocity.Y < _lastClimb || velocity.Y >= velocity.Z * 0.9f);
+            _lastClimb = climbing ? velocity.Y : 0f;
+            if (point is not null && position.Z > point.transform.Position.Z + 1f && peaked)
             {
+                _lastClimb = 0f;
                 Release();
             }
             else
