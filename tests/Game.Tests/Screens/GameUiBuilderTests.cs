@@ -23,7 +23,12 @@ public sealed class GameUiBuilderTests : IDisposable
 
         foreach (BaseWindow window in windows)
         {
-            _ui.Open(window);
+            // Closing the tutorial opens the start overlay, as the level road does.
+            if (!window.IsOpened)
+            {
+                _ui.Open(window);
+            }
+
             Assert.True(window.IsOpened && window.Node.ActiveInHierarchy, window.Name);
             if (window is not Hud)
             {
