@@ -22,6 +22,9 @@ public sealed class AutoPlayer
     /// <summary>Most attempts at one level before a run through all levels gives up.</summary>
     public const int MaxAttemptsPerLevel = 20;
 
+    /// <summary>Frames a window is looked at, once it has come in, before its button is pressed (a person reads it first).</summary>
+    public const int ReadFrames = 30;
+
     private readonly InputDevice _device;
     private readonly TextWriter _output;
     private readonly Action _frame;
@@ -36,6 +39,8 @@ public sealed class AutoPlayer
     private float _levelSeconds;
     private bool _inLevel;
     private float _lastClimb;
+    private BaseWindow? _reading;
+    private int _readFrames;
 
     public AutoPlayer(InputDevice device, TextWriter output)
     {
@@ -131,7 +136,7 @@ public sealed class AutoPlayer
 
         if (Opened<TutorialOverlay>() is { } tutorial)
         {
-            if (!tutorial.IsPlayingAnim)
+            if (HasRead(tutorial))
             {
                 Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
             }
@@ -239,10 +244,23 @@ public sealed class AutoPlayer
 
     private static Vector2 PanelPoint => new(Screen.Width * 0.5f, Screen.Height * 0.35f);
 
+    /// <summary>Whether the window has been up, still, for <see cref="ReadFrames"/>.</summary>
+    private bool HasRead(BaseWindow window)
+    {
+        if (window.IsPlayingAnim || _reading != window)
+        {
+            _reading = window;
+            _readFrames = 0;
+            return false;
+        }
+
+        return ++_readFrames >= ReadFrames;
+    }
+
     private void TapButton(BaseWindow window)
     {
         Release();
-        if (window.IsPlayingAnim)
+        if (!HasRead(window))
         {
             return;
         }
@@ -276,6 +294,7 @@ public sealed class AutoPlayer
 
     private void Tap(Vector2 position)
     {
+        _reading = null;
         _device.PressPointer(position);
         _releaseNextFrame = true;
         _cooldownFrames = 6;

@@ -20,7 +20,7 @@ namespace Skyswing.Game.Content;
 public static class GameScene
 {
     /// <summary>From the figure to the camera: behind it and above, so the hook points ahead are in view.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 5f, -15f);
+    public static readonly Vector3 CameraOffset = new(0f, 3f, -11f);
 
     /// <summary>Builds the scene from the levels in <paramref name="levelDirectory"/> (the shipped ones by default); returns the driver.</summary>
     public static MainGame Build(string? levelDirectory = null, IReadOnlyList<LevelFile>? levels = null)
@@ -80,7 +80,7 @@ public static class GameScene
     {
         var rigNode = new Node("Camera rig");
         rigNode.SetParent(world, false);
-        rigNode.LocalEulerAngles = new Vector3(12f, 0f, 0f);
+        rigNode.LocalEulerAngles = new Vector3(2f, 0f, 0f);
         CameraRig rig = rigNode.AddComponent<CameraRig>();
         rig.FollowOffset = CameraOffset;
         rig.Damping = new Vector3(0.25f, 0.35f, 0.15f);

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Skyswing.Engine.Logging;
+using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
@@ -273,7 +274,7 @@ public class GameModel : GameModelBase
         if (levelParams is { IsTutorial: true })
         {
             TutorialOverlay? tutorial = GameUI.Get<TutorialOverlay>();
-            tutorial?.UpdateText(levelParams.TutorialText);
+            tutorial?.UpdateText(Localization.Localized(levelParams.TutorialText));
             tutorial?.Open();
         }
         else

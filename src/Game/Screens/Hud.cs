@@ -92,6 +92,8 @@ public class Hud : BaseWindow
             _warningBlink = _warningImage.TweenFade(0.5f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetChannel(UpdateChannel.Manual);
         }
 
+        // Nothing is too high before the figure flies; the player's frames show it when it is.
+        SetWarning(false);
         base.Init();
     }
 

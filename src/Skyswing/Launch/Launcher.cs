@@ -76,10 +76,19 @@ public static class Launcher
             player = StartGame(options, platform, output);
         }
 
+        PhaseShots? shots = options.Shots is not null ? new PhaseShots(platform, options.Shots, error) : null;
         int frames = options.Frames ?? (options.AllLevels ? AllLevelsFrameLimit : int.MaxValue);
         while (!platform.QuitRequested && host.FramesRun < frames && player is not { Done: true })
         {
             host.Step();
+            if (shots is not null)
+            {
+                shots.AfterFrame();
+                if (shots.AllTaken && options.Frames is null)
+                {
+                    break;
+                }
+            }
         }
 
         player?.Detach();
