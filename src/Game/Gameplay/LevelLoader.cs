@@ -61,8 +61,18 @@ public class LevelLoader : BaseModel
         LevelModel? level = _levelContainer.Spawn(i + 1);
         if (level is null)
         {
-            Log.Error($"There is no level template numbered {i + 1}");
-            return;
+            // A level file that is missing or could not be read: say so, and play the nearest level
+            // before it that exists, so the game goes on instead of waiting for ever under the curtain.
+            Log.Error($"There is no level template numbered {i + 1}; its file is missing or could not be read");
+            for (int lower = i; lower >= 1 && level is null; lower--)
+            {
+                level = _levelContainer.Spawn(lower);
+            }
+
+            if (level is null)
+            {
+                return;
+            }
         }
 
         CurrentLevel = level;
