@@ -22,9 +22,14 @@ public static class Launcher
             options = options with { Screenshot = Path.GetFullPath(options.Screenshot) };
         }
 
+        if (options.Shots is not null)
+        {
+            options = options with { Shots = Path.GetFullPath(options.Shots) };
+        }
+
         if (options.DataDir is not null)
         {
-            DataDirectory.Path = options.DataDir;
+            DataDirectory.Path = Path.GetFullPath(options.DataDir);
         }
 
         if (options.Bench)
@@ -56,11 +61,6 @@ public static class Launcher
                 error.WriteLine($"skyswing: cannot open a window: {why}");
                 return WindowFactory.NoDisplay;
             }
-        }
-
-        if (options.Shots is not null)
-        {
-            options = options with { Shots = Path.GetFullPath(options.Shots) };
         }
 
         using FileLogSink? fileLog = OpenFileLog(error);
