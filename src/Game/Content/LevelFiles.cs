@@ -22,11 +22,11 @@ public static class LevelFiles
     /// <summary>Two pickups nearer than this overlap: one hides the other and both would be taken at once.</summary>
     public const float MinPickupSpacing = 1.5f;
 
-    public static readonly string[] PickupTypes = ["coin", "boost"];
+    private static readonly string[] _pickupTypes = ["coin", "boost"];
 
-    public static readonly string[] ObstacleKinds = ["stun", "deadly"];
+    private static readonly string[] _obstacleKinds = ["stun", "deadly"];
 
-    public static readonly string[] SceneryKinds = ["ledge", "rock", "tree", "cloud"];
+    private static readonly string[] _sceneryKinds = ["ledge", "rock", "tree", "cloud"];
 
     // Fields a file must spell out: without them the defaults would put the thing somewhere nobody chose.
     private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at" };
@@ -43,8 +43,6 @@ public static class LevelFiles
         ReadCommentHandling = JsonCommentHandling.Skip,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
-
-    private static readonly NullabilityInfoContext _nullability = new();
 
     /// <summary>The folder beside the program that holds the shipped levels.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "levels");
@@ -317,6 +315,9 @@ public static class LevelFiles
     private sealed class FileCheck(string name, List<string> errors)
     {
         private readonly HashSet<string> _faulty = new(StringComparer.Ordinal);
+
+        // Not safe to share between threads, and cheap: one per file.
+        private readonly NullabilityInfoContext _nullability = new();
         private readonly int _before = errors.Count;
 
         public int Faults => errors.Count - _before;
@@ -408,7 +409,7 @@ public static class LevelFiles
             {
                 if (level.Obstacles[i] is { } obstacle)
                 {
-                    Kind($"obstacles[{i}].kind", obstacle.Kind, ObstacleKinds);
+                    Kind($"obstacles[{i}].kind", obstacle.Kind, _obstacleKinds);
                     IsVector($"obstacles[{i}].at", obstacle.At);
                     Size($"obstacles[{i}].size", obstacle.Size);
                 }
@@ -418,7 +419,7 @@ public static class LevelFiles
             {
                 if (level.Scenery[i] is { } piece)
                 {
-                    Kind($"scenery[{i}].kind", piece.Kind, SceneryKinds);
+                    Kind($"scenery[{i}].kind", piece.Kind, _sceneryKinds);
                     IsVector($"scenery[{i}].at", piece.At);
                     Size($"scenery[{i}].size", piece.Size);
                 }
@@ -434,7 +435,7 @@ public static class LevelFiles
                     continue;
                 }
 
-                Kind($"pickups[{i}].type", pickup.Type, PickupTypes);
+                Kind($"pickups[{i}].type", pickup.Type, _pickupTypes);
                 if (pickup.Part is not null && !IsName<CostumePartType>(pickup.Part, ignoreCase: true))
                 {
                     Add($"pickups[{i}].part: \"{pickup.Part}\" is not a costume part; the parts are {string.Join(", ", Enum.GetNames<CostumePartType>()).ToLowerInvariant()}");
