@@ -37,6 +37,12 @@ public static class CheckLevels
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
+        if (rootOption is not null && string.IsNullOrWhiteSpace(rootOption))
+        {
+            error.WriteLine("error: --root needs a folder");
+            return UsageError;
+        }
+
         string? root = rootOption is null
             ? RepositoryRoot.Find(Environment.CurrentDirectory) ?? RepositoryRoot.Find(AppContext.BaseDirectory)
             : Path.GetFullPath(rootOption);
