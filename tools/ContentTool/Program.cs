@@ -4,7 +4,29 @@ namespace Skyswing.ContentTool;
 
 public static class Program
 {
-    public static int Main(string[] args) => CreateRoot(Console.Out, Console.Error).Parse(args).Invoke();
+    /// <summary>The exit code of a command line that names no command, an unknown option or a bad value.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the command line; a usage fault exits <see cref="UsageError"/>, apart from the 1 that a fault in the content gives.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        ParseResult parsed = CreateRoot(output, error).Parse(args);
+        if (parsed.Errors.Count == 0)
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+
+        foreach (System.CommandLine.Parsing.ParseError fault in parsed.Errors)
+        {
+            error.WriteLine($"error: {fault.Message}");
+        }
+
+        error.WriteLine("see --help for the commands and their options");
+        return UsageError;
+    }
 
     public static RootCommand CreateRoot(TextWriter output, TextWriter error)
     {
@@ -24,6 +46,17 @@ public static class Program
         };
         import.SetAction(result => ContentImport.Run(result.GetValue(root), result.GetValue(check), output, error));
 
-        return new RootCommand("Fills the game's records from the spreadsheet exports in content/sheets.") { import };
+        var levelsRoot = new Option<string?>("--root")
+        {
+            Description = "The repository to check (default: the one around the current folder).",
+            HelpName = "DIR",
+        };
+        var checkLevels = new Command("check-levels", "Check content/levels against assets/GameBalance.json, then play every level with the built-in player.")
+        {
+            levelsRoot,
+        };
+        checkLevels.SetAction(result => CheckLevels.Run(result.GetValue(levelsRoot), output, error));
+
+        return new RootCommand("Fills the game's records from the spreadsheet exports in content/sheets, and checks the levels.") { import, checkLevels };
     }
 }

@@ -1,13 +1,19 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Content;
 
 /// <summary>
-/// Reads and checks the level files. Every fault names the file and the field, so that a designer can go
-/// straight to it; a file with a fault is not played.
+/// Reads and checks the level files. Every fault names the file and the field (as the file spells it,
+/// with zero-based array indexes), so that a designer can go straight to it; a file with a fault is not
+/// played. A file is first walked as plain JSON against the shape of <see cref="LevelFile"/>, so that one
+/// pass lists every unknown field, wrong type and bad vector instead of stopping at the first.
 /// </summary>
 public static class LevelFiles
 {
@@ -16,11 +22,26 @@ public static class LevelFiles
     /// <summary>Two pickups nearer than this overlap: one hides the other and both would be taken at once.</summary>
     public const float MinPickupSpacing = 1.5f;
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly string[] _pickupTypes = ["coin", "boost"];
+
+    private static readonly string[] _obstacleKinds = ["stun", "deadly"];
+
+    private static readonly string[] _sceneryKinds = ["ledge", "rock", "tree", "cloud"];
+
+    // Fields a file must spell out: without them the defaults would put the thing somewhere nobody chose.
+    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at" };
+
+    private static readonly JsonDocumentOptions _documentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private static readonly JsonSerializerOptions _options = new()
     {
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
     /// <summary>The folder beside the program that holds the shipped levels.</summary>
@@ -32,39 +53,14 @@ public static class LevelFiles
     /// <summary>Reads one file; null with the reasons when it cannot be read or makes no sense on its own.</summary>
     public static LevelFile? Read(string path, List<string> errors)
     {
-        string name = Path.GetFileName(path);
-        LevelFile? level;
-        try
-        {
-            using FileStream stream = File.OpenRead(path);
-            level = JsonSerializer.Deserialize<LevelFile>(stream, Options);
-        }
-        catch (JsonException exception)
-        {
-            string where = exception.LineNumber is long line ? $" at line {line + 1}, position {(exception.BytePositionInLine ?? 0) + 1}" : string.Empty;
-            errors.Add($"{name}{where}: {FirstLine(exception.Message)}");
-            return null;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            errors.Add($"{name}: cannot be read: {exception.Message}");
-            return null;
-        }
-
-        if (level is null)
-        {
-            errors.Add($"{name}: holds no level");
-            return null;
-        }
-
-        int before = errors.Count;
-        CheckShape(name, level, errors);
-        return errors.Count == before ? level : null;
+        LevelFile? level = ReadChecked(path, errors, out bool clean);
+        return clean ? level : null;
     }
 
     /// <summary>Reads every level-NN.json in <paramref name="directory"/>, in number order; a faulty file is left out and its faults listed.</summary>
     public static List<LevelFile> ReadAll(string directory, List<string> errors)
     {
+        ArgumentNullException.ThrowIfNull(errors);
         var levels = new List<LevelFile>();
         if (!Directory.Exists(directory))
         {
@@ -72,9 +68,7 @@ public static class LevelFiles
             return levels;
         }
 
-        string[] paths = Directory.GetFiles(directory, FilePattern);
-        Array.Sort(paths, StringComparer.Ordinal);
-        foreach (string path in paths)
+        foreach (string path in LevelPaths(directory))
         {
             if (Read(path, errors) is { } level)
             {
@@ -82,25 +76,80 @@ public static class LevelFiles
             }
         }
 
-        levels.Sort(static (a, b) => a.Level.CompareTo(b.Level));
+        SortByNumber(levels);
         return levels;
     }
 
-    /// <summary>Checks the levels against the balance: numbers 1…N matching its level list, and every hook point between the height limits.</summary>
-    public static void CheckAgainstBalance(IReadOnlyList<LevelFile> levels, GameBalance balance, List<string> errors)
+    /// <summary>
+    /// Reads and checks every file of <paramref name="directory"/> against the balance: each one on its
+    /// own, then a file for every level the balance lists and none beyond, and every hook point inside
+    /// the rope's band. Returns the levels that read cleanly; the check passed when no error was added.
+    /// </summary>
+    public static List<LevelFile> CheckFolder(string directory, GameBalance balance, List<string> errors)
     {
-        int count = balance.LevelParams.Length;
-        for (int i = 0; i < count; i++)
+        ArgumentNullException.ThrowIfNull(balance);
+        ArgumentNullException.ThrowIfNull(errors);
+        var levels = new List<LevelFile>();
+        if (!Directory.Exists(directory))
         {
-            int number = balance.LevelParams[i].LevelIndex;
-            if (number != i + 1)
+            errors.Add($"{directory}: there is no level folder");
+            return levels;
+        }
+
+        int count = balance.LevelParams.Length;
+        CheckLevelList(balance, errors);
+        var present = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string path in LevelPaths(directory))
+        {
+            string name = Path.GetFileName(path);
+            present.Add(name);
+            int? number = NumberOf(name);
+            if (number is null)
             {
-                errors.Add($"GameBalance: LevelParams[{i}].LevelIndex is {number}, expected {i + 1}");
+                errors.Add($"{name}: not a level file name; a level's file is named level-NN.json after its number, as {FileName(1)}");
+            }
+            else if (number < 1 || number > count)
+            {
+                errors.Add($"{name}: extra: the balance lists {count} levels ({Span(count)}) and none numbered {number}");
             }
 
-            if (!HasLevel(levels, i + 1))
+            // What could be read of a faulty file is still checked, so that one pass lists all its faults.
+            LevelFile? level = ReadChecked(path, errors, out bool clean);
+            if (level is not null)
             {
-                errors.Add($"{FileName(i + 1)}: missing; the balance lists {count} levels");
+                CheckHeights(name, level, balance, errors);
+                if (clean)
+                {
+                    levels.Add(level);
+                }
+            }
+        }
+
+        for (int i = 1; i <= count; i++)
+        {
+            if (!present.Contains(FileName(i)))
+            {
+                errors.Add($"{FileName(i)}: missing: the balance lists {count} levels ({Span(count)})");
+            }
+        }
+
+        SortByNumber(levels);
+        return levels;
+    }
+
+    /// <summary>Checks levels already in memory against the balance: numbers 1…N matching its level list, and every hook point between the height limits.</summary>
+    public static void CheckAgainstBalance(IReadOnlyList<LevelFile> levels, GameBalance balance, List<string> errors)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(balance);
+        ArgumentNullException.ThrowIfNull(errors);
+        int count = balance.LevelParams.Length;
+        CheckLevelList(balance, errors);
+        for (int i = 1; i <= count; i++)
+        {
+            if (!levels.Any(level => level.Level == i))
+            {
+                errors.Add($"{FileName(i)}: missing: the balance lists {count} levels ({Span(count)})");
             }
         }
 
@@ -109,153 +158,506 @@ public static class LevelFiles
             string name = FileName(level.Level);
             if (level.Level > count)
             {
-                errors.Add($"{name}: level: {level.Level} is beyond the {count} levels the balance lists");
+                errors.Add($"{name}: extra: the balance lists {count} levels ({Span(count)}) and none numbered {level.Level}");
             }
 
-            for (int i = 0; i < level.Points.Count; i++)
+            CheckHeights(name, level, balance, errors);
+        }
+    }
+
+    public static Vector3 ToVector(float[] xyz)
+    {
+        ArgumentNullException.ThrowIfNull(xyz);
+        return new(xyz[0], xyz[1], xyz[2]);
+    }
+
+    private static string[] LevelPaths(string directory)
+    {
+        string[] paths = Directory.GetFiles(directory, FilePattern);
+        Array.Sort(paths, StringComparer.Ordinal);
+        return paths;
+    }
+
+    /// <summary>The number in "level-NN.json" (two digits at least), or null for any other name.</summary>
+    private static int? NumberOf(string name)
+    {
+        const string prefix = "level-";
+        const string suffix = ".json";
+        if (!name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(suffix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        string digits = name[prefix.Length..^suffix.Length];
+        if (digits.Length < 2 || !digits.All(char.IsAsciiDigit) || !int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+        {
+            return null;
+        }
+
+        return string.Equals(FileName(number), name, StringComparison.Ordinal) ? number : null;
+    }
+
+    private static string Span(int count) => count switch
+    {
+        0 => "none",
+        1 => FileName(1),
+        _ => $"{FileName(1)} to {FileName(count)}",
+    };
+
+    private static void CheckLevelList(GameBalance balance, List<string> errors)
+    {
+        for (int i = 0; i < balance.LevelParams.Length; i++)
+        {
+            int number = balance.LevelParams[i].LevelIndex;
+            if (number != i + 1)
             {
-                float y = level.Points[i][1];
-                if (y <= balance.MinYHeight || y >= balance.MaxYHeight)
-                {
-                    errors.Add(string.Create(CultureInfo.InvariantCulture, $"{name}: points[{i}]: height {y} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
-                }
+                errors.Add($"GameBalance.json: LevelParams[{i}]._levelIndex: {number} should be {i + 1}; the list runs 1, 2, 3… in order");
             }
         }
     }
 
-    public static Vector3 ToVector(float[] xyz) => new(xyz[0], xyz[1], xyz[2]);
+    private static void SortByNumber(List<LevelFile> levels) => levels.Sort(static (a, b) => a.Level.CompareTo(b.Level));
 
-    private static bool HasLevel(IReadOnlyList<LevelFile> levels, int number)
+    /// <summary>
+    /// Reads a file and lists all its faults. The level returned holds what could be read (a faulty value
+    /// left at its default, a faulty list item null) so that the checks of meaning still run over the rest;
+    /// <paramref name="clean"/> tells whether it is fit to play.
+    /// </summary>
+    private static LevelFile? ReadChecked(string path, List<string> errors, out bool clean)
     {
-        for (int i = 0; i < levels.Count; i++)
+        ArgumentNullException.ThrowIfNull(errors);
+        clean = false;
+        string name = Path.GetFileName(path);
+        byte[] bytes;
+        try
         {
-            if (levels[i].Level == number)
-            {
-                return true;
-            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            errors.Add($"{name}: cannot be read: {exception.Message}");
+            return null;
         }
 
-        return false;
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Encoding.UTF8.Preamble))
+        {
+            json = json[Encoding.UTF8.Preamble.Length..];
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, _documentOptions);
+        }
+        catch (JsonException exception)
+        {
+            errors.Add($"{name}: {Where(json.Span, exception)}not valid JSON: {ReaderMessage(exception.Message)}");
+            return null;
+        }
+
+        using (document)
+        {
+            var check = new FileCheck(name, errors);
+            if (check.Element(string.Empty, document.RootElement, typeof(LevelFile), nullable: false) is not JsonObject readable)
+            {
+                return null;
+            }
+
+            LevelFile level = readable.Deserialize<LevelFile>(_options)!;
+            check.Meaning(level);
+            clean = check.Faults == 0;
+            return level;
+        }
     }
 
-    private static void CheckShape(string name, LevelFile level, List<string> errors)
+    private static void CheckHeights(string name, LevelFile level, GameBalance balance, List<string> errors)
     {
-        string expected = FileName(level.Level);
-        if (level.Level < 1)
-        {
-            errors.Add($"{name}: level: {level.Level} is not a level number (1 or more)");
-        }
-        else if (!string.Equals(name, expected, StringComparison.Ordinal))
-        {
-            errors.Add($"{name}: level: {level.Level} belongs in {expected}");
-        }
-
-        if (!Enum.TryParse(level.Theme, ignoreCase: false, out WorldTheme _))
-        {
-            errors.Add($"{name}: theme: \"{level.Theme}\" is not one of {string.Join(", ", Enum.GetNames<WorldTheme>())}");
-        }
-
-        bool spawnOk = CheckVector(name, "spawn", level.Spawn, errors);
-        bool finishOk = CheckVector(name, "finish", level.Finish, errors);
-        if (spawnOk && finishOk && level.Finish[2] <= level.Spawn[2])
-        {
-            errors.Add(string.Create(CultureInfo.InvariantCulture, $"{name}: finish: z {level.Finish[2]} is not ahead of the spawn's z {level.Spawn[2]}"));
-        }
-
-        if (level.Points.Count == 0)
-        {
-            errors.Add($"{name}: points: a level needs at least one hook point");
-        }
-
         for (int i = 0; i < level.Points.Count; i++)
         {
-            CheckVector(name, $"points[{i}]", level.Points[i], errors);
-        }
-
-        for (int i = 0; i < level.Pickups.Count; i++)
-        {
-            LevelPickup pickup = level.Pickups[i];
-            if (pickup.Type is not ("coin" or "boost"))
-            {
-                errors.Add($"{name}: pickups[{i}].type: \"{pickup.Type}\" is not \"coin\" or \"boost\"");
-            }
-
-            if (pickup.Part is not null && !Enum.TryParse(pickup.Part, ignoreCase: true, out CostumePartType _))
-            {
-                errors.Add($"{name}: pickups[{i}].part: \"{pickup.Part}\" is not a costume part");
-            }
-
-            if (!CheckVector(name, $"pickups[{i}].at", pickup.At, errors))
+            if (level.Points[i] is not { Length: 3 } point)
             {
                 continue;
             }
 
-            for (int j = 0; j < i; j++)
+            float y = point[1];
+            if (y <= balance.MinYHeight || y >= balance.MaxYHeight)
             {
-                float[] other = level.Pickups[j].At;
-                if (other is { Length: 3 } && Vector3.Distance(ToVector(other), ToVector(pickup.At)) < MinPickupSpacing)
+                errors.Add(Invariant($"{name}: points[{i}]: height {y} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="value"/> is the name of a member; a number in quotes parses as an enum but names nothing.</summary>
+    private static bool IsName<TEnum>(string value, bool ignoreCase)
+        where TEnum : struct, Enum
+    {
+        StringComparison comparison = ignoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        return Enum.GetNames<TEnum>().Any(member => string.Equals(member, value, comparison));
+    }
+
+    private static string Describe(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => $"the text {element.GetRawText()}",
+        JsonValueKind.Number => $"the number {element.GetRawText()}",
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        _ => "null",
+    };
+
+    /// <summary>
+    /// The faults of one file. The JSON is walked against the properties of <see cref="LevelFile"/> (so
+    /// a field added there is known here at once), and the fields found faulty are remembered, so that the
+    /// checks of meaning neither repeat a fault nor judge a default that stands in for it.
+    /// </summary>
+    private sealed class FileCheck(string name, List<string> errors)
+    {
+        private readonly HashSet<string> _faulty = new(StringComparer.Ordinal);
+
+        // Not safe to share between threads, and cheap: one per file.
+        private readonly NullabilityInfoContext _nullability = new();
+        private readonly int _before = errors.Count;
+
+        public int Faults => errors.Count - _before;
+
+        /// <summary>The value as it may be read into <paramref name="type"/>, with faulty parts left out; null when nothing of it can be.</summary>
+        public JsonNode? Element(string field, JsonElement element, Type type, bool nullable)
+        {
+            if (type == typeof(int))
+            {
+                return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out _)
+                    ? JsonValue.Create(element)
+                    : Fault(field, $"expected a whole number, found {Describe(element)}");
+            }
+
+            if (type == typeof(string))
+            {
+                return element.ValueKind == JsonValueKind.String || (nullable && element.ValueKind == JsonValueKind.Null)
+                    ? JsonValue.Create(element)
+                    : Fault(field, $"expected a text in quotes, found {Describe(element)}");
+            }
+
+            if (type == typeof(float[]))
+            {
+                return Vector(field, element);
+            }
+
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                if (element.ValueKind != JsonValueKind.Array)
                 {
-                    errors.Add($"{name}: pickups[{i}].at: overlaps pickups[{j}]");
+                    return Fault(field, $"expected a list [ … ], found {Describe(element)}");
+                }
+
+                Type item = type.GetGenericArguments()[0];
+                var list = new JsonArray();
+                int i = 0;
+                foreach (JsonElement child in element.EnumerateArray())
+                {
+                    list.Add(Element(Invariant($"{field}[{i}]"), child, item, nullable: false));
+                    i++;
+                }
+
+                return list;
+            }
+
+            return Object(field, element, type);
+        }
+
+        /// <summary>The checks of what the values mean, over the parts that were read.</summary>
+        public void Meaning(LevelFile level)
+        {
+            if (!IsFaulty("level"))
+            {
+                string expected = FileName(level.Level);
+                if (level.Level < 1)
+                {
+                    Add($"level: {level.Level} is not a level number (1 or more)");
+                }
+                else if (!string.Equals(name, expected, StringComparison.Ordinal))
+                {
+                    Add($"level: {level.Level} belongs in {expected}; the file's name and its number must agree");
+                }
+            }
+
+            if (!IsName<WorldTheme>(level.Theme, ignoreCase: false))
+            {
+                Add($"theme: \"{level.Theme}\" is not a theme; the themes are {string.Join(", ", Enum.GetNames<WorldTheme>())}");
+            }
+
+            bool spawnOk = IsVector("spawn", level.Spawn);
+            bool finishOk = IsVector("finish", level.Finish);
+            if (spawnOk && finishOk && level.Finish[2] <= level.Spawn[2])
+            {
+                Add(Invariant($"finish: z {level.Finish[2]} is not ahead of the spawn's z {level.Spawn[2]}; the figure flies towards +z"));
+            }
+
+            if (level.Points.Count == 0 && !IsFaulty("points"))
+            {
+                Add("points: a level needs at least one hook point");
+            }
+
+            for (int i = 0; i < level.Points.Count; i++)
+            {
+                IsVector($"points[{i}]", level.Points[i]);
+            }
+
+            Pickups(level.Pickups);
+            for (int i = 0; i < level.Obstacles.Count; i++)
+            {
+                if (level.Obstacles[i] is { } obstacle)
+                {
+                    Kind($"obstacles[{i}].kind", obstacle.Kind, _obstacleKinds);
+                    IsVector($"obstacles[{i}].at", obstacle.At);
+                    Size($"obstacles[{i}].size", obstacle.Size);
+                }
+            }
+
+            for (int i = 0; i < level.Scenery.Count; i++)
+            {
+                if (level.Scenery[i] is { } piece)
+                {
+                    Kind($"scenery[{i}].kind", piece.Kind, _sceneryKinds);
+                    IsVector($"scenery[{i}].at", piece.At);
+                    Size($"scenery[{i}].size", piece.Size);
                 }
             }
         }
 
-        for (int i = 0; i < level.Obstacles.Count; i++)
+        private void Pickups(List<LevelPickup> pickups)
         {
-            LevelObstacle obstacle = level.Obstacles[i];
-            if (obstacle.Kind is not ("stun" or "deadly"))
+            for (int i = 0; i < pickups.Count; i++)
             {
-                errors.Add($"{name}: obstacles[{i}].kind: \"{obstacle.Kind}\" is not \"stun\" or \"deadly\"");
-            }
+                if (pickups[i] is not { } pickup)
+                {
+                    continue;
+                }
 
-            CheckVector(name, $"obstacles[{i}].at", obstacle.At, errors);
-            CheckSize(name, $"obstacles[{i}].size", obstacle.Size, errors);
+                Kind($"pickups[{i}].type", pickup.Type, _pickupTypes);
+                if (pickup.Part is not null && !IsName<CostumePartType>(pickup.Part, ignoreCase: true))
+                {
+                    Add($"pickups[{i}].part: \"{pickup.Part}\" is not a costume part; the parts are {string.Join(", ", Enum.GetNames<CostumePartType>()).ToLowerInvariant()}");
+                }
+
+                if (!IsVector($"pickups[{i}].at", pickup.At))
+                {
+                    continue;
+                }
+
+                for (int j = 0; j < i; j++)
+                {
+                    if (pickups[j]?.At is { Length: 3 } other && !IsFaulty($"pickups[{j}].at"))
+                    {
+                        float apart = Vector3.Distance(ToVector(other), ToVector(pickup.At));
+                        if (apart < MinPickupSpacing)
+                        {
+                            Add(Invariant($"pickups[{i}].at: overlaps pickups[{j}] ({apart:0.##} apart; pickups need {MinPickupSpacing} between them)"));
+                        }
+                    }
+                }
+            }
         }
 
-        for (int i = 0; i < level.Scenery.Count; i++)
+        private JsonObject? Object(string field, JsonElement element, Type type)
         {
-            LevelScenery piece = level.Scenery[i];
-            if (piece.Kind is not ("ledge" or "rock" or "tree" or "cloud"))
+            if (element.ValueKind != JsonValueKind.Object)
             {
-                errors.Add($"{name}: scenery[{i}].kind: \"{piece.Kind}\" is not \"ledge\", \"rock\", \"tree\" or \"cloud\"");
+                Fault(field.Length == 0 ? "(the file)" : field, $"expected an object {{ … }}, found {Describe(element)}");
+                return null;
             }
 
-            CheckVector(name, $"scenery[{i}].at", piece.At, errors);
-            CheckSize(name, $"scenery[{i}].size", piece.Size, errors);
-        }
-    }
+            var properties = new Dictionary<string, PropertyInfo>(StringComparer.Ordinal);
+            foreach (PropertyInfo property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (property.GetCustomAttribute<JsonPropertyNameAttribute>() is { } attribute)
+                {
+                    properties[attribute.Name] = property;
+                }
+            }
 
-    private static bool CheckVector(string name, string field, float[]? value, List<string> errors)
-    {
-        if (value is not { Length: 3 })
+            var readable = new JsonObject();
+            foreach (JsonProperty member in element.EnumerateObject())
+            {
+                string path = field.Length == 0 ? member.Name : $"{field}.{member.Name}";
+                if (readable.ContainsKey(member.Name) || IsFaulty(path))
+                {
+                    Fault(path, "given twice");
+                }
+                else if (!properties.TryGetValue(member.Name, out PropertyInfo? property))
+                {
+                    Add($"{path}: unknown field; {(field.Length == 0 ? "a level" : field)} may hold {string.Join(", ", properties.Keys)}");
+                }
+                else
+                {
+                    bool nullable = _nullability.Create(property).ReadState == NullabilityState.Nullable;
+                    if (Element(path, member.Value, property.PropertyType, nullable) is { } value)
+                    {
+                        readable[member.Name] = value;
+                    }
+                    else
+                    {
+                        _faulty.Add(path);
+                    }
+                }
+            }
+
+            foreach (string key in properties.Keys)
+            {
+                string path = field.Length == 0 ? key : $"{field}.{key}";
+                if (_required.Contains(key) && !element.TryGetProperty(key, out _))
+                {
+                    Fault(path, "missing");
+                }
+            }
+
+            return readable;
+        }
+
+        private JsonArray? Vector(string field, JsonElement element)
         {
-            errors.Add($"{name}: {field}: expected [x, y, z]");
+            if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 3)
+            {
+                string found = element.ValueKind == JsonValueKind.Array ? Invariant($"a list of {element.GetArrayLength()}") : Describe(element);
+                Fault(field, $"expected [x, y, z], found {found}");
+                return null;
+            }
+
+            int i = 0;
+            int before = errors.Count;
+            foreach (JsonElement value in element.EnumerateArray())
+            {
+                string at = Invariant($"{field}[{i}]");
+                if (value.ValueKind == JsonValueKind.Number)
+                {
+                    // A number too large for a float reads as infinity, which no position can be.
+                    if (!value.TryGetSingle(out float number) || !float.IsFinite(number))
+                    {
+                        Add($"{at}: {value.GetRawText()} is not a finite number");
+                    }
+                }
+                else if (value.ValueKind == JsonValueKind.String && value.GetString() is "NaN" or "Infinity" or "-Infinity")
+                {
+                    Add($"{at}: {value.GetRawText()} is not a finite number");
+                }
+                else
+                {
+                    Add($"{at}: expected a number, found {Describe(value)}");
+                }
+
+                i++;
+            }
+
+            if (errors.Count != before)
+            {
+                _faulty.Add(field);
+                return null;
+            }
+
+            return JsonNode.Parse(element.GetRawText())!.AsArray();
+        }
+
+        // The JSON walk has vetted a file's vectors already; this guards levels made in code.
+        private bool IsVector(string field, float[]? value)
+        {
+            if (IsFaulty(field))
+            {
+                return false;
+            }
+
+            if (value is not { Length: 3 })
+            {
+                Add($"{field}: expected [x, y, z]");
+                return false;
+            }
+
+            for (int i = 0; i < value.Length; i++)
+            {
+                if (!float.IsFinite(value[i]))
+                {
+                    Add(Invariant($"{field}[{i}]: {value[i]} is not a finite number"));
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private void Size(string field, float[]? value)
+        {
+            if (IsVector(field, value) && (value![0] <= 0f || value[1] <= 0f || value[2] <= 0f))
+            {
+                Add(Invariant($"{field}: [{value[0]}, {value[1]}, {value[2]}]: every side must be above 0"));
+            }
+        }
+
+        private void Kind(string field, string value, string[] allowed)
+        {
+            if (!IsFaulty(field) && Array.IndexOf(allowed, value) < 0)
+            {
+                Add($"{field}: \"{value}\" is not one of {string.Join(", ", allowed.Select(kind => $"\"{kind}\""))}");
+            }
+        }
+
+        /// <summary>Whether the field, or a list or object it is part of, was found faulty already.</summary>
+        private bool IsFaulty(string field)
+        {
+            foreach (string faulty in _faulty)
+            {
+                if (field.StartsWith(faulty, StringComparison.Ordinal) && (field.Length == faulty.Length || field[faulty.Length] is '.' or '['))
+                {
+                    return true;
+                }
+            }
+
             return false;
         }
 
-        foreach (float v in value)
+        private JsonNode? Fault(string field, string message)
         {
-            if (!float.IsFinite(v))
-            {
-                errors.Add($"{name}: {field}: {v.ToString(CultureInfo.InvariantCulture)} is not a finite number");
-                return false;
-            }
+            _faulty.Add(field);
+            Add($"{field}: {message}");
+            return null;
         }
 
-        return true;
+        private void Add(string message) => errors.Add($"{name}: {message}");
     }
 
-    private static void CheckSize(string name, string field, float[]? value, List<string> errors)
+    /// <summary>"line L, position P: " (both from 1, the position in characters) for a reader fault, or nothing when it has no place.</summary>
+    private static string Where(ReadOnlySpan<byte> json, JsonException exception)
     {
-        if (CheckVector(name, field, value, errors) && (value![0] <= 0f || value[1] <= 0f || value[2] <= 0f))
+        if (exception.LineNumber is not long line)
         {
-            errors.Add($"{name}: {field}: every side must be above 0");
+            return string.Empty;
         }
+
+        // The reader counts bytes within the line; a person's editor counts characters.
+        int start = 0;
+        for (long l = 0; l < line && start < json.Length; l++)
+        {
+            int next = json[start..].IndexOf((byte)'\n');
+            start = next < 0 ? json.Length : start + next + 1;
+        }
+
+        int bytes = (int)Math.Min(exception.BytePositionInLine ?? 0, json.Length - start);
+        int column = Encoding.UTF8.GetCharCount(json.Slice(start, bytes)) + 1;
+        return Invariant($"line {line + 1}, position {column}: ");
     }
 
-    private static string FirstLine(string text)
+    /// <summary>The reader's own words without its trailing place, which <see cref="Where"/> gives counted from 1.</summary>
+    private static string ReaderMessage(string message)
     {
-        int end = text.IndexOf('\n', StringComparison.Ordinal);
-        return end < 0 ? text : text[..end];
+        int end = message.IndexOf('\n', StringComparison.Ordinal);
+        string first = end < 0 ? message : message[..end];
+        int place = first.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (place < 0)
+        {
+            place = first.IndexOf(" Path:", StringComparison.Ordinal);
+        }
+
+        return (place < 0 ? first : first[..place]).TrimEnd().TrimEnd('.');
     }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

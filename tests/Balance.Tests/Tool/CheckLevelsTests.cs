@@ -1,0 +1,131 @@
+using System.Text.Json.Nodes;
+using Skyswing.ContentTool;
+using Skyswing.Engine.Storage;
+using Skyswing.Game.Gameplay;
+
+namespace Skyswing.Balance.Tests.Tool;
+
+public sealed class CheckLevelsTests : IDisposable
+{
+    private static readonly string _repository = RepositoryRoot.Find(AppContext.BaseDirectory)
+        ?? throw new InvalidOperationException($"no {RepositoryRoot.Marker} above {AppContext.BaseDirectory}");
+
+    private readonly SheetFiles _repo = new();
+    private readonly StringWriter _output = new();
+    private readonly StringWriter _error = new();
+
+    public void Dispose()
+    {
+        _repo.Dispose();
+        _output.Dispose();
+        _error.Dispose();
+    }
+
+    [Fact]
+    public void The_shipped_levels_pass_and_each_is_completed_by_the_built_in_player()
+    {
+        int code = Run("check-levels", "--root", _repository);
+
+        Assert.True(code == 0, _error.ToString());
+        int count = RecordJson.Deserialize<GameBalance>(File.ReadAllText(Path.Combine(_repository, "assets", "GameBalance.json")))!.LevelParams.Length;
+        string[] lines = _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(count, lines.Length);
+        for (int i = 0; i < count; i++)
+        {
+            Assert.Matches($@"^level-{i + 1:00}\.json: ok, completed in [1-9]\d* attempt\(s\), \d+\.\d s$", lines[i]);
+        }
+
+        Assert.Equal(string.Empty, _error.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { 1 }, "level-02.json: missing: the balance lists 2 levels (level-01.json to level-02.json)")]
+    [InlineData(new[] { 1, 2, 3 }, "level-03.json: extra: the balance lists 2 levels (level-01.json to level-02.json) and none numbered 3")]
+    public void A_missing_or_extra_level_fails_before_anything_is_played(int[] files, string fault)
+    {
+        ShippedRepository(levels: 2);
+        foreach (int number in files)
+        {
+            CopyLevel(number);
+        }
+
+        Assert.Equal(1, Run("check-levels", "--root", _repo.Folder));
+
+        Assert.Equal([fault, "1 fault(s) in content/levels; the levels were not played"], ErrorLines());
+        Assert.Equal(string.Empty, _output.ToString());
+    }
+
+    [Fact]
+    public void Every_level_is_played_and_one_the_player_cannot_complete_is_named()
+    {
+        ShippedRepository(levels: 2);
+        CopyLevel(1);
+        // A single hook point and the finish far beyond it: no swing carries that far.
+        JsonNode level = JsonNode.Parse(File.ReadAllText(Path.Combine(_repository, "content", "levels", "level-02.json")))!;
+        level["points"] = new JsonArray(level["points"]![0]!.DeepClone());
+        level["finish"]![2] = 400;
+        _repo.Write("content/levels/level-02.json", level.ToJsonString());
+
+        Assert.Equal(1, Run("check-levels", "--root", _repo.Folder));
+
+        Assert.Matches(@"^level-01\.json: ok, completed in \d+ attempt\(s\), \d+\.\d s$", _output.ToString().Trim());
+        string[] errors = ErrorLines();
+        Assert.Equal(2, errors.Length);
+        Assert.Matches(@"^level-02\.json: not completed by the built-in player in 20 attempts \(\d+ s of play\)$", errors[0]);
+        Assert.Equal("1 of 2 level(s) cannot be completed", errors[1]);
+    }
+
+    [Theory]
+    [InlineData(new[] { "check-levels", "--bogus" }, "error: Unrecognized command or argument '--bogus'.")]
+    [InlineData(new[] { "check-levels", "--root" }, "error: Required argument missing for option: '--root'.")]
+    [InlineData(new[] { "check-levels", "--root", " " }, "error: --root needs a folder")]
+    [InlineData(new string[0], "error: Required command was not provided.")]
+    public void A_bad_option_exits_2(string[] args, string message)
+    {
+        Assert.Equal(2, Run(args));
+        Assert.Equal(message, ErrorLines()[0]);
+    }
+
+    [Theory]
+    [InlineData("nowhere", "error: --root {0}: there is no such folder")]
+    [InlineData("", "error: there is no level folder content/levels in {0}")]
+    public void A_missing_folder_exits_2(string below, string message)
+    {
+        string root = Path.Combine(_repo.Folder, below);
+
+        Assert.Equal(2, Run("check-levels", "--root", root));
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, Path.GetFullPath(root)), ErrorLines()[0]);
+    }
+
+    private int Run(params string[] args) => Program.Run(args, _output, _error);
+
+    private string[] ErrorLines() => _error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>The shipped assets, with the balance's level list cut to its first <paramref name="levels"/>.</summary>
+    private void ShippedRepository(int levels)
+    {
+        foreach (string path in Directory.GetFiles(Path.Combine(_repository, "assets"), "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(_repository, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(_repo.Folder, relative))!);
+            File.Copy(path, Path.Combine(_repo.Folder, relative));
+        }
+
+        string balancePath = Path.Combine(_repo.Folder, "assets", "GameBalance.json");
+        JsonNode balance = JsonNode.Parse(File.ReadAllText(balancePath))!;
+        JsonArray list = balance["LevelParams"]!.AsArray();
+        while (list.Count > levels)
+        {
+            list.RemoveAt(list.Count - 1);
+        }
+
+        File.WriteAllText(balancePath, balance.ToJsonString());
+        Directory.CreateDirectory(Path.Combine(_repo.Folder, "content", "levels"));
+    }
+
+    private void CopyLevel(int number)
+    {
+        string name = $"level-{number:00}.json";
+        File.Copy(Path.Combine(_repository, "content", "levels", name), Path.Combine(_repo.Folder, "content", "levels", name));
+    }
+}

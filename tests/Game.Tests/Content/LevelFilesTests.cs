@@ -1,0 +1,138 @@
+using Skyswing.Game.Content;
+using Skyswing.Game.Gameplay;
+
+namespace Skyswing.Game.Tests.Content;
+
+public sealed class LevelFilesTests : IDisposable
+{
+    // The smallest level that reads cleanly; each broken case below differs from it in what it names.
+    private const string Sound = """{ "level": 1, "spawn": [0, 20, 0], "finish": [0, 20, 100], "points": [[0, 34, 18]] }""";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("skyswing-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    public static TheoryData<string, string[]> BrokenFiles => new()
+    {
+        {
+            "{ \"level\": 1,\n  \"theme\": \"Мeadow\" \"spawn\": [0, 20, 0] }",
+            ["level-01.json: line 2, position 21: not valid JSON: '\"' is invalid after a value. Expected either ',', '}', or ']'"]
+        },
+        { "[1, 2]", ["level-01.json: (the file): expected an object { … }, found a list"] },
+        {
+            """{ "level": 1, "colour": "red", "finish": [0, 20, 100], "points": [[0, 34, 18]], "pickups": [{ "at": [0, 1, 2], "size": 1 }] }""",
+            [
+                "level-01.json: colour: unknown field; a level may hold level, theme, spawn, finish, points, pickups, obstacles, scenery",
+                "level-01.json: pickups[0].size: unknown field; pickups[0] may hold type, at, costume, part",
+            ]
+        },
+        {
+            """{ "level": 1, "spawn": [0, 20], "finish": 5, "points": [[0, 34, 18], [0, "high", 40]] }""",
+            [
+                "level-01.json: spawn: expected [x, y, z], found a list of 2",
+                "level-01.json: finish: expected [x, y, z], found the number 5",
+                "level-01.json: points[1][1]: expected a number, found the text \"high\"",
+            ]
+        },
+        {
+            """{ "level": 1, "spawn": [0, 1e999, 0], "finish": [0, 20, 100], "points": [[0, 34, "NaN"]] }""",
+            ["level-01.json: spawn[1]: 1e999 is not a finite number", "level-01.json: points[0][2]: \"NaN\" is not a finite number"]
+        },
+        {
+            """{ "level": "1", "points": [[0, 34, 18]], "pickups": [{ "type": "coin" }] }""",
+            ["level-01.json: level: expected a whole number, found the text \"1\"", "level-01.json: pickups[0].at: missing"]
+        },
+        { """{ "spawn": [0, 20, 0], "points": [] }""", ["level-01.json: level: missing", "level-01.json: points: a level needs at least one hook point"] },
+        { """{ "level": 2, "points": [[0, 34, 18]] }""", ["level-01.json: level: 2 belongs in level-02.json; the file's name and its number must agree"] },
+        {
+            """{ "level": 1, "theme": "1", "points": [[0, 34, 18]], "pickups": [{ "type": "gem", "at": [0, 1, 2], "costume": 1, "part": "cape" }] }""",
+            [
+                "level-01.json: theme: \"1\" is not a theme; the themes are Meadow, SeaCliffs, CityRoofs, NightSky",
+                "level-01.json: pickups[0].type: \"gem\" is not one of \"coin\", \"boost\"",
+                "level-01.json: pickups[0].part: \"cape\" is not a costume part; the parts are jacket, pants, shoes, shirt, gloves, hat, hair, none",
+            ]
+        },
+        {
+            """{ "level": 1, "points": [[0, 34, 18]], "obstacles": [{ "kind": "spiky", "at": [0, 1, 2], "size": [2, 0, 2] }], "scenery": [{ "kind": "castle", "at": [0, 1, 2] }] }""",
+            [
+                "level-01.json: obstacles[0].kind: \"spiky\" is not one of \"stun\", \"deadly\"",
+                "level-01.json: obstacles[0].size: [2, 0, 2]: every side must be above 0",
+                "level-01.json: scenery[0].kind: \"castle\" is not one of \"ledge\", \"rock\", \"tree\", \"cloud\"",
+            ]
+        },
+        {
+            """{ "level": 1, "spawn": [0, 20, 50], "finish": [0, 20, 50], "points": [[0, 34, 18]] }""",
+            ["level-01.json: finish: z 50 is not ahead of the spawn's z 50; the figure flies towards +z"]
+        },
+        // A faulty spawn stops the comparison with the finish: it would be made against the default spawn.
+        { """{ "level": 1, "spawn": [0, 20, "x"], "finish": [0, 20, -10], "points": [[0, 34, 18]] }""", ["level-01.json: spawn[2]: expected a number, found the text \"x\""] },
+        {
+            """{ "level": 1, "points": [[0, 34, 18]], "pickups": [{ "at": [0, 24, 30] }, { "at": [0, 25, 30] }, { "at": [0, 30, 30] }, { "at": [0, 24, 30.5] }] }""",
+            [
+                "level-01.json: pickups[1].at: overlaps pickups[0] (1 apart; pickups need 1.5 between them)",
+                "level-01.json: pickups[3].at: overlaps pickups[0] (0.5 apart; pickups need 1.5 between them)",
+                "level-01.json: pickups[3].at: overlaps pickups[1] (1.12 apart; pickups need 1.5 between them)",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_not_read_and_every_fault_names_the_file_and_the_field(string text, string[] expected)
+    {
+        var errors = new List<string>();
+
+        LevelFile? level = LevelFiles.Read(Write("level-01.json", text), errors);
+
+        Assert.Null(level);
+        Assert.Equal(expected, errors);
+    }
+
+    [Fact]
+    public void A_sound_file_reads_with_defaults_for_what_it_leaves_out()
+    {
+        var errors = new List<string>();
+
+        LevelFile? level = LevelFiles.Read(Write("level-01.json", "\uFEFF" + Sound.Replace("}", ", // the one hook\n }", StringComparison.Ordinal)), errors);
+
+        Assert.Empty(errors);
+        Assert.NotNull(level);
+        Assert.Equal((1, "Meadow", 100f), (level.Level, level.Theme, level.Finish[2]));
+        Assert.Equal([0f, 34f, 18f], Assert.Single(level.Points));
+    }
+
+    [Fact]
+    public void A_folder_is_checked_against_the_balance_file_by_file()
+    {
+        var balance = new GameBalance { MinYHeight = 5, MaxYHeight = 50, LevelParams = [new LevelParams(1), new LevelParams(3), new LevelParams(3)] };
+        Write("level-01.json", Sound.Replace("[[0, 34, 18]]", "[[0, 34, 18], [0, 50, 40], [0, 5, 60]]", StringComparison.Ordinal));
+        Write("level-02.json", """{ "level": 2, "pointz": [], "points": [[0, 52, 18]] }""");
+        Write("level-04.json", Sound.Replace("\"level\": 1", "\"level\": 4", StringComparison.Ordinal));
+        Write("level-5.json", Sound);
+
+        var errors = new List<string>();
+        List<LevelFile> levels = LevelFiles.CheckFolder(_folder, balance, errors);
+
+        Assert.Equal(
+            [
+                "GameBalance.json: LevelParams[1]._levelIndex: 3 should be 2; the list runs 1, 2, 3… in order",
+                "level-01.json: points[1]: height 50 is outside the rope's band (5, 50)",
+                "level-01.json: points[2]: height 5 is outside the rope's band (5, 50)",
+                "level-02.json: pointz: unknown field; a level may hold level, theme, spawn, finish, points, pickups, obstacles, scenery",
+                "level-02.json: points[0]: height 52 is outside the rope's band (5, 50)",
+                "level-04.json: extra: the balance lists 3 levels (level-01.json to level-03.json) and none numbered 4",
+                "level-5.json: not a level file name; a level's file is named level-NN.json after its number, as level-01.json",
+                "level-5.json: level: 1 belongs in level-01.json; the file's name and its number must agree",
+                "level-03.json: missing: the balance lists 3 levels (level-01.json to level-03.json)",
+            ],
+            errors);
+        Assert.Equal([1, 4], levels.Select(level => level.Level));
+    }
+
+    private string Write(string name, string text)
+    {
+        string path = Path.Combine(_folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+}

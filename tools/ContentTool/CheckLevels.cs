@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Skyswing.Engine.Assets;
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Storage;
+using Skyswing.Game.App;
+using Skyswing.Game.Content;
+using Skyswing.Game.Gameplay;
+
+namespace Skyswing.ContentTool;
+
+/// <summary>
+/// The level check: every file of content/levels read and checked against assets/GameBalance.json, then,
+/// when they are all sound, each level played by the built-in player in a fresh headless session. A
+/// level it cannot complete in <see cref="AutoPlayer.MaxAttemptsPerLevel"/> attempts is a fault of the level.
+/// </summary>
+public static class CheckLevels
+{
+    public const int Passed = 0;
+    public const int Faults = 1;
+    public const int UsageError = 2;
+
+    public const string LevelsFolder = "content/levels";
+    public const string BalanceFile = "assets/GameBalance.json";
+
+    /// <summary>Game time one attempt may take before a run counts as stuck: a level is about 15 s, its windows a few more.</summary>
+    public const int SecondsPerAttempt = 60;
+
+    private const int FramesPerSecond = 60;
+
+    /// <summary>Seeds each level's session: a fault it finds comes back on the next run.</summary>
+    private const int Seed = 1;
+
+    /// <returns><see cref="Passed"/>, <see cref="Faults"/> with every fault on <paramref name="error"/>, or <see cref="UsageError"/> when there is nothing to check.</returns>
+    public static int Run(string? rootOption, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        if (rootOption is not null && string.IsNullOrWhiteSpace(rootOption))
+        {
+            error.WriteLine("error: --root needs a folder");
+            return UsageError;
+        }
+
+        string? root = rootOption is null
+            ? RepositoryRoot.Find(Environment.CurrentDirectory) ?? RepositoryRoot.Find(AppContext.BaseDirectory)
+            : Path.GetFullPath(rootOption);
+        if (root is null)
+        {
+            error.WriteLine($"error: no repository ({RepositoryRoot.Marker}) at or above {Environment.CurrentDirectory}; name one with --root DIR");
+            return UsageError;
+        }
+
+        if (!Directory.Exists(root))
+        {
+            error.WriteLine($"error: --root {rootOption}: there is no such folder");
+            return UsageError;
+        }
+
+        string levelsFolder = Path.Combine(root, LevelsFolder);
+        string balancePath = Path.Combine(root, BalanceFile);
+        if (!Directory.Exists(levelsFolder))
+        {
+            error.WriteLine($"error: there is no level folder {LevelsFolder} in {root}");
+            return UsageError;
+        }
+
+        if (!File.Exists(balancePath))
+        {
+            error.WriteLine($"error: there is no {BalanceFile} in {root}");
+            return UsageError;
+        }
+
+        GameBalance? balance = ReadBalance(balancePath, error);
+        if (balance is null)
+        {
+            return Faults;
+        }
+
+        var faults = new List<string>();
+        List<LevelFile> levels = LevelFiles.CheckFolder(levelsFolder, balance, faults);
+        if (faults.Count > 0)
+        {
+            foreach (string fault in faults)
+            {
+                error.WriteLine(fault);
+            }
+
+            error.WriteLine(Invariant($"{faults.Count} fault(s) in {LevelsFolder}; the levels were not played"));
+            return Faults;
+        }
+
+        string assets = Path.Combine(root, "assets");
+        foreach (LevelFile level in levels)
+        {
+            string name = LevelFiles.FileName(level.Level);
+            Result result = Play(assets, levels, level.Level);
+            if (result.Fault is null)
+            {
+                output.WriteLine(Invariant($"{name}: ok, completed in {result.Attempts} attempt(s), {result.GameSeconds:0.0} s"));
+            }
+            else
+            {
+                faults.Add($"{name}: {result.Fault}");
+                error.WriteLine($"{name}: {result.Fault}");
+            }
+        }
+
+        if (faults.Count > 0)
+        {
+            error.WriteLine(Invariant($"{faults.Count} of {levels.Count} level(s) cannot be completed"));
+            return Faults;
+        }
+
+        return Passed;
+    }
+
+    private static GameBalance? ReadBalance(string path, TextWriter error)
+    {
+        try
+        {
+            if (RecordJson.Deserialize<GameBalance>(File.ReadAllText(path)) is { } balance)
+            {
+                return balance;
+            }
+
+            error.WriteLine($"{BalanceFile}: holds no balance");
+        }
+        catch (JsonException exception)
+        {
+            error.WriteLine($"{BalanceFile}: cannot be read: {exception.Message}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{BalanceFile}: cannot be read: {exception.Message}");
+        }
+
+        return null;
+    }
+
+    /// <summary>Plays level <paramref name="number"/> alone, from a new game, until it is completed or the player gives up.</summary>
+    private static Result Play(string assets, IReadOnlyList<LevelFile> levels, int number)
+    {
+        // Every level in a session of its own: nothing one run leaves behind (a save, a costume, a
+        // template) can make the next one pass or fail.
+        using HeadlessSession session = HeadlessSession.Start();
+        AssetStore.RootDirectory = assets;
+        Skyswing.Framework.Utilities.Random.SetGenerator(new Random(Seed));
+        EngineRandom.Seed = Seed;
+        GameStart.StartLevel = number;
+        AutoPlayer? player = null;
+        int frames = 0;
+        try
+        {
+            GameScene.Build(levels: levels);
+            session.Device.PointerScripted = true;
+            player = new AutoPlayer(session.Device, TextWriter.Null) { StopAfterLevel = number };
+            player.Attach();
+            int limit = AutoPlayer.MaxAttemptsPerLevel * SecondsPerAttempt * FramesPerSecond;
+            while (!player.Done && frames < limit)
+            {
+                session.Step();
+                frames++;
+            }
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            return new Result(player?.TotalAttempts ?? 0, Seconds(frames), $"the game failed while playing it: {exception.GetType().Name}: {exception.Message}");
+        }
+        finally
+        {
+            player?.Detach();
+        }
+
+        float seconds = Seconds(frames);
+        string? fault = player switch
+        {
+            { Completed: > 0 } => null,
+            { GaveUp: true } => Invariant($"not completed by the built-in player in {player.TotalAttempts} attempts ({seconds:0} s of play)"),
+            _ => Invariant($"not finished after {seconds:0} s of play and {player.TotalAttempts} attempt(s); the run is stuck"),
+        };
+        return new Result(player.TotalAttempts, seconds, fault);
+    }
+
+    private static float Seconds(int frames) => frames / (float)FramesPerSecond;
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    private readonly record struct Result(int Attempts, float GameSeconds, string? Fault);
+}
