@@ -67,6 +67,11 @@ public sealed class Puppet : Component
     [NotCopied] private Quaternion[] _lastTargetRotation = [];
     [NotCopied] private bool _hasLastTargets;
     [NotCopied] private bool _posed;
+    [NotCopied] private bool _snapPending;
+
+    /// <summary>The fastest a pin or a muscle may correct an error (beyond following the animation), so a big one never flings a part.</summary>
+    private const float MaxCorrectionSpeed = 15f;
+    private const float MaxCorrectionSpin = 25f;
 
     public PuppetState State => _state;
 
@@ -133,10 +138,8 @@ public sealed class Puppet : Component
     {
         _state = state;
         ApplyBodySettings();
-        if (state == PuppetState.Alive && IsActiveAndEnabled)
-        {
-            SnapToAnimation();
-        }
+        // The parts snap once the animator has written this frame's pose, which the state change usually comes with.
+        _snapPending = state == PuppetState.Alive;
     }
 
     protected override void OnEnabled()
@@ -163,6 +166,11 @@ public sealed class Puppet : Component
 
         bool alive = _state == PuppetState.Alive;
         float pin = alive ? _pin : 0f;
+
+        // A weight w corrects w of the placement error per step and 2√w of the velocity error: critically
+        // damped, so a weak pin lags behind a sudden change and catches up without swinging past it.
+        float pinVelocity = MathF.Min(1f, 2f * MathF.Sqrt(pin));
+        float muscleVelocity = MathF.Min(1f, 2f * MathF.Sqrt(_muscle));
         for (int p = 0; p < _parts.Count; p++)
         {
             RigidBody body = _bodies[p];
@@ -177,8 +185,8 @@ public sealed class Puppet : Component
             if (pin > 0f)
             {
                 Vector3 velocity = body.Velocity;
-                Vector3 wanted = targetVelocity + ((_targetPosition[p] - part.Position) / dt);
-                body.Velocity = velocity + (pin * (wanted - velocity));
+                Vector3 error = Limit((_targetPosition[p] - part.Position) / dt, MaxCorrectionSpeed);
+                body.Velocity = velocity + (pinVelocity * (targetVelocity - velocity)) + (pin * error);
             }
 
             int parent = _partParent[p];
@@ -188,8 +196,8 @@ public sealed class Puppet : Component
                 if (pin > 0f)
                 {
                     Vector3 spin = body.AngularVelocity;
-                    Vector3 wanted = targetSpin + SpinBetween(part.Rotation, _targetRotation[p], dt);
-                    body.AngularVelocity = spin + (pin * (wanted - spin));
+                    Vector3 error = Limit(SpinBetween(part.Rotation, _targetRotation[p], dt), MaxCorrectionSpin);
+                    body.AngularVelocity = spin + (pinVelocity * (targetSpin - spin)) + (pin * error);
                 }
 
                 continue;
@@ -203,9 +211,9 @@ public sealed class Puppet : Component
                 Quaternion wantedRotation = parentRotation * relative;
                 Vector3 parentTargetSpin = SpinBetween(_lastTargetRotation[parent], _targetRotation[parent], dt);
                 Vector3 spin = body.AngularVelocity;
-                Vector3 wanted = _bodies[parent].AngularVelocity + (targetSpin - parentTargetSpin)
-                    + SpinBetween(part.Rotation, wantedRotation, dt);
-                body.AngularVelocity = spin + (_muscle * (wanted - spin));
+                Vector3 wanted = _bodies[parent].AngularVelocity + (targetSpin - parentTargetSpin);
+                Vector3 error = Limit(SpinBetween(part.Rotation, wantedRotation, dt), MaxCorrectionSpin);
+                body.AngularVelocity = spin + (muscleVelocity * (wanted - spin)) + (_muscle * error);
             }
         }
 
@@ -236,6 +244,14 @@ public sealed class Puppet : Component
             Node bone = _bones[i];
             _animatedPosition[i] = bone.LocalPosition;
             _animatedRotation[i] = bone.LocalRotation;
+        }
+
+        if (_snapPending)
+        {
+            // Back to life: the parts jump onto the pose just animated, and this frame shows the animation alone.
+            _snapPending = false;
+            SnapToAnimation();
+            return;
         }
 
         float mapping = _mapping;
@@ -297,6 +313,12 @@ public sealed class Puppet : Component
 
         float angle = 2f * MathF.Atan2(sinHalf, delta.W);
         return axis * (angle / (sinHalf * seconds));
+    }
+
+    private static Vector3 Limit(Vector3 value, float length)
+    {
+        float squared = value.LengthSquared();
+        return squared > length * length ? value * (length / MathF.Sqrt(squared)) : value;
     }
 
     private static float Weight(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
@@ -578,12 +600,13 @@ public sealed class Puppet : Component
 
                 default:
                 {
-                    // Elbows bend the forearm forward, knees the shin back, each from nearly straight.
+                    // Elbows bend the forearm forward, knees the shin back, each from nearly straight. The hinge
+                    // reads a bend as the parent's turn against the part's, the opposite sign of the clips' angles.
                     HingeJoint hinge = part.AddComponent<HingeJoint>();
                     hinge.Axis = Vector3.UnitX;
                     bool elbow = Joint == JointKind.Elbow;
-                    hinge.MinAngle = elbow ? -150f : -5f;
-                    hinge.MaxAngle = elbow ? 5f : 150f;
+                    hinge.MinAngle = elbow ? -5f : -150f;
+                    hinge.MaxAngle = elbow ? 150f : 5f;
                     return hinge;
                 }
             }
