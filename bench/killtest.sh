@@ -200,15 +200,16 @@ read_run() { # $1 = run number, $2 = log size before the run, $3 = aside files b
 
 unreadable=0
 went_back=0
+in_saves=0
 max_completed=0      # the highest level completed by any run so far
-pending=()           # kills whose restart level is not known yet, as "kill:reached:started:after:read"
+pending=()           # kills whose restart level is not known yet, as "kill:reached:started:after:in_save:read"
 started_ms=$(now_ms)
 
 # Judges every pending kill by the first level of the run that just started one.
 judge_pending() { # $1 = the restart's first level
-  local entry k reached started after read verdict
+  local entry k reached started after in_save read verdict
   for entry in "${pending[@]}"; do
-    IFS=: read -r k reached started after read <<<"$entry"
+    IFS=: read -r k reached started after in_save read <<<"$entry"
     verdict=ok
     if [ "$1" -lt "$reached" ]; then
       verdict=WENT_BACK
@@ -218,7 +219,7 @@ judge_pending() { # $1 = the restart's first level
       echo "killtest: kill $k: the restart skipped ahead to level $1 (reached $reached)" >&2
     fi
     if [ "$verbose" = 1 ]; then
-      echo "kill $k: after=${after}ms reached=$reached last_started=$started restart=$1 read=$read $verdict"
+      echo "kill $k: after=${after}ms in_save=$in_save reached=$reached last_started=$started restart=$1 read=$read $verdict"
     fi
   done
   pending=()
@@ -238,12 +239,20 @@ for ((run = 0; run <= kills; run++)); do
     sleeper=$!
     wait "$sleeper"
     sleeper=
+    killed=$child
     # The shell's own "Killed" notice for its job would only clutter the output: quiet its stderr here.
     { kill -KILL "$child"; reap; } 2>/dev/null
     status=$?
     if [ "$status" != 137 ]; then
       echo "killtest: run $run ended by itself (status $status) before its kill; see its output:" >&2
       tail -n 5 "$root/runs/$run.err" >&2
+    fi
+    # A save writes a temporary file named after the process and renames it into place: one left
+    # behind means this kill landed inside a save.
+    in_save=no
+    if [ -e "$data/preferences.json.$killed.tmp" ]; then
+      in_save=yes
+      in_saves=$((in_saves + 1))
     fi
   else
     # The last restart only has to show where it starts: stop it at its first level.
@@ -286,7 +295,7 @@ for ((run = 0; run <= kills; run++)); do
   [ "$run_completed" -gt "$max_completed" ] && max_completed=$run_completed
   if [ "$run" -lt "$kills" ]; then
     reached=$((max_completed + 1))
-    pending+=("$((run + 1)):$reached:$run_last:$after")
+    pending+=("$((run + 1)):$reached:$run_last:$after:$in_save")
   fi
 done
 
@@ -297,6 +306,6 @@ if [ "${#pending[@]}" -gt 0 ]; then
 fi
 
 elapsed=$(( $(now_ms) - started_ms ))
-echo "killtest: seed=$seed, $kills kills in $((elapsed / 1000)).$(printf '%03d' $((elapsed % 1000)))s, up to level $((max_completed + 1))" >&2
+echo "killtest: seed=$seed, $kills kills ($in_saves inside a save) in $((elapsed / 1000)).$(printf '%03d' $((elapsed % 1000)))s, up to level $((max_completed + 1))" >&2
 echo "kills=$kills unreadable=$unreadable went_back=$went_back"
 [ "$unreadable" = 0 ] && [ "$went_back" = 0 ]
