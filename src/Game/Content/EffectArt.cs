@@ -3,6 +3,7 @@ using Skyswing.Engine.Animation;
 using Skyswing.Engine.Effects;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Framework.Scene;
 
 namespace Skyswing.Game.Content;
 
@@ -72,7 +73,7 @@ public static class EffectArt
     public static ParticleSystem ConfettiCanon(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        Node muzzle = Child(node, "Canon muzzle");
+        Node muzzle = node.AddChild("Canon muzzle");
         muzzle.LocalRotation = Node.LookRotation(new Vector3(0.55f, 1f, 0.15f), Vector3.UnitZ);
         ParticleSystem canon = Add(muzzle, seed: 303);
         canon.Shape = ParticleShape.Cone;
@@ -103,7 +104,7 @@ public static class EffectArt
         ArgumentNullException.ThrowIfNull(node);
 
         // Born ahead in a hollow-ish box around the view, flying back along -z.
-        Node emitter = Child(node, "Streaks");
+        Node emitter = node.AddChild("Streaks");
         emitter.LocalPosition = new Vector3(0f, 0f, 6f);
         emitter.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         ParticleSystem streaks = Add(emitter, seed: 404);
@@ -153,10 +154,4 @@ public static class EffectArt
         return system;
     }
 
-    private static Node Child(Node parent, string name)
-    {
-        Node node = parent.IsLive ? new Node(name) : Node.CreateTemplate(name);
-        node.SetParent(parent, worldPositionStays: false);
-        return node;
-    }
 }

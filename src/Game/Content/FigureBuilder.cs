@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Animation;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Framework.Scene;
 
 namespace Skyswing.Game.Content;
 
@@ -46,20 +47,20 @@ public static class FigureBuilder
         var bones = new List<Node>(FigureBones.All.Count);
 
         Node hips = Bone(root, FigureBones.Hips, HipsAt, bones);
-        Mesh(hips, "Pelvis", MeshShape.Cube, new Vector3(0f, -0.03f, 0f), new Vector3(0.34f, 0.2f, 0.21f), Trousers);
-        Mesh(hips, "Belt", MeshShape.Cube, new Vector3(0f, 0.065f, 0f), new Vector3(0.35f, 0.035f, 0.215f), new Color(0.12f, 0.1f, 0.1f));
+        hips.AddMesh("Pelvis", MeshShape.Cube, new Vector3(0f, -0.03f, 0f), new Vector3(0.34f, 0.2f, 0.21f), Trousers);
+        hips.AddMesh("Belt", MeshShape.Cube, new Vector3(0f, 0.065f, 0f), new Vector3(0.35f, 0.035f, 0.215f), new Color(0.12f, 0.1f, 0.1f));
 
         Node spine = Bone(hips, FigureBones.Spine, SpineAt, bones);
-        Mesh(spine, "Chest", MeshShape.Cube, new Vector3(0f, 0.26f, 0f), new Vector3(0.38f, 0.42f, 0.22f), Shirt);
-        Mesh(spine, "Belly", MeshShape.Cube, new Vector3(0f, 0.04f, 0f), new Vector3(0.33f, 0.1f, 0.2f), Shirt);
-        Mesh(spine, "Shoulders", MeshShape.Capsule, new Vector3(0f, 0.44f, 0f), new Vector3(0.13f, 0.56f, 0.13f), Shirt,
-            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
-        Mesh(spine, "Neck", MeshShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.1f, 0.09f, 0.1f), Skin);
+        spine.AddMesh("Chest", MeshShape.Cube, new Vector3(0f, 0.26f, 0f), new Vector3(0.38f, 0.42f, 0.22f), Shirt);
+        spine.AddMesh("Belly", MeshShape.Cube, new Vector3(0f, 0.04f, 0f), new Vector3(0.33f, 0.1f, 0.2f), Shirt);
+        spine.AddMesh("Shoulders", MeshShape.Capsule, new Vector3(0f, 0.44f, 0f), new Vector3(0.13f, 0.56f, 0.13f), Shirt)
+            .LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        spine.AddMesh("Neck", MeshShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.1f, 0.09f, 0.1f), Skin);
 
         Node head = Bone(spine, FigureBones.Head, NeckAt, bones);
-        Mesh(head, "Face", MeshShape.Sphere, new Vector3(0f, 0.14f, 0.005f), new Vector3(0.24f, 0.27f, 0.25f), Skin);
-        Mesh(head, "Hair", MeshShape.Sphere, new Vector3(0f, 0.19f, -0.025f), new Vector3(0.255f, 0.2f, 0.25f), Hair);
-        Mesh(head, "Nose", MeshShape.Cube, new Vector3(0f, 0.125f, 0.125f), new Vector3(0.04f, 0.05f, 0.05f), Skin);
+        head.AddMesh("Face", MeshShape.Sphere, new Vector3(0f, 0.14f, 0.005f), new Vector3(0.24f, 0.27f, 0.25f), Skin);
+        head.AddMesh("Hair", MeshShape.Sphere, new Vector3(0f, 0.19f, -0.025f), new Vector3(0.255f, 0.2f, 0.25f), Hair);
+        head.AddMesh("Nose", MeshShape.Cube, new Vector3(0f, 0.125f, 0.125f), new Vector3(0.04f, 0.05f, 0.05f), Skin);
 
         Arm(spine, side: -1f, FigureBones.UpperArmLeft, FigureBones.LowerArmLeft, FigureBones.HandLeft, bones);
         Node hand = Arm(spine, side: 1f, FigureBones.UpperArmRight, FigureBones.LowerArmRight, FigureBones.HandRight, bones);
@@ -81,55 +82,34 @@ public static class FigureBuilder
     private static Node Arm(Node spine, float side, string upperName, string lowerName, string handName, List<Node> bones)
     {
         Node upper = Bone(spine, upperName, new Vector3(side * ShoulderAt.X, ShoulderAt.Y, ShoulderAt.Z), bones);
-        Mesh(upper, "Sleeve", MeshShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.12f, 0.34f, 0.12f), Shirt);
+        upper.AddMesh("Sleeve", MeshShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.12f, 0.34f, 0.12f), Shirt);
 
         Node lower = Bone(upper, lowerName, new Vector3(0f, -UpperArmLength, 0f), bones);
-        Mesh(lower, "Forearm", MeshShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.095f, 0.3f, 0.095f), Skin);
+        lower.AddMesh("Forearm", MeshShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.095f, 0.3f, 0.095f), Skin);
 
         Node hand = Bone(lower, handName, new Vector3(0f, -LowerArmLength, 0f), bones);
-        Mesh(hand, "Palm", MeshShape.Sphere, new Vector3(0f, -0.045f, 0.005f), new Vector3(0.085f, 0.12f, 0.1f), Skin);
+        hand.AddMesh("Palm", MeshShape.Sphere, new Vector3(0f, -0.045f, 0.005f), new Vector3(0.085f, 0.12f, 0.1f), Skin);
         return hand;
     }
 
     private static void Leg(Node hips, float side, string upperName, string lowerName, string footName, List<Node> bones)
     {
         Node upper = Bone(hips, upperName, new Vector3(side * HipJointAt.X, HipJointAt.Y, HipJointAt.Z), bones);
-        Mesh(upper, "Thigh", MeshShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.16f, 0.5f, 0.16f), Trousers);
+        upper.AddMesh("Thigh", MeshShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.16f, 0.5f, 0.16f), Trousers);
 
         Node lower = Bone(upper, lowerName, new Vector3(0f, -UpperLegLength, 0f), bones);
-        Mesh(lower, "Shin", MeshShape.Capsule, new Vector3(0f, -0.19f, 0f), new Vector3(0.13f, 0.46f, 0.13f), Trousers);
+        lower.AddMesh("Shin", MeshShape.Capsule, new Vector3(0f, -0.19f, 0f), new Vector3(0.13f, 0.46f, 0.13f), Trousers);
 
         Node foot = Bone(lower, footName, new Vector3(0f, -LowerLegLength, 0f), bones);
-        Mesh(foot, "Shoe", MeshShape.Cube, new Vector3(0f, -0.045f, 0.045f), new Vector3(0.12f, 0.09f, 0.25f), Shoes);
-        Mesh(foot, "Sole", MeshShape.Cube, new Vector3(0f, -0.085f, 0.045f), new Vector3(0.125f, 0.025f, 0.255f), new Color(0.25f, 0.22f, 0.22f));
+        foot.AddMesh("Shoe", MeshShape.Cube, new Vector3(0f, -0.045f, 0.045f), new Vector3(0.12f, 0.09f, 0.25f), Shoes);
+        foot.AddMesh("Sole", MeshShape.Cube, new Vector3(0f, -0.085f, 0.045f), new Vector3(0.125f, 0.025f, 0.255f), new Color(0.25f, 0.22f, 0.22f));
     }
 
     private static Node Bone(Node parent, string name, Vector3 at, List<Node> bones)
     {
-        Node bone = Child(parent, name, at);
+        Node bone = parent.AddChild(name, at);
         bones.Add(bone);
         return bone;
     }
 
-    private static void Mesh(Node bone, string name, MeshShape shape, Vector3 at, Vector3 size, Color color, Quaternion? turn = null)
-    {
-        Node node = Child(bone, name, at);
-        node.LocalScale = size;
-        if (turn is { } rotation)
-        {
-            node.LocalRotation = rotation;
-        }
-
-        MeshRenderer mesh = node.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Color = color;
-    }
-
-    private static Node Child(Node parent, string name, Vector3 at)
-    {
-        Node node = parent.IsLive ? new Node(name) : Node.CreateTemplate(name);
-        node.SetParent(parent, worldPositionStays: false);
-        node.LocalPosition = at;
-        return node;
-    }
 }

@@ -3,6 +3,7 @@ using Skyswing.Engine.Physics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Game.Gameplay;
+using Skyswing.Framework.Scene;
 
 namespace Skyswing.Game.Content;
 
@@ -25,10 +26,10 @@ public static class LevelBuilder
 
         Vector3 spawn = LevelFiles.ToVector(file.Spawn);
         Vector3 finish = LevelFiles.ToVector(file.Finish);
-        view._playerSpawnPoint = Child(root, "Spawn", spawn);
-        view._finishPoint = Child(root, "Finish", finish);
+        view._playerSpawnPoint = root.AddChild("Spawn", spawn);
+        view._finishPoint = root.AddChild("Finish", finish);
 
-        Node ledge = Child(root, "Start ledge", spawn - new Vector3(0f, FigureHalfHeight + 1.5f, 2f));
+        Node ledge = root.AddChild("Start ledge", spawn - new Vector3(0f, FigureHalfHeight + 1.5f, 2f));
         Solid(ledge, new Vector3(6f, 3f, 10f), GameLayers.Ground);
         PropArt.Ledge(ledge, new Vector3(6f, 3f, 10f));
 
@@ -56,7 +57,7 @@ public static class LevelBuilder
             LevelObstacle obstacle = file.Obstacles[i];
             Vector3 size = LevelFiles.ToVector(obstacle.Size);
             bool stun = obstacle.Kind == "stun";
-            Node node = Child(root, stun ? $"Stun {i}" : $"Deadly {i}", LevelFiles.ToVector(obstacle.At));
+            Node node = root.AddChild(stun ? $"Stun {i}" : $"Deadly {i}", LevelFiles.ToVector(obstacle.At));
             Solid(node, size, stun ? GameLayers.Stun : GameLayers.Deadly);
             if (stun)
             {
@@ -72,7 +73,7 @@ public static class LevelBuilder
         {
             LevelScenery piece = file.Scenery[i];
             Vector3 size = LevelFiles.ToVector(piece.Size);
-            Node node = Child(root, $"{piece.Kind} {i}", LevelFiles.ToVector(piece.At));
+            Node node = root.AddChild($"{piece.Kind} {i}", LevelFiles.ToVector(piece.At));
             if (piece.Kind == "ledge")
             {
                 Solid(node, size, GameLayers.Ground);
@@ -84,7 +85,7 @@ public static class LevelBuilder
             }
         }
 
-        Node sea = Child(root, "Sea", new Vector3(spawn.X, SeaLevel - 5f, (spawn.Z + finish.Z) / 2f));
+        Node sea = root.AddChild("Sea", new Vector3(spawn.X, SeaLevel - 5f, (spawn.Z + finish.Z) / 2f));
         Solid(sea, new Vector3(2000f, 10f, finish.Z - spawn.Z + 4000f), GameLayers.Ground);
         WorldArt.Backdrop(root, theme, spawn.Z - 60f, finish.Z + 120f);
         return view;
@@ -92,7 +93,7 @@ public static class LevelBuilder
 
     private static void Point(Node root, int index, Vector3 position)
     {
-        Node node = Child(root, $"Point {index}", position);
+        Node node = root.AddChild($"Point {index}", position);
         JumpPoint point = node.AddComponent<JumpPoint>();
         point.Joint = node.AddComponent<SpringJoint>();
         point.PointVisual = PropArt.HookMarker(node);
@@ -101,7 +102,7 @@ public static class LevelBuilder
     private static void Pickup(Node root, int index, LevelPickup pickup)
     {
         bool boost = pickup.Type == "boost";
-        Node node = Child(root, boost ? $"Boost {index}" : $"Coin {index}", LevelFiles.ToVector(pickup.At));
+        Node node = root.AddChild(boost ? $"Boost {index}" : $"Coin {index}", LevelFiles.ToVector(pickup.At));
         node.Layer = GameLayers.Pickup;
         ObstacleView view = node.AddComponent<ObstacleView>();
         view.BonusType = boost ? BonusType.Boost : BonusType.Coin;
@@ -130,7 +131,7 @@ public static class LevelBuilder
 
     private static void Decor(Node node, string kind, Vector3 size)
     {
-        Node mesh = Child(node, "Mesh", Vector3.Zero);
+        Node mesh = node.AddChild("Mesh", Vector3.Zero);
         mesh.LocalScale = size;
         MeshRenderer renderer = mesh.AddComponent<MeshRenderer>();
         (renderer.Shape, renderer.Color) = kind switch
@@ -141,11 +142,4 @@ public static class LevelBuilder
         };
     }
 
-    private static Node Child(Node parent, string name, Vector3 position)
-    {
-        Node node = Node.CreateTemplate(name);
-        node.SetParent(parent, false);
-        node.LocalPosition = position;
-        return node;
-    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Framework.Scene;
 
 namespace Skyswing.Game.Content;
 
@@ -39,18 +40,18 @@ public static class PropArt
     public static Node HookMarker(Node parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        Node marker = Child(parent, "Hook marker", Vector3.Zero);
+        Node marker = parent.AddChild("Hook marker", Vector3.Zero);
         float[] diameters = [MarkerDiameter, 0.9f, 0.6f, 0.3f];
         Color[] colors = [Color.White, MarkerRing, Color.White, MarkerRing];
         for (int i = 0; i < diameters.Length; i++)
         {
             // Each disc a hair in front of the one behind, so the rings show from the front without fighting.
-            Node disc = Mesh(marker, "Ring " + i, MeshShape.Cylinder, new Vector3(0f, 0f, i * 0.02f),
+            Node disc = marker.AddMesh("Ring " + i, MeshShape.Cylinder, new Vector3(0f, 0f, i * 0.02f),
                 new Vector3(diameters[i], 0.04f, diameters[i]), colors[i], lit: false);
             disc.LocalRotation = FaceForward;
         }
 
-        Mesh(marker, "Hook", MeshShape.Sphere, new Vector3(0f, 0f, 0.1f), new Vector3(0.16f), new Color(0.25f, 0.25f, 0.3f));
+        marker.AddMesh("Hook", MeshShape.Sphere, new Vector3(0f, 0f, 0.1f), new Vector3(0.16f), new Color(0.25f, 0.25f, 0.3f));
         return marker;
     }
 
@@ -58,10 +59,10 @@ public static class PropArt
     public static void Coin(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        Mesh(node, "Coin", MeshShape.Cylinder, Vector3.Zero, new Vector3(CoinDiameter, 0.09f, CoinDiameter), Gold, lit: false).LocalRotation = FaceForward;
-        Mesh(node, "Face", MeshShape.Cylinder, Vector3.Zero, new Vector3(CoinDiameter * 0.62f, 0.11f, CoinDiameter * 0.62f), GoldDark, lit: false)
+        node.AddMesh("Coin", MeshShape.Cylinder, Vector3.Zero, new Vector3(CoinDiameter, 0.09f, CoinDiameter), Gold, lit: false).LocalRotation = FaceForward;
+        node.AddMesh("Face", MeshShape.Cylinder, Vector3.Zero, new Vector3(CoinDiameter * 0.62f, 0.11f, CoinDiameter * 0.62f), GoldDark, lit: false)
             .LocalRotation = FaceForward;
-        Mesh(node, "Mark", MeshShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.24f, 0.13f), Gold, lit: false);
+        node.AddMesh("Mark", MeshShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.24f, 0.13f), Gold, lit: false);
     }
 
     /// <summary>
@@ -71,13 +72,13 @@ public static class PropArt
     public static void Boost(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        Mesh(node, "Bubble", MeshShape.Sphere, Vector3.Zero, new Vector3(BoostDiameter), new Color(0.55f, 1f, 0.95f, 0.3f), lit: false);
+        node.AddMesh("Bubble", MeshShape.Sphere, Vector3.Zero, new Vector3(BoostDiameter), new Color(0.55f, 1f, 0.95f, 0.3f), lit: false);
         for (int i = 0; i < 2; i++)
         {
             float z = -0.12f + (i * 0.26f);
             for (int side = -1; side <= 1; side += 2)
             {
-                Node bar = Mesh(node, "Chevron", MeshShape.Cube, new Vector3(side * 0.12f, 0f, z), new Vector3(0.09f, 0.12f, 0.36f), BoostColor, lit: false);
+                Node bar = node.AddMesh("Chevron", MeshShape.Cube, new Vector3(side * 0.12f, 0f, z), new Vector3(0.09f, 0.12f, 0.36f), BoostColor, lit: false);
                 bar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * 0.75f);
             }
         }
@@ -90,13 +91,13 @@ public static class PropArt
     public static void StunObstacle(Node node, Vector3 size)
     {
         ArgumentNullException.ThrowIfNull(node);
-        Mesh(node, "Pad", MeshShape.Cube, Vector3.Zero, size, HazardYellow);
+        node.AddMesh("Pad", MeshShape.Cube, Vector3.Zero, size, HazardYellow);
         int bands = Math.Clamp((int)MathF.Round(size.X / 0.45f), 2, 8);
         float step = size.X / bands;
         for (int i = 0; i < bands; i += 2)
         {
             float x = (-size.X / 2f) + ((i + 0.5f) * step);
-            Mesh(node, "Band", MeshShape.Cube, new Vector3(x, 0f, 0f), new Vector3(step * 0.98f, size.Y * 1.004f, size.Z * 1.02f), HazardBlack);
+            node.AddMesh("Band", MeshShape.Cube, new Vector3(x, 0f, 0f), new Vector3(step * 0.98f, size.Y * 1.004f, size.Z * 1.02f), HazardBlack);
         }
 
         // Soft bumpers along the top and bottom edges of the front and back: it reads as padding, not as a blade.
@@ -105,7 +106,7 @@ public static class PropArt
             float y = (edge % 2 == 0 ? 1f : -1f) * size.Y / 2f;
             float z = (edge < 2 ? 1f : -1f) * size.Z / 2f;
             float thick = MathF.Min(MathF.Min(size.Y, size.Z) * 0.35f, 0.3f);
-            Node bumper = Mesh(node, "Bumper", MeshShape.Capsule, new Vector3(0f, y, z), new Vector3(thick, size.X, thick), new Color(1f, 0.93f, 0.45f));
+            Node bumper = node.AddMesh("Bumper", MeshShape.Capsule, new Vector3(0f, y, z), new Vector3(thick, size.X, thick), new Color(1f, 0.93f, 0.45f));
             bumper.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         }
     }
@@ -117,8 +118,8 @@ public static class PropArt
     public static void DeadlyObstacle(Node node, Vector3 size)
     {
         ArgumentNullException.ThrowIfNull(node);
-        Mesh(node, "Core", MeshShape.Cube, Vector3.Zero, size, DeadlyRed);
-        Mesh(node, "Stripe", MeshShape.Cube, Vector3.Zero, new Vector3(size.X * 1.01f, size.Y * 0.18f, size.Z * 1.01f), new Color(0.15f, 0.02f, 0.03f));
+        node.AddMesh("Core", MeshShape.Cube, Vector3.Zero, size, DeadlyRed);
+        node.AddMesh("Stripe", MeshShape.Cube, Vector3.Zero, new Vector3(size.X * 1.01f, size.Y * 0.18f, size.Z * 1.01f), new Color(0.15f, 0.02f, 0.03f));
         float spike = Math.Clamp(MathF.Min(size.X, size.Y) * 0.35f, 0.25f, 0.6f);
         int across = Math.Clamp((int)MathF.Round(size.X / (spike * 0.9f)), 1, 5);
         int up = Math.Clamp((int)MathF.Round(size.Y / (spike * 0.9f)), 1, 4);
@@ -130,7 +131,7 @@ public static class PropArt
                 {
                     float x = ((i + 0.5f) / across - 0.5f) * size.X;
                     float y = ((j + 0.5f) / up - 0.5f) * size.Y;
-                    Mesh(node, "Spike", MeshShape.Sphere, new Vector3(x, y, face * size.Z / 2f), new Vector3(spike * 0.32f, spike * 0.32f, spike * 1.3f), SpikeSteel);
+                    node.AddMesh("Spike", MeshShape.Sphere, new Vector3(x, y, face * size.Z / 2f), new Vector3(spike * 0.32f, spike * 0.32f, spike * 1.3f), SpikeSteel);
                 }
             }
         }
@@ -138,7 +139,7 @@ public static class PropArt
         for (int i = 0; i < across; i++)
         {
             float x = ((i + 0.5f) / across - 0.5f) * size.X;
-            Mesh(node, "Spike", MeshShape.Sphere, new Vector3(x, size.Y / 2f, 0f), new Vector3(spike * 0.32f, spike * 1.3f, spike * 0.32f), SpikeSteel);
+            node.AddMesh("Spike", MeshShape.Sphere, new Vector3(x, size.Y / 2f, 0f), new Vector3(spike * 0.32f, spike * 1.3f, spike * 0.32f), SpikeSteel);
         }
     }
 
@@ -153,21 +154,21 @@ public static class PropArt
         const float banner = 0.9f;
         for (int side = -1; side <= 1; side += 2)
         {
-            Mesh(node, "Post", MeshShape.Cylinder, new Vector3(side * (width + post) / 2f, (height + banner) / 2f, 0f),
+            node.AddMesh("Post", MeshShape.Cylinder, new Vector3(side * (width + post) / 2f, (height + banner) / 2f, 0f),
                 new Vector3(post, height + banner, post), new Color(0.95f, 0.95f, 0.97f));
-            Mesh(node, "Cap", MeshShape.Sphere, new Vector3(side * (width + post) / 2f, height + banner + 0.15f, 0f), new Vector3(0.5f), new Color(1f, 0.3f, 0.35f), lit: false);
+            node.AddMesh("Cap", MeshShape.Sphere, new Vector3(side * (width + post) / 2f, height + banner + 0.15f, 0f), new Vector3(0.5f), new Color(1f, 0.3f, 0.35f), lit: false);
         }
 
         int columns = Math.Clamp((int)MathF.Round(width / 0.6f), 4, 14);
         float cell = width / columns;
-        Mesh(node, "Banner", MeshShape.Cube, new Vector3(0f, height + (banner / 2f), 0f), new Vector3(width, banner, 0.1f), HazardBlack);
+        node.AddMesh("Banner", MeshShape.Cube, new Vector3(0f, height + (banner / 2f), 0f), new Vector3(width, banner, 0.1f), HazardBlack);
         for (int row = 0; row < 2; row++)
         {
             for (int column = (row % 2); column < columns; column += 2)
             {
                 float x = (-width / 2f) + ((column + 0.5f) * cell);
                 float y = height + ((row + 0.5f) * banner / 2f);
-                Mesh(node, "Check", MeshShape.Cube, new Vector3(x, y, 0f), new Vector3(cell, banner / 2f, 0.13f), Color.White, lit: false);
+                node.AddMesh("Check", MeshShape.Cube, new Vector3(x, y, 0f), new Vector3(cell, banner / 2f, 0.13f), Color.White, lit: false);
             }
         }
     }
@@ -180,29 +181,12 @@ public static class PropArt
     public static void Ledge(Node node, Vector3 size)
     {
         ArgumentNullException.ThrowIfNull(node);
-        Mesh(node, "Rock", MeshShape.Cube, Vector3.Zero, size, new Color(0.55f, 0.47f, 0.4f));
-        Mesh(node, "Strata", MeshShape.Cube, new Vector3(0f, -size.Y * 0.2f, 0f), new Vector3(size.X * 1.01f, size.Y * 0.12f, size.Z * 1.01f), new Color(0.46f, 0.38f, 0.33f));
-        Mesh(node, "Grass", MeshShape.Cube, new Vector3(0f, (size.Y / 2f) - 0.1f, 0f), new Vector3(size.X * 1.02f, 0.22f, size.Z * 1.02f), new Color(0.36f, 0.72f, 0.3f));
-        Mesh(node, "Edge line", MeshShape.Cube, new Vector3(0f, (size.Y / 2f) + 0.012f, (size.Z / 2f) - 0.3f), new Vector3(size.X * 1.02f, 0.02f, 0.18f), Color.White, lit: false);
-        Mesh(node, "Boulder", MeshShape.Sphere, new Vector3(size.X * 0.35f, size.Y / 2f, -size.Z * 0.3f), new Vector3(0.7f, 0.5f, 0.6f), new Color(0.6f, 0.58f, 0.55f));
+        node.AddMesh("Rock", MeshShape.Cube, Vector3.Zero, size, new Color(0.55f, 0.47f, 0.4f));
+        node.AddMesh("Strata", MeshShape.Cube, new Vector3(0f, -size.Y * 0.2f, 0f), new Vector3(size.X * 1.01f, size.Y * 0.12f, size.Z * 1.01f), new Color(0.46f, 0.38f, 0.33f));
+        node.AddMesh("Grass", MeshShape.Cube, new Vector3(0f, (size.Y / 2f) - 0.1f, 0f), new Vector3(size.X * 1.02f, 0.22f, size.Z * 1.02f), new Color(0.36f, 0.72f, 0.3f));
+        node.AddMesh("Edge line", MeshShape.Cube, new Vector3(0f, (size.Y / 2f) + 0.012f, (size.Z / 2f) - 0.3f), new Vector3(size.X * 1.02f, 0.02f, 0.18f), Color.White, lit: false);
+        node.AddMesh("Boulder", MeshShape.Sphere, new Vector3(size.X * 0.35f, size.Y / 2f, -size.Z * 0.3f), new Vector3(0.7f, 0.5f, 0.6f), new Color(0.6f, 0.58f, 0.55f));
     }
 
-    private static Node Mesh(Node parent, string name, MeshShape shape, Vector3 at, Vector3 size, Color color, bool lit = true)
-    {
-        Node node = Child(parent, name, at);
-        node.LocalScale = size;
-        MeshRenderer mesh = node.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Color = color;
-        mesh.Lit = lit;
-        return node;
-    }
 
-    private static Node Child(Node parent, string name, Vector3 at)
-    {
-        Node node = parent.IsLive ? new Node(name) : Node.CreateTemplate(name);
-        node.SetParent(parent, worldPositionStays: false);
-        node.LocalPosition = at;
-        return node;
-    }
 }

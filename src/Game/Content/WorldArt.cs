@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Framework.Scene;
 
 namespace Skyswing.Game.Content;
 
@@ -51,7 +52,7 @@ public static class WorldArt
             (fromZ, toZ) = (toZ, fromZ);
         }
 
-        Node backdrop = Child(parent, "Backdrop " + theme, Vector3.Zero);
+        Node backdrop = parent.AddChild("Backdrop " + theme, Vector3.Zero);
         var random = new Random(1000 + (int)theme);
         float length = toZ - fromZ;
         float middle = (fromZ + toZ) / 2f;
@@ -71,7 +72,7 @@ public static class WorldArt
                 }
 
                 Clouds(backdrop, random, start, step, features / 2);
-                Mesh(backdrop, "Far cliffs", MeshShape.Cube, new Vector3(-70f, -22f, middle), new Vector3(30f, 40f, length + 200f), new Color(0.55f, 0.52f, 0.5f));
+                backdrop.AddMesh("Far cliffs", MeshShape.Cube, new Vector3(-70f, -22f, middle), new Vector3(30f, 40f, length + 200f), new Color(0.55f, 0.52f, 0.5f));
                 break;
 
             case WorldTheme.CityRoofs:
@@ -87,11 +88,11 @@ public static class WorldArt
 
             case WorldTheme.NightSky:
                 Floor(backdrop, -34f, middle, length, new Color(0.04f, 0.06f, 0.14f));
-                Mesh(backdrop, "Moon", MeshShape.Sphere, new Vector3(-40f, 40f, toZ + 60f), new Vector3(14f), new Color(1f, 0.97f, 0.85f), lit: false);
+                backdrop.AddMesh("Moon", MeshShape.Sphere, new Vector3(-40f, 40f, toZ + 60f), new Vector3(14f), new Color(1f, 0.97f, 0.85f), lit: false);
                 for (int i = 0; i < Math.Min(40, features * 3); i++)
                 {
                     var at = new Vector3(Range(random, -80f, 80f), Range(random, 20f, 60f), Range(random, fromZ - 20f, toZ + 120f));
-                    Mesh(backdrop, "Star", MeshShape.Sphere, at, new Vector3(Range(random, 0.25f, 0.6f)), new Color(1f, 1f, 0.9f), lit: false);
+                    backdrop.AddMesh("Star", MeshShape.Sphere, at, new Vector3(Range(random, 0.25f, 0.6f)), new Color(1f, 1f, 0.9f), lit: false);
                 }
 
                 for (int i = 0; i < features; i++)
@@ -110,7 +111,7 @@ public static class WorldArt
                     Hill(backdrop, random, Side(i) * Range(random, 20f, 38f), z);
                 }
 
-                Mesh(backdrop, "Far hills", MeshShape.Sphere, new Vector3(20f, -30f, toZ + 110f), new Vector3(160f, 50f, 60f), new Color(0.45f, 0.62f, 0.5f));
+                backdrop.AddMesh("Far hills", MeshShape.Sphere, new Vector3(20f, -30f, toZ + 110f), new Vector3(160f, 50f, 60f), new Color(0.45f, 0.62f, 0.5f));
                 Clouds(backdrop, random, start, step, features);
                 break;
         }
@@ -131,7 +132,7 @@ public static class WorldArt
 
     /// <summary>The ground or sea: one plane wide enough to reach the fog on every side.</summary>
     private static void Floor(Node backdrop, float y, float middle, float length, Color color, float scale = 1f)
-        => Mesh(backdrop, "Floor", MeshShape.Plane, new Vector3(0f, y, middle), new Vector3(500f * scale, 1f, (length + 500f) * scale), color);
+        => backdrop.AddMesh("Floor", MeshShape.Plane, new Vector3(0f, y, middle), new Vector3(500f * scale, 1f, (length + 500f) * scale), color);
 
     /// <summary>A grassy hill of two humps with a tree or two on top (4 to 6 meshes).</summary>
     private static void Hill(Node backdrop, Random random, float x, float z)
@@ -139,8 +140,8 @@ public static class WorldArt
         float width = Range(random, 14f, 24f);
         float height = Range(random, 10f, 22f);
         var green = new Color(0.36f + Range(random, 0f, 0.1f), 0.64f + Range(random, 0f, 0.1f), 0.3f);
-        Mesh(backdrop, "Hill", MeshShape.Sphere, new Vector3(x, -26f, z), new Vector3(width, height * 2f, width * 1.2f), green);
-        Mesh(backdrop, "Hill", MeshShape.Sphere, new Vector3(x + (MathF.Sign(x) * width * 0.45f), -26f, z + (width * 0.4f)),
+        backdrop.AddMesh("Hill", MeshShape.Sphere, new Vector3(x, -26f, z), new Vector3(width, height * 2f, width * 1.2f), green);
+        backdrop.AddMesh("Hill", MeshShape.Sphere, new Vector3(x + (MathF.Sign(x) * width * 0.45f), -26f, z + (width * 0.4f)),
             new Vector3(width * 0.7f, height * 1.3f, width * 0.8f), green * 0.9f + new Color(0f, 0f, 0f, 0.1f));
         int trees = random.Next(1, 3);
         for (int t = 0; t < trees; t++)
@@ -148,8 +149,8 @@ public static class WorldArt
             float tx = x + Range(random, -width * 0.2f, width * 0.2f);
             float tz = z + Range(random, -width * 0.25f, width * 0.25f);
             float top = -26f + (height * 0.95f);
-            Mesh(backdrop, "Trunk", MeshShape.Cylinder, new Vector3(tx, top + 1f, tz), new Vector3(0.6f, 2.4f, 0.6f), new Color(0.45f, 0.3f, 0.18f));
-            Mesh(backdrop, "Crown", MeshShape.Sphere, new Vector3(tx, top + 3.2f, tz), new Vector3(3.4f, 3.8f, 3.4f), new Color(0.2f, 0.5f, 0.22f));
+            backdrop.AddMesh("Trunk", MeshShape.Cylinder, new Vector3(tx, top + 1f, tz), new Vector3(0.6f, 2.4f, 0.6f), new Color(0.45f, 0.3f, 0.18f));
+            backdrop.AddMesh("Crown", MeshShape.Sphere, new Vector3(tx, top + 3.2f, tz), new Vector3(3.4f, 3.8f, 3.4f), new Color(0.2f, 0.5f, 0.22f));
         }
     }
 
@@ -159,14 +160,14 @@ public static class WorldArt
         float width = Range(random, 6f, 12f);
         float height = Range(random, 16f, 34f);
         var rock = new Color(0.62f + Range(random, -0.05f, 0.05f), 0.56f, 0.48f);
-        Node stack = Mesh(backdrop, "Stack", MeshShape.Cylinder, new Vector3(x, -32f + (height / 2f), z), new Vector3(width, height, width * 0.9f), rock);
+        Node stack = backdrop.AddMesh("Stack", MeshShape.Cylinder, new Vector3(x, -32f + (height / 2f), z), new Vector3(width, height, width * 0.9f), rock);
         stack.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Range(random, 0f, MathF.PI));
-        Mesh(backdrop, "Stack top", MeshShape.Sphere, new Vector3(x, -32f + height, z), new Vector3(width * 1.05f, 2.5f, width * 0.95f), new Color(0.38f, 0.66f, 0.32f));
-        Mesh(backdrop, "Foot rock", MeshShape.Sphere, new Vector3(x + Range(random, -width, width), -32f, z + Range(random, -4f, 4f)),
+        backdrop.AddMesh("Stack top", MeshShape.Sphere, new Vector3(x, -32f + height, z), new Vector3(width * 1.05f, 2.5f, width * 0.95f), new Color(0.38f, 0.66f, 0.32f));
+        backdrop.AddMesh("Foot rock", MeshShape.Sphere, new Vector3(x + Range(random, -width, width), -32f, z + Range(random, -4f, 4f)),
             new Vector3(width * 0.8f, 5f, width * 0.6f), rock * 0.85f + new Color(0f, 0f, 0f, 0.15f));
         if (random.NextDouble() < 0.4)
         {
-            Mesh(backdrop, "Foam", MeshShape.Cylinder, new Vector3(x, -32f, z), new Vector3(width * 1.4f, 0.2f, width * 1.3f), new Color(0.92f, 0.97f, 1f), lit: false);
+            backdrop.AddMesh("Foam", MeshShape.Cylinder, new Vector3(x, -32f, z), new Vector3(width * 1.4f, 0.2f, width * 1.3f), new Color(0.92f, 0.97f, 1f), lit: false);
         }
     }
 
@@ -174,8 +175,8 @@ public static class WorldArt
     private static void Island(Node backdrop, Random random, float x, float z, float sea, Color low, Color high)
     {
         float width = Range(random, 10f, 20f);
-        Mesh(backdrop, "Island", MeshShape.Sphere, new Vector3(x, sea, z), new Vector3(width, Range(random, 8f, 18f), width * 0.8f), low);
-        Mesh(backdrop, "Peak", MeshShape.Sphere, new Vector3(x, sea + 3f, z + 2f), new Vector3(width * 0.5f, Range(random, 10f, 22f), width * 0.4f), high);
+        backdrop.AddMesh("Island", MeshShape.Sphere, new Vector3(x, sea, z), new Vector3(width, Range(random, 8f, 18f), width * 0.8f), low);
+        backdrop.AddMesh("Peak", MeshShape.Sphere, new Vector3(x, sea + 3f, z + 2f), new Vector3(width * 0.5f, Range(random, 10f, 22f), width * 0.4f), high);
     }
 
     /// <summary>A block of flats with a roof slab and a water tank (3 meshes).</summary>
@@ -186,9 +187,9 @@ public static class WorldArt
         Color[] walls = [new(0.75f, 0.55f, 0.45f), new(0.6f, 0.62f, 0.7f), new(0.85f, 0.78f, 0.62f), new(0.55f, 0.45f, 0.5f)];
         Color wall = walls[random.Next(walls.Length)];
         float top = -30f + height;
-        Mesh(backdrop, "Block", MeshShape.Cube, new Vector3(x, -30f + (height / 2f), z), new Vector3(width, height, width * 1.2f), wall);
-        Mesh(backdrop, "Roof", MeshShape.Cube, new Vector3(x, top + 0.3f, z), new Vector3(width * 1.05f, 0.6f, width * 1.25f), new Color(0.3f, 0.28f, 0.3f));
-        Mesh(backdrop, "Tank", MeshShape.Cylinder, new Vector3(x + (width * 0.2f), top + 1.8f, z), new Vector3(2f, 2.4f, 2f), new Color(0.55f, 0.4f, 0.3f));
+        backdrop.AddMesh("Block", MeshShape.Cube, new Vector3(x, -30f + (height / 2f), z), new Vector3(width, height, width * 1.2f), wall);
+        backdrop.AddMesh("Roof", MeshShape.Cube, new Vector3(x, top + 0.3f, z), new Vector3(width * 1.05f, 0.6f, width * 1.25f), new Color(0.3f, 0.28f, 0.3f));
+        backdrop.AddMesh("Tank", MeshShape.Cylinder, new Vector3(x + (width * 0.2f), top + 1.8f, z), new Vector3(2f, 2.4f, 2f), new Color(0.55f, 0.4f, 0.3f));
     }
 
     /// <summary>Clouds of three puffs each, high up on alternate sides (3 meshes each).</summary>
@@ -201,9 +202,9 @@ public static class WorldArt
             float z = start + ((i + (float)random.NextDouble()) * step);
             float size = Range(random, 4f, 8f);
             var white = new Color(1f, 1f, 1f, 0.92f);
-            Mesh(backdrop, "Cloud", MeshShape.Sphere, new Vector3(x, y, z), new Vector3(size * 1.6f, size * 0.7f, size), white, lit: false);
-            Mesh(backdrop, "Cloud", MeshShape.Sphere, new Vector3(x + (size * 0.7f), y - (size * 0.1f), z + (size * 0.2f)), new Vector3(size, size * 0.55f, size * 0.8f), white, lit: false);
-            Mesh(backdrop, "Cloud", MeshShape.Sphere, new Vector3(x - (size * 0.7f), y - (size * 0.15f), z - (size * 0.2f)), new Vector3(size * 0.9f, size * 0.5f, size * 0.7f), white, lit: false);
+            backdrop.AddMesh("Cloud", MeshShape.Sphere, new Vector3(x, y, z), new Vector3(size * 1.6f, size * 0.7f, size), white, lit: false);
+            backdrop.AddMesh("Cloud", MeshShape.Sphere, new Vector3(x + (size * 0.7f), y - (size * 0.1f), z + (size * 0.2f)), new Vector3(size, size * 0.55f, size * 0.8f), white, lit: false);
+            backdrop.AddMesh("Cloud", MeshShape.Sphere, new Vector3(x - (size * 0.7f), y - (size * 0.15f), z - (size * 0.2f)), new Vector3(size * 0.9f, size * 0.5f, size * 0.7f), white, lit: false);
         }
     }
 
@@ -211,22 +212,5 @@ public static class WorldArt
 
     private static float Range(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
 
-    private static Node Mesh(Node parent, string name, MeshShape shape, Vector3 at, Vector3 size, Color color, bool lit = true)
-    {
-        Node node = Child(parent, name, at);
-        node.LocalScale = size;
-        MeshRenderer mesh = node.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Color = color;
-        mesh.Lit = lit;
-        return node;
-    }
 
-    private static Node Child(Node parent, string name, Vector3 at)
-    {
-        Node node = parent.IsLive ? new Node(name) : Node.CreateTemplate(name);
-        node.SetParent(parent, worldPositionStays: false);
-        node.LocalPosition = at;
-        return node;
-    }
 }

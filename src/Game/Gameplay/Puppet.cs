@@ -3,6 +3,7 @@ using Skyswing.Engine.Physics;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Game.Content;
+using Skyswing.Framework.Scene;
 
 namespace Skyswing.Game.Gameplay;
 
@@ -431,7 +432,7 @@ public sealed class Puppet : Component
             _boneParent[i] = _bones.IndexOf(_bones[i].Parent!);
         }
 
-        Node holder = Child(root, PartsName);
+        Node holder = root.AddChild(PartsName);
         ReadOnlySpan<PartSpec> specs = PartSpec.Figure;
         int partCount = specs.Length;
         _partBone = new int[partCount];
@@ -448,7 +449,7 @@ public sealed class Puppet : Component
             _partInBoneRotation[p] = Quaternion.Identity;
 
             Node boneNode = _bones[bone];
-            Node part = Child(holder, "Part " + spec.Bone);
+            Node part = holder.AddChild("Part " + spec.Bone);
             part.Layer = GameLayers.Ragdoll;
             part.LocalPosition = root.InverseTransformPoint(boneNode.TransformPoint(spec.Centre));
             part.LocalRotation = Quaternion.Conjugate(root.Rotation) * boneNode.Rotation;
@@ -514,12 +515,6 @@ public sealed class Puppet : Component
         throw new InvalidOperationException($"The figure has no bone {name}");
     }
 
-    private static Node Child(Node parent, string name)
-    {
-        Node node = parent.IsLive ? new Node(name) : Node.CreateTemplate(name);
-        node.SetParent(parent, worldPositionStays: false);
-        return node;
-    }
 
     private enum JointKind
     {
