@@ -96,8 +96,10 @@ public sealed class FrameStatistics
         }
 
         output.WriteLine($"frames={_count}");
+        output.WriteLine($"alloc_bytes={AllocatedBytes}");
         output.WriteLine($"allocating_frames={AllocatingFrames}");
         output.WriteLine($"flight_frames={FlightCount}");
+        output.WriteLine($"flight_alloc_bytes={FlightAllocatedBytes}");
         output.WriteLine($"flight_alloc_bytes_per_frame={FlightAllocatedBytesPerFrame}");
         output.WriteLine($"flight_allocating_frames={FlightAllocatingFrames}");
         WriteTime(output, "flight_frame_ms_p50", FlightFramePercentile(0.50));
