@@ -15,7 +15,8 @@ namespace Skyswing.Engine.Effects;
 /// <remarks>
 /// The simulation runs late in the frame, after everything has moved, and emits along the path the emitter
 /// took during the frame, so trails stay smooth at any speed. Buffers are made once for
-/// <see cref="MaxParticles"/>; a running system allocates nothing. See ParticleSystem.Simulation.cs.
+/// <see cref="MaxParticles"/>, when the system starts; a running system allocates nothing, and neither does
+/// its first play (an effect first played in flight, such as the stun stars). See ParticleSystem.Simulation.cs.
 /// </remarks>
 public sealed partial class ParticleSystem : Component, IParticleDrawable
 {
@@ -193,6 +194,7 @@ public sealed partial class ParticleSystem : Component, IParticleDrawable
 
     protected override void OnStarted()
     {
+        EnsureBuffers();
         if (PlayOnEnable)
         {
             Play();

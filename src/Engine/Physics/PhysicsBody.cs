@@ -17,6 +17,10 @@ internal sealed class PhysicsBody
     private static readonly TimeSpan SleepAfter = TimeSpan.FromSeconds(1);
 
     private readonly List<Collider> _colliders = new(2);
+
+    // Kept, so that unsubscribing when the body goes does not make two new delegates (a collected pickup goes mid-flight).
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly Action<Arbiter> _onEndCollide;
     private int _syncedVersion;
     private Vector3 _scale;
     private bool _fresh = true;
@@ -59,8 +63,10 @@ internal sealed class PhysicsBody
             Body.AngularVelocity = angularVelocity.ToJitter();
         }
 
-        Body.BeginCollide += OnBeginCollide;
-        Body.EndCollide += OnEndCollide;
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+        Body.BeginCollide += _onBeginCollide;
+        Body.EndCollide += _onEndCollide;
     }
 
     public PhysicsWorld World { get; }
@@ -338,8 +344,8 @@ internal sealed class PhysicsBody
     /// <summary>Takes the body out of the world; its colliders stay on their node, out of the world too.</summary>
     public void Destroy()
     {
-        Body.BeginCollide -= OnBeginCollide;
-        Body.EndCollide -= OnEndCollide;
+        Body.BeginCollide -= _onBeginCollide;
+        Body.EndCollide -= _onEndCollide;
         World.Jitter.Remove(Body);
         foreach (Collider collider in _colliders)
         {

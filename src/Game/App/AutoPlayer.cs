@@ -30,6 +30,9 @@ public sealed class AutoPlayer
     private readonly Action _frame;
     private readonly Action<int> _onStarted;
     private readonly Action<int, bool> _onEnded;
+
+    // Filled again for every look at a window, so that reading one allocates nothing (the benchmark plays through this player).
+    private readonly List<BaseButton> _buttons = [];
     private GameModel? _game;
     private bool _releaseNextFrame;
     private bool _holding;
@@ -277,9 +280,11 @@ public sealed class AutoPlayer
         Tap(centre);
     }
 
-    private static BaseButton? FindButton(BaseWindow window)
+    private BaseButton? FindButton(BaseWindow window)
     {
-        List<BaseButton> buttons = window.transform.GetComponentsInChildren<BaseButton>();
+        List<BaseButton> buttons = _buttons;
+        buttons.Clear();
+        window.transform.GetComponentsInChildren(false, buttons);
         for (int i = 0; i < buttons.Count; i++)
         {
             BaseButton button = buttons[i];

@@ -29,6 +29,7 @@ public class GameModel : GameModelBase
     private LoadingWindow? _loader;
     private LevelModel? _finishLevel;
     private bool _paused;
+    private bool _inFlight;
     private int _fakeLevelIndex;
     private DateTime _firstSessionStart;
 
@@ -53,6 +54,10 @@ public class GameModel : GameModelBase
     /// <summary>While true, frames and physics steps leave the player and the level alone.</summary>
     [JsonIgnore]
     public bool Paused => _paused;
+
+    /// <summary>From the moment the figure sets off until the level is completed or failed.</summary>
+    [JsonIgnore]
+    public bool InFlight => _inFlight;
 
     /// <summary>The level number shown and remembered; it keeps counting past the last level.</summary>
     [JsonIgnore]
@@ -154,6 +159,7 @@ public class GameModel : GameModelBase
     public void LevelStart()
     {
         _paused = false;
+        _inFlight = true;
         Player?.LevelStart();
         _hud?.ShowLevelProgress();
         AppEventsProvider.TriggerEvent(GameEvents.LevelStart, _fakeLevelIndex);
@@ -181,6 +187,7 @@ public class GameModel : GameModelBase
         }
 
         level.SetState(LevelState.Failed);
+        _inFlight = false;
         _paused = true;
         _hud?.HideLevelProgress();
         GameUI.Get<LevelFailedWindow>()?.Open();
@@ -296,6 +303,7 @@ public class GameModel : GameModelBase
         }
 
         level.SetState(LevelState.Completed);
+        _inFlight = false;
         if (_finishLevel?.View?.LevelFinish is { } finish)
         {
             finish.OnTrigger -= _levelComplete;

@@ -7,7 +7,12 @@ using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;
 
-/// <summary>A pickup with a trigger: a coin or a boost, shown when the player comes near and collected once.</summary>
+/// <summary>
+/// A pickup with a trigger: a coin or a boost, shown when the player comes near and collected once. Only
+/// its look (the child nodes) is shown and hidden: the trigger stays in the world from the level's spawn
+/// to the pickup's collection, because switching the node on would make its physics body then, in flight,
+/// and a trigger farther ahead than the pickups are shown cannot be reached anyway.
+/// </summary>
 public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
 {
     private static readonly Vector3 PoofOffset = new(0f, 0f, 5f);
@@ -30,11 +35,11 @@ public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
     {
         if (!_collected)
         {
-            transform.SetActive(true);
+            SetLookActive(true);
         }
     }
 
-    public void Hide() => transform.SetActive(false);
+    public void Hide() => SetLookActive(false);
 
     public void OnTriggerEnter(Collider own, Collider other)
     {
@@ -57,6 +62,14 @@ public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
         }
 
         _collected = true;
-        Hide();
+        transform.SetActive(false);
+    }
+
+    private void SetLookActive(bool active)
+    {
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            transform.GetChild(i).SetActive(active);
+        }
     }
 }

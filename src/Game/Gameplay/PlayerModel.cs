@@ -32,7 +32,6 @@ public class PlayerModel : ModelWithView<PlayerView>
     private readonly Action _onHookArrived;
     private readonly Action _onRunStarted;
     private readonly Action _onRunEnded;
-    private readonly System.Action _unstun;
     private PlayerData _playerData = new();
     private GameBalance _balance = new();
     private float _deltaTime;
@@ -49,6 +48,7 @@ public class PlayerModel : ModelWithView<PlayerView>
     private float _holdTime;
     private bool _pressed;
     private bool _stunned;
+    private float _stunLeft;
     private GameModel? _gameModel;
     private Hud? _hud;
     private CameraZoomFeedback? _zoomFeedback;
@@ -58,7 +58,6 @@ public class PlayerModel : ModelWithView<PlayerView>
         _onHookArrived = OnHookArrived;
         _onRunStarted = () => View?.Animate(Run);
         _onRunEnded = OnRunEnded;
-        _unstun = Unstun;
     }
 
     public UnitState CurrentState { get; private set; } = UnitState.Idle;
@@ -103,6 +102,13 @@ public class PlayerModel : ModelWithView<PlayerView>
     {
         _deltaTime = deltaTime;
         base.Update(deltaTime);
+
+        // Counted here rather than by a timer component, which a stun in flight would have to make.
+        if (_stunned && (_stunLeft -= deltaTime) <= 0f)
+        {
+            Unstun();
+        }
+
         PlayerView? view = View;
         if (view is null)
         {
@@ -283,7 +289,7 @@ public class PlayerModel : ModelWithView<PlayerView>
         Unhook();
         _stunned = true;
         View?.StunVFX?.Play();
-        AddMultiComponent(new TimerComponent(this, _balance.PlayerStunDuration, _unstun, callOnce: true));
+        _stunLeft = _balance.PlayerStunDuration;
     }
 
     public void Unstun()

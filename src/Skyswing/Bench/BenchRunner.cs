@@ -5,9 +5,9 @@ using Skyswing.Launch;
 namespace Skyswing.Bench;
 
 /// <summary>
-/// Runs the stress scene, headless or in the window, and prints what a frame costs: the bytes the
-/// main thread allocated per frame (0 is the goal) and the 50th and 99th percentiles of the frame time,
-/// plus the drawing time in the window.
+/// Runs the stress scene (or, with --game, the game played by the built-in player), headless or in the
+/// window, and prints what a frame costs: the bytes the main thread allocated per frame (0 is the goal)
+/// and the 50th and 99th percentiles of the frame time, plus the drawing time in the window.
 /// </summary>
 public static class BenchRunner
 {
@@ -16,6 +16,12 @@ public static class BenchRunner
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Game)
+        {
+            return GameBench.Run(options, output, error);
+        }
+
         string why = string.Empty;
         IPlatform? platform = options.Window ? WindowFactory.TryCreate(options, out why) : new HeadlessPlatform();
         if (platform is null)

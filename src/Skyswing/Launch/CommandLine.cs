@@ -27,13 +27,14 @@ public static class CommandLine
     private static readonly Option<int?> SeedOption = WholeNumber("--seed", "The same seed repeats a run exactly.");
     private static readonly Option<string?> ShotsOption = new("--shots") { Description = "With --autoplay in the window: save one PNG per phase into DIR.", HelpName = "DIR" };
     private static readonly Option<bool> WindowOption = new("--window") { Description = "With --bench: measure in the window." };
+    private static readonly Option<bool> GameOption = new("--game") { Description = "With --bench: measure the game itself, played by the built-in player." };
 
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Skyswing: swing across the sky on a rope.")
         {
             HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
-            ScreenshotOption, FpsOption, BenchOption, WindowOption, LevelsOption, SeedOption, ShotsOption,
+            ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, LevelsOption, SeedOption, ShotsOption,
         };
         return root;
     }
@@ -66,6 +67,7 @@ public static class CommandLine
             Fps = result.GetValue(FpsOption) ?? 60,
             Bench = result.GetValue(BenchOption),
             Window = result.GetValue(WindowOption),
+            Game = result.GetValue(GameOption),
             AllLevels = result.GetValue(LevelsOption) is not null,
             LevelsValue = result.GetValue(LevelsOption),
             Seed = result.GetValue(SeedOption),
@@ -150,6 +152,11 @@ public static class CommandLine
         if (options.Window && !options.Bench)
         {
             messages.Add("Option '--window' only goes with '--bench'.");
+        }
+
+        if (options.Game && !options.Bench)
+        {
+            messages.Add("Option '--game' only goes with '--bench'.");
         }
 
         if (options.DataDir is not null && string.IsNullOrWhiteSpace(options.DataDir))

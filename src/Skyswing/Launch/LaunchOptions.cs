@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public bool Window { get; init; }
 
+    /// <summary>With --bench: the game played by the built-in player instead of the stress scene.</summary>
+    public bool Game { get; init; }
+
     /// <summary>With autoplay: a new game through every level.</summary>
     public bool AllLevels { get; init; }
 

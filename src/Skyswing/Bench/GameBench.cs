@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Globalization;
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Storage;
+using Skyswing.Framework.Models;
+using Skyswing.Game.App;
+using Skyswing.Game.Content;
+using Skyswing.Game.Gameplay;
+using Skyswing.Launch;
+
+namespace Skyswing.Bench;
+
+/// <summary>
+/// Measures the game itself: the built-in player plays level after level from a new game in a folder of
+/// its own, so neither the player's progress nor an earlier run changes what is measured. Besides the
+/// figures of every frame it gives those of the frames in flight (from the moment the figure sets off to
+/// the moment the level is won or lost): a level change copies a level and opens windows, which may
+/// allocate once, while a frame in flight must not.
+/// </summary>
+public sealed class GameBench
+{
+    public const int WarmupFrames = 600;
+    public const int MeasuredFrames = 10_000;
+
+    /// <summary>Without --seed the run still repeats: the same seed every time.</summary>
+    public const int DefaultSeed = 1;
+
+    /// <summary>The loading bar fills in about two seconds; a game that has not loaded in a minute never will.</summary>
+    private const int MaxLoadingFrames = 60 * 60;
+
+    private readonly Action<int> _onStarted;
+    private readonly Action<int, bool> _onEnded;
+    private GameModel? _game;
+    private bool _inFlight;
+    private int _levelEvents;
+    private int _started;
+    private int _completed;
+    private int _failed;
+
+    private GameBench()
+    {
+        _onStarted = OnLevelStarted;
+        _onEnded = OnLevelEnded;
+    }
+
+    /// <summary>Runs <paramref name="warmupFrames"/> unmeasured frames (at least until the game has loaded), then measures <paramref name="measuredFrames"/>.</summary>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error, int warmupFrames = WarmupFrames, int measuredFrames = MeasuredFrames)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        string previous = DataDirectory.Path;
+        string folder = Path.Combine(Path.GetTempPath(), $"skyswing-bench-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        DataDirectory.Path = folder;
+        try
+        {
+            return new GameBench().Measure(options, output, error, warmupFrames, measuredFrames);
+        }
+        finally
+        {
+            DataDirectory.Path = previous;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException exception)
+            {
+                error.WriteLine($"skyswing: the bench's data folder {folder} was left behind: {exception.Message}");
+            }
+        }
+    }
+
+    private int Measure(LaunchOptions options, TextWriter output, TextWriter error, int warmupFrames, int measuredFrames)
+    {
+        string why = string.Empty;
+        IPlatform? platform = options.Window ? WindowFactory.TryCreate(options, out why) : new HeadlessPlatform();
+        if (platform is null)
+        {
+            error.WriteLine($"skyswing: cannot open a window: {why}");
+            return WindowFactory.NoDisplay;
+        }
+
+        using var host = new EngineHost(platform);
+        host.Start();
+        int seed = options.Seed ?? DefaultSeed;
+        Skyswing.Framework.Utilities.Random.SetGenerator(new System.Random(seed));
+        EngineRandom.Seed = seed;
+        GameStart.StartLevel = null;
+        MainGame main = GameScene.Build();
+        platform.Device.PointerScripted = true;
+        var player = new AutoPlayer(platform.Device, TextWriter.Null);
+        player.Attach();
+        try
+        {
+            for (int i = 0; (i < warmupFrames || !main.IsLoaded) && !platform.QuitRequested; i++)
+            {
+                if (i >= MaxLoadingFrames && !main.IsLoaded)
+                {
+                    error.WriteLine($"skyswing: the game had not loaded after {i} frames.");
+                    return 1;
+                }
+
+                host.Step();
+                Watch();
+            }
+
+            var statistics = new FrameStatistics(measuredFrames);
+            var drawTiming = platform as IDrawTiming;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            for (int i = 0; i < measuredFrames && !platform.QuitRequested; i++)
+            {
+                bool flightBefore = _inFlight;
+                int eventsBefore = _levelEvents;
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                host.Step();
+                double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+                // A frame in which a level started or ended is a level change, though it began or ended in flight.
+                bool inFlight = flightBefore && _inFlight && eventsBefore == _levelEvents;
+                statistics.Add(frameMs, drawTiming?.LastDrawMilliseconds ?? 0, allocated, inFlight);
+                Watch();
+            }
+
+            statistics.Write(output, withDrawing: drawTiming is not null);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_started={_started}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_completed={_completed}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_failed={_failed}"));
+            return 0;
+        }
+        finally
+        {
+            player.Detach();
+            if (_game is not null)
+            {
+                _game.LevelStarted -= _onStarted;
+                _game.LevelEnded -= _onEnded;
+            }
+        }
+    }
+
+    /// <summary>Follows the game's model from the frame it exists (it is made while the game loads).</summary>
+    private void Watch()
+    {
+        if (_game is not null)
+        {
+            return;
+        }
+
+        _game = Models.Get<GameModel>();
+        if (_game is not null)
+        {
+            _game.LevelStarted += _onStarted;
+            _game.LevelEnded += _onEnded;
+        }
+    }
+
+    private void OnLevelStarted(int level)
+    {
+        _inFlight = true;
+        _levelEvents++;
+        _started++;
+    }
+
+    private void OnLevelEnded(int level, bool completed)
+    {
+        _inFlight = false;
+        _levelEvents++;
+        if (completed)
+        {
+            _completed++;
+        }
+        else
+        {
+            _failed++;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Skyswing.Bench;
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Storage;
+using Skyswing.Launch;
+
+namespace Skyswing.Tests.Bench;
+
+public sealed class GameBenchTests : IDisposable
+{
+    private static readonly string[] HeadlessKeys =
+    [
+        "alloc_bytes_per_frame", "frame_ms_p50", "frame_ms_p99",
+        "frames", "alloc_bytes", "allocating_frames",
+        "flight_frames", "flight_alloc_bytes", "flight_alloc_bytes_per_frame", "flight_allocating_frames",
+        "flight_frame_ms_p50", "flight_frame_ms_p99",
+        "levels_started", "levels_completed", "levels_failed",
+    ];
+
+    private readonly string _playerData = Path.Combine(Path.GetTempPath(), $"skyswing-bench-test-{Guid.NewGuid():N}");
+
+    public GameBenchTests()
+    {
+        EngineState.Reset();
+        Directory.CreateDirectory(_playerData);
+        DataDirectory.Path = _playerData;
+    }
+
+    public void Dispose()
+    {
+        EngineState.Reset();
+        DataDirectory.Reset();
+        Directory.Delete(_playerData, recursive: true);
+    }
+
+    [Fact]
+    public void A_short_game_run_flies_without_allocating_and_leaves_the_players_data_alone()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int exit = GameBench.Run(new LaunchOptions { Bench = true, Game = true }, output, error, measuredFrames: 1500);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(string.Empty, error.ToString());
+        (string Key, string Value)[] lines = Parse(output.ToString());
+        Assert.Equal(HeadlessKeys, lines.Select(l => l.Key));
+        Dictionary<string, string> figures = lines.ToDictionary(l => l.Key, l => l.Value);
+
+        Assert.Equal("1500", figures["frames"]);
+        int flight = int.Parse(figures["flight_frames"], CultureInfo.InvariantCulture);
+        Assert.InRange(flight, 1, 1499);
+        Assert.True(int.Parse(figures["levels_started"], CultureInfo.InvariantCulture) >= 1);
+        Assert.Equal("0", figures["flight_alloc_bytes"]);
+        Assert.Equal("0", figures["flight_allocating_frames"]);
+        foreach (string key in new[] { "frame_ms_p50", "frame_ms_p99", "flight_frame_ms_p50", "flight_frame_ms_p99" })
+        {
+            Assert.True(double.Parse(figures[key], CultureInfo.InvariantCulture) > 0, key);
+        }
+
+        // The run had a folder of its own: the player's folder is the current one again and got nothing.
+        Assert.Equal(_playerData, DataDirectory.Path);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_playerData));
+    }
+
+    [Theory]
+    [InlineData("--bench --game", true)]
+    [InlineData("--bench --game --window --fps 60", true)]
+    [InlineData("--game", false)]
+    public void The_game_flag_goes_with_the_benchmark_only(string arguments, bool accepted)
+    {
+        LaunchOptions? options = CommandLine.Parse(arguments.Split(' '), out IReadOnlyList<string> errors);
+
+        Assert.Equal(accepted, options is not null);
+        if (accepted)
+        {
+            Assert.True(options!.Game);
+        }
+        else
+        {
+            Assert.Contains("Option '--game' only goes with '--bench'.", errors);
+        }
+    }
+
+    private static (string Key, string Value)[] Parse(string output)
+        => [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('=', 2))
+            .Select(parts => (parts[0], parts.Length > 1 ? parts[1] : string.Empty))];
+}
