@@ -22,7 +22,7 @@ namespace Skyswing.Game.Gameplay;
 /// weight.</para>
 /// <para><b>Dead.</b> Gravity takes the parts as they are moving; nothing pins them, the muscles hold the
 /// animated pose only as hard as <see cref="MuscleWeight"/> says (0 is limp), the joints hold them
-/// together, and the parts may fall asleep once at rest.</para>
+/// together with a little friction, and the parts may fall asleep once at rest.</para>
 /// <para><b>Drawing.</b> After the animator has posed the bones, each bone is turned
 /// <see cref="MappingWeight"/> of the way from its animated placement to the placement of its body (0 shows
 /// the animation, 1 the ragdoll). Only the hips move; the other bones keep their lengths, so the drawn
@@ -73,6 +73,9 @@ public sealed class Puppet : Component
     /// <summary>The fastest a pin or a muscle may correct an error (beyond following the animation), so a big one never flings a part.</summary>
     private const float MaxCorrectionSpeed = 15f;
     private const float MaxCorrectionSpin = 25f;
+
+    /// <summary>The share of a dead limb's spin relative to its parent that its joint takes away each physics step.</summary>
+    private const float DeadJointFriction = 0.2f;
 
     public PuppetState State => _state;
 
@@ -167,6 +170,10 @@ public sealed class Puppet : Component
 
         bool alive = _state == PuppetState.Alive;
         float pin = alive ? _pin : 0f;
+        if (!alive)
+        {
+            DampJoints();
+        }
 
         // A weight w corrects w of the placement error per step and 2√w of the velocity error: critically
         // damped, so a weak pin lags behind a sudden change and catches up without swinging past it.
@@ -294,6 +301,38 @@ public sealed class Puppet : Component
         }
 
         _posed = true;
+    }
+
+    /// <summary>
+    /// The joints' friction while dead: each limb's spin relative to the body it hangs from loses
+    /// <see cref="DeadJointFriction"/> of itself every step, shared between the two bodies by mass (the
+    /// lighter one gives up the more of its spin). Without it a limb lying against a joint limit on the ground gets
+    /// pushed back and forth between the limit and the contact and never comes to rest.
+    /// </summary>
+    private void DampJoints()
+    {
+        for (int p = 0; p < _parts.Count; p++)
+        {
+            int parent = _partParent[p];
+            if (parent < 0)
+            {
+                continue;
+            }
+
+            RigidBody body = _bodies[p];
+            RigidBody parentBody = _bodies[parent];
+            if (!body.IsInWorld || !parentBody.IsInWorld || (body.IsSleeping && parentBody.IsSleeping))
+            {
+                continue;
+            }
+
+            Vector3 spin = body.AngularVelocity;
+            Vector3 parentSpin = parentBody.AngularVelocity;
+            Vector3 loss = DeadJointFriction * (spin - parentSpin);
+            float share = parentBody.Mass / (body.Mass + parentBody.Mass);
+            body.AngularVelocity = spin - (share * loss);
+            parentBody.AngularVelocity = parentSpin + ((1f - share) * loss);
+        }
     }
 
     /// <summary>The world angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="seconds"/>, the short way.</summary>
