@@ -21,6 +21,20 @@ internal static unsafe partial class NativeLog
     /// <summary>While set, raylib's warnings are dropped: around calls whose failure the caller reports in its own words.</summary>
     public static bool WarningsMuted { get; set; }
 
+    /// <summary>The GL renderer the last window got, as raylib reports it while the window opens ("llvmpipe (LLVM 15…)").</summary>
+    public static string Renderer { get; private set; } = string.Empty;
+
+    /// <summary>Lets raylib's information lines through while a window opens, so that its GL renderer is known.</summary>
+    public static void ListenForRenderer(bool listen)
+    {
+        if (listen)
+        {
+            Renderer = string.Empty;
+        }
+
+        Rl.SetTraceLogLevel(listen ? TraceLogLevel.Info : TraceLogLevel.Warning);
+    }
+
     public static void Install()
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,6 +71,12 @@ internal static unsafe partial class NativeLog
         {
             Console.Error.WriteLine($"skyswing: cannot open a window: {message}");
             Environment.Exit(NoDisplay);
+        }
+
+        const string RendererLine = "> Renderer:";
+        if (message.Contains(RendererLine, StringComparison.Ordinal))
+        {
+            Renderer = message[(message.IndexOf(RendererLine, StringComparison.Ordinal) + RendererLine.Length)..].Trim();
         }
 
         // Tall glyphs such as Ҩ overhang the atlas cell a little; that is expected and drawn right.

@@ -242,12 +242,17 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         }
 
         NativeLog.Install();
-        ConfigFlags flags = 0;
-        flags |= options.Resizable ? ConfigFlags.ResizableWindow : 0;
-        flags |= options.Antialiasing ? ConfigFlags.Msaa4xHint : 0;
-        flags |= options.Hidden ? ConfigFlags.HiddenWindow : 0;
-        Rl.SetConfigFlags(flags);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
+        bool antialiasing = options.Antialiasing;
+        InitWindow(options, antialiasing);
+        if (antialiasing && Rl.IsWindowReady() && IsSoftwareRenderer(NativeLog.Renderer))
+        {
+            // A software rasterizer pays for four samples a pixel with about a third of the frame, and its
+            // screenshots show the edges unsmoothed all the same: open the window again without them.
+            Rl.CloseWindow();
+            InitWindow(options, antialiasing: false);
+            Log.Info($"Antialiasing is off on the software renderer {NativeLog.Renderer}.");
+        }
+
         if (!Rl.IsWindowReady())
         {
             Restore(previous);
@@ -261,6 +266,24 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         Rl.SetWindowMinSize(Math.Min(180, options.Width), Math.Min(320, options.Height));
         return new WindowPlatform(options, previous, ++_windowsOpened);
     }
+
+    private static void InitWindow(WindowOptions options, bool antialiasing)
+    {
+        ConfigFlags flags = 0;
+        flags |= options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        flags |= antialiasing ? ConfigFlags.Msaa4xHint : 0;
+        flags |= options.Hidden ? ConfigFlags.HiddenWindow : 0;
+        Rl.SetConfigFlags(flags);
+        NativeLog.ListenForRenderer(true);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        NativeLog.ListenForRenderer(false);
+    }
+
+    /// <summary>Whether the GL renderer draws on the CPU (the Mesa rasterizers, or a software GPU).</summary>
+    internal static bool IsSoftwareRenderer(string renderer)
+        => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
 
     private void Load()
     {
