@@ -25,6 +25,10 @@ public static class GameScene
     /// <summary>Builds the scene from the levels in <paramref name="levelDirectory"/> (the shipped ones by default); returns the driver.</summary>
     public static MainGame Build(string? levelDirectory = null, IReadOnlyList<LevelFile>? levels = null)
     {
+        // One physics step per drawn frame at the window's 60 frames a second: with the usual 50 steps a
+        // second every sixth frame would show the figure not moving at all, a judder that the camera
+        // carries over to the whole picture at speed.
+        Engine.Time.Clock.FixedDeltaTime = 1f / 60f;
         GameLayers.Configure(Engine.Physics.PhysicsWorld.Current);
         WorldArt.Light(WorldTheme.Meadow);
         RegisterTemplates(levels ?? ReadLevels(levelDirectory ?? LevelFiles.DefaultDirectory));

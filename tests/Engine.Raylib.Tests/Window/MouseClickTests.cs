@@ -29,6 +29,9 @@ public class MouseClickTests(WindowFixture window)
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         try
         {
+            // In the screen's corner: the test projects run side by side on one display, and their
+            // windows open in its middle, where one of them could take these clicks.
+            Rl.SetWindowPosition(0, 0);
             window.Step(5);
             Vector2 corner = Rl.GetWindowPosition();
             Xdotool("mousemove", $"{(int)corner.X + (WindowFixture.Width / 2)}", $"{(int)corner.Y + (WindowFixture.Height / 2)}");
