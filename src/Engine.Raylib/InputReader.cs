@@ -10,15 +10,19 @@ namespace Skyswing.Engine.Raylib;
 /// button is the pointer (a desktop stand-in for the touch screen), in pixels from the lower-left corner.
 /// Its presses and releases are replayed in order from <see cref="MouseButtonEvents"/>, and keys come from
 /// raylib's press queue as well as from their held state, so a click or a tap that goes down and up
-/// between two frames is not lost.
+/// between two frames is not lost. The first gamepad plays through the same keys (<see cref="GamepadKeys"/>).
+/// Alt+Enter belongs to the window (fullscreen): the game never sees that Enter.
 /// </summary>
 internal static class InputReader
 {
     private static readonly (KeyboardKey Raylib, Key Key)[] Keys = BuildKeys();
     private static readonly Key[] ByRaylibKey = BuildLookup();
-    private static readonly bool[] HeldNow = new bool[(int)Key.RightControl + 1];
+    private static readonly bool[] HeldNow = new bool[InputDevice.KeyCount];
+    private static readonly GamepadKeys Pad = new();
+    private static bool _enterForWindow;
 
-    public static void Read(InputDevice device, int screenHeight)
+    /// <summary>Reads the frame's input into <paramref name="device"/>; true when Alt+Enter asked for fullscreen to toggle.</summary>
+    public static bool Read(InputDevice device, int screenHeight)
     {
         Vector2 mouse = Rl.GetMousePosition();
         var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
@@ -40,7 +44,14 @@ internal static class InputReader
         }
 
         device.Scroll += Rl.GetMouseWheelMove();
-        ReadKeys(device);
+        return ReadKeys(device);
+    }
+
+    /// <summary>Forgets the pad's stick and a swallowed Enter, for a new window.</summary>
+    public static void Reset()
+    {
+        Pad.Reset();
+        _enterForWindow = false;
     }
 
     /// <summary>The button's state as raylib last polled it (a press and release between two polls leave no trace).</summary>
@@ -96,12 +107,18 @@ internal static class InputReader
         SampleButton(device, pointer);
     }
 
-    private static void ReadKeys(InputDevice device)
+    private static bool ReadKeys(InputDevice device)
     {
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        bool toggleFullscreen = false;
         for (int queued = Rl.GetKeyPressed(); queued != 0; queued = Rl.GetKeyPressed())
         {
             Key key = (uint)queued < (uint)ByRaylibKey.Length ? ByRaylibKey[queued] : Key.None;
-            if (key != Key.None)
+            if (alt && key == Key.Enter)
+            {
+                toggleFullscreen = true;
+            }
+            else if (key != Key.None)
             {
                 device.PressKey(key);
             }
@@ -114,18 +131,35 @@ internal static class InputReader
             HeldNow[(int)key] |= Rl.IsKeyDown(raylibKey);
         }
 
-        for (int i = 1; i < HeldNow.Length; i++)
+        // An Enter pressed with Alt is the window's until it comes up, also if Alt comes up first; an Enter
+        // held from before Alt keeps going.
+        _enterForWindow |= toggleFullscreen;
+        if (_enterForWindow)
         {
-            var key = (Key)i;
-            if (HeldNow[i] && !device.IsKeyHeld(key))
-            {
-                device.PressKey(key);
-            }
-            else if (!HeldNow[i] && device.IsKeyHeld(key))
-            {
-                device.ReleaseKey(key);
-            }
+            _enterForWindow = HeldNow[(int)Key.Enter];
+            HeldNow[(int)Key.Enter] = false;
         }
+
+        Pad.AddHeldKeys(ReadPad(), HeldNow);
+        device.SyncHeldKeys(HeldNow);
+        return toggleFullscreen;
+    }
+
+    private static GamepadSample ReadPad()
+    {
+        const int first = 0;
+        if (!Rl.IsGamepadAvailable(first))
+        {
+            return default;
+        }
+
+        return new GamepadSample(
+            Connected: true,
+            LeftStickX: Rl.GetGamepadAxisMovement(first, GamepadAxis.LeftX),
+            ButtonA: Rl.IsGamepadButtonDown(first, GamepadButton.RightFaceDown),
+            Start: Rl.IsGamepadButtonDown(first, GamepadButton.MiddleRight),
+            DpadLeft: Rl.IsGamepadButtonDown(first, GamepadButton.LeftFaceLeft),
+            DpadRight: Rl.IsGamepadButtonDown(first, GamepadButton.LeftFaceRight));
     }
 
     private static (KeyboardKey, Key)[] BuildKeys()

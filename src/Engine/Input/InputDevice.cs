@@ -9,7 +9,8 @@ namespace Skyswing.Engine.Input;
 /// </summary>
 public sealed class InputDevice
 {
-    internal const int KeyCount = (int)Key.RightControl + 1;
+    /// <summary>The number of places in a table indexed by <see cref="Key"/>.</summary>
+    public const int KeyCount = (int)Key.RightControl + 1;
 
     internal readonly bool[] KeysHeld = new bool[KeyCount];
     internal readonly bool[] KeysPressed = new bool[KeyCount];
@@ -81,6 +82,28 @@ public sealed class InputDevice
     }
 
     public bool IsKeyHeld(Key key) => KeysHeld[(int)key];
+
+    /// <summary>
+    /// Brings the held keys in line with <paramref name="held"/> (indexed by <see cref="Key"/>): a key held
+    /// there and not here is pressed, one held here and not there is released. Everything that holds keys
+    /// (the keyboard, a pad) is gathered into one table first, so that one letting go of a key the other
+    /// still holds does not release it.
+    /// </summary>
+    public void SyncHeldKeys(ReadOnlySpan<bool> held)
+    {
+        int count = Math.Min(held.Length, KeyCount);
+        for (int i = 1; i < count; i++)
+        {
+            if (held[i])
+            {
+                PressKey((Key)i);
+            }
+            else
+            {
+                ReleaseKey((Key)i);
+            }
+        }
+    }
 
     internal void ClearEvents()
     {
