@@ -15,7 +15,8 @@ namespace Skyswing.Engine.Raylib;
 /// <summary>
 /// The game in a real window: frames paced by the frame-rate cap, the mouse as the pointer and the
 /// keyboard into <see cref="Device"/>, the 3D scene and the 2D overlay drawn every frame, TTF text
-/// metrics, the built-in icons and the sound card. Esc belongs to the game, not to raylib.
+/// metrics, the built-in icons and the sound card. Esc belongs to the game, not to raylib. Alt+Enter
+/// toggles fullscreen; the window stays resizable, and the UI lays itself out again from the new size.
 /// One window per process: raylib keeps a single window and GL context.
 /// </summary>
 public sealed class WindowPlatform : IPlatform, IDrawTiming
@@ -88,6 +89,20 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         }
     }
 
+    /// <summary>Whether the window covers its monitor (see <see cref="ToggleFullscreen"/>).</summary>
+    public bool IsFullscreen => !_disposed && Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Between a window and fullscreen. Fullscreen is a borderless window the size of the monitor, not
+    /// a change of the monitor's video mode: switching is quick, other windows keep their places, and
+    /// leaving it brings back the window's own size and place. The new size shows from the next frame.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Rl.ToggleBorderlessWindowed();
+    }
+
     /// <summary>Keeps the picture of frame <paramref name="frame"/> (counted from 1) for <see cref="TryCaptureScreenshot"/>.</summary>
     public void KeepFrame(int frame) => _keepFrame = frame;
 
@@ -119,7 +134,11 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     {
         int height = Rl.GetScreenHeight();
         Screen.Set(Rl.GetScreenWidth(), height);
-        InputReader.Read(Device, height);
+        if (InputReader.Read(Device, height))
+        {
+            ToggleFullscreen();
+        }
+
         if (Rl.WindowShouldClose())
         {
             QuitRequested = true;
@@ -262,6 +281,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
 
         Rl.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Install();
+        InputReader.Reset();
         Rl.SetTargetFPS(Math.Max(0, options.Fps));
         Rl.SetWindowMinSize(Math.Min(180, options.Width), Math.Min(320, options.Height));
         return new WindowPlatform(options, previous, ++_windowsOpened);
