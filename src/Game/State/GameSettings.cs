@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -17,6 +18,9 @@ namespace Skyswing.Game.State;
 public sealed class GameSettings
 {
     public const string KEY = "settings";
+
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+    private static readonly SearchValues<char> LocaleSeparators = SearchValues.Create("_-.@");
 
     private static GameSettings? _instance;
 
@@ -85,26 +89,69 @@ public sealed class GameSettings
     /// <summary>
     /// Reads the stored settings, or makes new ones in the system's language (nothing is written until a
     /// setting changes), and makes them the process-wide instance, replacing any earlier one. Unreadable
-    /// stored settings are kept in a file beside the store, logged, and replaced by new ones.
+    /// stored settings are kept in a file beside the store, logged, and replaced by new ones. Stored
+    /// settings keep their language: the system's only chooses for a player who has chosen nothing yet.
     /// </summary>
-    public static GameSettings Load()
+    public static GameSettings Load() => Load(ForcedLanguage(DevFlags.FORCE_EN_LOCALIZATION, DevFlags.FORCE_RU_LOCALIZATION));
+
+    /// <summary>
+    /// Russian when the system's locale is Russian, English for any other. The locale is the first of
+    /// LC_ALL, LC_MESSAGES and LANG that is set (an empty one counts as unset, as the C library has it);
+    /// where none is (Windows, a Mac started from its desktop), the system's UI culture.
+    /// </summary>
+    public static Language SystemLanguage() => SystemLanguage(Environment.GetEnvironmentVariable);
+
+    /// <summary><see cref="SystemLanguage()"/> with the environment read through <paramref name="variable"/>.</summary>
+    internal static Language SystemLanguage(Func<string, string?> variable)
+    {
+        foreach (string name in LocaleVariables)
+        {
+            string? locale = variable(name);
+            if (!string.IsNullOrEmpty(locale))
+            {
+                return LanguageOfLocale(locale);
+            }
+        }
+
+        return LanguageOfLocale(CultureInfo.CurrentUICulture.Name);
+    }
+
+    /// <summary>
+    /// The language of a locale name such as "ru_RU.UTF-8", "ru-RU" or "ru": Russian when its language
+    /// code (before the territory, the encoding or the modifier) is "ru", English otherwise ("C", "POSIX").
+    /// </summary>
+    internal static Language LanguageOfLocale(string locale)
+    {
+        int end = locale.AsSpan().IndexOfAny(LocaleSeparators);
+        ReadOnlySpan<char> code = end < 0 ? locale : locale.AsSpan(0, end);
+        return code.Equals("ru", StringComparison.OrdinalIgnoreCase) ? Language.Ru : Language.En;
+    }
+
+    /// <summary>
+    /// Loads as <see cref="Load()"/> does, then, when <paramref name="forced"/> is a language, starts in it
+    /// whatever was stored or detected (a developer's switch; nothing is written until the next change).
+    /// </summary>
+    internal static GameSettings Load(Language forced)
     {
         GameSettings settings = Read() ?? new GameSettings { _language = SystemLanguage() };
-        _instance = settings;
-
-        // Stored or detected, every start is in English while this switch is on; no event, and nothing
-        // is written until the next change.
-        if (DevFlags.FORCE_EN_LOCALIZATION)
+        if (settings._language is not (Language.Ru or Language.En))
         {
-            settings._language = Language.En;
+            // A language this game has no texts for (an edited or a newer record): as if none was chosen.
+            settings._language = SystemLanguage();
+        }
+
+        _instance = settings;
+        if (forced != Language.None)
+        {
+            settings._language = forced;
         }
 
         return settings;
     }
 
-    /// <summary>Russian for a Russian system, English for any other.</summary>
-    public static Language SystemLanguage()
-        => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru" ? Language.Ru : Language.En;
+    // The switches are constants; passing them in keeps the code for the other setting compiled and tested.
+    private static Language ForcedLanguage(bool english, bool russian)
+        => english ? Language.En : russian ? Language.Ru : Language.None;
 
     public static void Reset() => _instance = null;
 

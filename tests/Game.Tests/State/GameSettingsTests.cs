@@ -7,22 +7,58 @@ namespace Skyswing.Game.Tests.State;
 
 public sealed class GameSettingsTests : IDisposable
 {
-    private readonly HeadlessSession _session = HeadlessSession.Start();
-    public void Dispose() => _session.Dispose();
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
-    [Fact]
-    public void A_first_start_is_in_english_with_sound_on_and_writes_nothing()
+    private readonly HeadlessSession _session = HeadlessSession.Start();
+    private readonly string?[] _savedLocale = LocaleVariables.Select(Environment.GetEnvironmentVariable).ToArray();
+
+    // The tests choose the system's locale themselves; the machine's own must not decide their outcome.
+    public GameSettingsTests() => SetLocale("en_US.UTF-8");
+
+    public void Dispose()
     {
+        for (int i = 0; i < LocaleVariables.Length; i++)
+        {
+            Environment.SetEnvironmentVariable(LocaleVariables[i], _savedLocale[i]);
+        }
+
+        _session.Dispose();
+    }
+
+    [Theory]
+    [InlineData("en_US.UTF-8", Language.En)]
+    [InlineData("ru_RU.UTF-8", Language.Ru)]
+    public void A_first_start_is_in_the_system_language_with_sound_on_and_writes_nothing(string locale, Language expected)
+    {
+        SetLocale(locale);
+
         GameSettings settings = GameSettings.Instance;
 
-        Assert.Equal((Language.En, false, false), (settings.Language, settings.IsMuteMusic, settings.IsMuteSound));
+        Assert.Equal((expected, false, false), (settings.Language, settings.IsMuteMusic, settings.IsMuteSound));
         Assert.Same(settings, GameSettings.Instance);
         Assert.False(PreferenceStore.HasKey(GameSettings.KEY));
         Assert.Empty(_session.Data.Files());
     }
 
+    [Theory]
+    [InlineData(null, null, "ru_RU.UTF-8", Language.Ru)]
+    [InlineData("", "ru_UA", "en_GB", Language.Ru)]
+    [InlineData("en_US.UTF-8", "ru_RU", "ru_RU", Language.En)]
+    [InlineData("ru-RU", null, "C", Language.Ru)]
+    [InlineData(null, null, "RU@latin", Language.Ru)]
+    [InlineData(null, null, "C.UTF-8", Language.En)]
+    [InlineData(null, null, "POSIX", Language.En)]
+    [InlineData(null, null, "rue_UA.UTF-8", Language.En)]
+    [InlineData(null, null, "de_DE", Language.En)]
+    public void The_system_language_is_the_first_set_locale_variable_and_only_russian_counts(string? all, string? messages, string? lang, Language expected)
+    {
+        var variables = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+
+        Assert.Equal(expected, GameSettings.SystemLanguage(name => variables.GetValueOrDefault(name)));
+    }
+
     [Fact]
-    public void A_chosen_language_is_written_and_announced_but_every_start_is_english_again()
+    public void A_chosen_language_is_written_and_announced_and_wins_over_the_system_language_after_a_restart()
     {
         GameSettings settings = GameSettings.Load();
         int languageChanges = 0;
@@ -37,8 +73,21 @@ public sealed class GameSettingsTests : IDisposable
         TemporaryDataDirectory.Reopen();
         GameSettings.Reset();
         GameSettings restarted = GameSettings.Instance;
-        Assert.Equal((Language.En, true, false), (restarted.Language, restarted.IsMuteMusic, restarted.IsMuteSound));
-        Assert.Equal("""{"_language":0,"_muteMusic":true,"_muteSound":false}""", PreferenceStore.GetString(GameSettings.KEY));
+        Assert.Equal((Language.Ru, true, false), (restarted.Language, restarted.IsMuteMusic, restarted.IsMuteSound));
+    }
+
+    [Fact]
+    public void A_forced_language_overrides_stored_and_system_languages_without_writing()
+    {
+        SetLocale("ru_RU.UTF-8");
+        const string stored = """{"_language":0,"_muteMusic":false,"_muteSound":true}""";
+        PreferenceStore.SetString(GameSettings.KEY, stored);
+
+        GameSettings settings = GameSettings.Load(Language.En);
+
+        Assert.Equal((Language.En, true), (settings.Language, settings.IsMuteSound));
+        Assert.Equal(stored, PreferenceStore.GetString(GameSettings.KEY));
+        Assert.Equal(Language.Ru, GameSettings.Load(Language.None).Language);
     }
 
     [Fact]
@@ -57,16 +106,18 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"_muteSound":true,"_unknown":[1,2]}""", true)]
-    [InlineData("""{"_language":7,"_muteSound":true}""", true)]
-    [InlineData("""{}""", false)]
-    public void Stored_records_with_missing_or_unknown_keys_keep_the_defaults_for_what_they_lack(string stored, bool muteSound)
+    [InlineData("""{"_muteSound":true,"_unknown":[1,2]}""", "ru_RU", Language.En, true)]
+    [InlineData("""{"_language":7,"_muteSound":true}""", "ru_RU", Language.Ru, true)]
+    [InlineData("""{"_language":-1}""", "en_US", Language.En, false)]
+    [InlineData("""{}""", "en_US", Language.En, false)]
+    public void Stored_records_with_missing_or_unknown_values_keep_the_defaults_for_what_they_lack(string stored, string locale, Language language, bool muteSound)
     {
+        SetLocale(locale);
         PreferenceStore.SetString(GameSettings.KEY, stored);
 
         GameSettings settings = GameSettings.Load();
 
-        Assert.Equal((Language.En, false, muteSound), (settings.Language, settings.IsMuteMusic, settings.IsMuteSound));
+        Assert.Equal((language, false, muteSound), (settings.Language, settings.IsMuteMusic, settings.IsMuteSound));
         Assert.Empty(_session.Log.Errors);
     }
 
@@ -84,5 +135,12 @@ public sealed class GameSettingsTests : IDisposable
         Assert.False(PreferenceStore.HasKey(GameSettings.KEY));
         Assert.Contains(GameSettings.KEY, Assert.Single(_session.Log.Errors), StringComparison.Ordinal);
         Assert.Equal(stored, File.ReadAllText(Assert.Single(_session.Data.Files("preferences.settings.unreadable-*"))));
+    }
+
+    private static void SetLocale(string locale)
+    {
+        Environment.SetEnvironmentVariable("LC_ALL", locale);
+        Environment.SetEnvironmentVariable("LC_MESSAGES", null);
+        Environment.SetEnvironmentVariable("LANG", null);
     }
 }
