@@ -8,9 +8,9 @@ namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// All tuning of the gameplay, one asset read through <see cref="SingletonAsset{T}.Instance"/>. The
-/// defaults here are a fresh record's; the shipped values are in the asset, whose plain numbers the
-/// content tool fills from the "Constants" sheet. Vectors, the curve, the player's tuning and the level
-/// list are kept in the asset itself.
+/// defaults here are a fresh record's; the shipped values are in the asset, whose plain numbers and
+/// store address the content tool fills from the "Constants" sheet. Vectors, the curve, the player's
+/// tuning and the level list are kept in the asset itself.
 /// </summary>
 [TableSheetName("Constants")]
 public class GameBalance : SingletonAsset<GameBalance>, IParsable
@@ -113,12 +113,18 @@ public class GameBalance : SingletonAsset<GameBalance>, IParsable
     /// <summary>Offset of the first confetti cannon; the second mirrors its x.</summary>
     public Vector3 ConfettiCanonOffset;
 
+    /// <summary>
+    /// The game's store page, which a five-star rating opens in the system's browser. Only an absolute
+    /// http or https address is opened (see <see cref="Services.StorePage"/>); empty means the game has none.
+    /// </summary>
+    public string StoreUrl = string.Empty;
+
     public PlayerData PlayerData = new();
 
     /// <summary>One entry per level, in level order: entry i describes level i + 1.</summary>
     public LevelParams[] LevelParams = [];
 
-    /// <summary>Nothing to tidy: the sheet sets plain numbers.</summary>
+    /// <summary>Nothing to tidy: the sheet sets plain values.</summary>
     public void OnParsed()
     {
     }
