@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Skyswing.Scenes;
 
 namespace Skyswing.Launch;
 
@@ -14,24 +15,71 @@ public static class CommandLine
     /// <summary>The frame a screenshot shows when no --frames is given: two seconds in, when window animations have settled.</summary>
     public const int ScreenshotDefaultFrames = 120;
 
-    private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window, 1/60 s per frame." };
-    private static readonly Option<int?> FramesOption = WholeNumber("--frames", "Stop after N frames.");
-    private static readonly Option<bool> AutoplayOption = new("--autoplay") { Description = "A built-in player plays." };
-    private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "Where progress and settings live.", HelpName = "DIR" };
-    private static readonly Option<int?> LevelOption = WholeNumber("--level", "Start from level N.");
-    private static readonly Option<string?> SceneOption = new("--scene") { Description = "Open a visual test scene instead of the game.", HelpName = "NAME" };
-    private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "Save frame N (--frames, else 120) as a PNG and exit (window only).", HelpName = "FILE" };
-    private static readonly Option<int?> FpsOption = WholeNumber("--fps", "The window's frame-rate cap (60).");
-    private static readonly Option<bool> BenchOption = new("--bench") { Description = "Print frame-time and allocation figures." };
-    private static readonly Option<string?> LevelsOption = new("--levels") { Description = "With --autoplay: 'all' starts a new game and plays levels 1…N in order.", HelpName = "all" };
-    private static readonly Option<int?> SeedOption = WholeNumber("--seed", "The same seed repeats a run exactly.");
-    private static readonly Option<string?> ShotsOption = new("--shots") { Description = "With --autoplay in the window: save one PNG per phase into DIR.", HelpName = "DIR" };
-    private static readonly Option<bool> WindowOption = new("--window") { Description = "With --bench: measure in the window." };
-    private static readonly Option<bool> GameOption = new("--game") { Description = "With --bench: measure the game itself, played by the built-in player." };
+    private static readonly Option<bool> HeadlessOption = new("--headless")
+    {
+        Description = "Run without a window or sound, 1/60 s of game time per frame, as fast as it goes. Needs --frames, --bench or --levels all to stop.",
+    };
+
+    private static readonly Option<int?> FramesOption = WholeNumber("--frames", "Stop after N frames; with --screenshot, the frame it saves.");
+
+    private static readonly Option<bool> AutoplayOption = new("--autoplay")
+    {
+        Description = "A built-in player plays the game; the mouse is ignored while it does.",
+    };
+
+    private static readonly Option<string?> DataDirOption = new("--data-dir")
+    {
+        Description = "Keep progress, settings and the log in DIR instead of $XDG_DATA_HOME/skyswing (~/.local/share/skyswing).",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<int?> LevelOption = WholeNumber("--level", "Start at level N (1 is the first) instead of the saved level.");
+
+    private static readonly Option<string?> SceneOption = new("--scene")
+    {
+        Description = $"Open a visual test scene instead of the game: {string.Join(", ", SceneCatalog.Names)}.",
+        HelpName = "NAME",
+    };
+
+    private static readonly Option<string?> ScreenshotOption = new("--screenshot")
+    {
+        Description = $"Save frame N (--frames N, else {ScreenshotDefaultFrames}) of the window to FILE as a PNG, then exit. Not with --headless.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<int?> FpsOption = WholeNumber("--fps", "Cap the window at N frames a second, 1 to 1000 (default 60).");
+
+    private static readonly Option<bool> BenchOption = new("--bench")
+    {
+        Description = "Measure frame times and allocations, print the figures and exit (headless unless --window).",
+    };
+
+    private static readonly Option<string?> LevelsOption = new("--levels")
+    {
+        Description = "With --autoplay: 'all' starts a new game, plays every level from 1 to the last in order, prints how many were completed and exits (code 1 if any was not).",
+        HelpName = "all",
+    };
+
+    private static readonly Option<int?> SeedOption = WholeNumber("--seed", "Seed the random numbers with N: the same seed with the same options repeats a run exactly.");
+
+    private static readonly Option<string?> ShotsOption = new("--shots")
+    {
+        Description = $"With --autoplay in the window: save a PNG of each phase of the game into DIR as PHASE.png ({string.Join(", ", PhaseShots.Phases)}).",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<bool> WindowOption = new("--window") { Description = "With --bench: measure in the window instead of headless." };
+
+    private static readonly Option<bool> GameOption = new("--game")
+    {
+        Description = "With --bench: measure the game itself, played by the built-in player, instead of the stress scene.",
+    };
 
     public static RootCommand CreateRoot()
     {
-        var root = new RootCommand("Skyswing: swing across the sky on a rope.")
+        var root = new RootCommand(
+            "Skyswing: swing across the sky on a rope. Hold the mouse button, Space or a gamepad's A to throw the rope and let go to"
+            + " release it; steer with a drag, Left/Right, A/D, the stick or the D-pad. Esc or Start pauses, Alt+Enter toggles fullscreen.")
         {
             HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
             ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, LevelsOption, SeedOption, ShotsOption,

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Skyswing.Launch;
 
 namespace Skyswing.Tests.Launch;
@@ -46,5 +47,26 @@ public sealed class CommandLineTests
 
         Assert.Null(options);
         Assert.Contains(errors, e => e.Contains(named, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Help_names_every_option_the_parser_knows_with_its_description()
+    {
+        RootCommand root = CommandLine.CreateRoot();
+        using var output = new StringWriter();
+
+        int code = root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
+
+        // The help wraps long lines to the console's width; compare the words, not the line breaks.
+        string help = string.Join(' ', output.ToString().Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(0, code);
+        Assert.Subset(root.Options.Select(option => option.Name).ToHashSet(), new HashSet<string> { "--autoplay", "--levels", "--seed", "--shots", "--game", "--help" });
+        Assert.All(root.Options, option =>
+        {
+            Assert.False(string.IsNullOrWhiteSpace(option.Description), $"{option.Name} has no description");
+            Assert.Contains(option.Name, help, StringComparison.Ordinal);
+            Assert.Contains(string.Join(' ', option.Description!.Split(' ', StringSplitOptions.RemoveEmptyEntries)), help, StringComparison.Ordinal);
+        });
+        Assert.True(CommandLine.IsInformational(["--help"]));
     }
 }
