@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Skyswing.Engine.Audio;
 using Rl = Raylib_cs.Raylib;
@@ -9,11 +10,19 @@ namespace Skyswing.Engine.Raylib;
 /// an alias of the sound (its own position and volume over shared data), so one sound can overlap
 /// itself. Voices are reused once they have finished. A looping voice is restarted from its beginning
 /// when it runs out, by <see cref="Update"/>. A voice started at an offset plays a trimmed copy first.
+/// A one-shot is over once its length has passed in real time (with an allowance for the output's
+/// latency), whether or not the mixer has got round to it: an output can take a second or two after
+/// opening before it first asks for samples (a sound server's sink waking from idle), and until then the
+/// mixer holds every sound at its start, so a click asked for then would count as playing long after it
+/// was due to end, and keep its voice.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     /// <summary>Voices playing at once; past this the oldest one-shot gives way.</summary>
     public const int MaxVoices = 32;
+
+    /// <summary>How long past its length a one-shot may still sound, for the output's own buffering.</summary>
+    public const float LatencyAllowance = 0.25f;
 
     private readonly List<SoundData> _sounds = [];
     private readonly Voice[] _voices = new Voice[MaxVoices];
@@ -92,6 +101,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             voice.HasTrim = Rl.IsSoundValid(voice.Trim);
         }
 
+        int frames = data.Samples.Length - (voice.HasTrim ? skip : 0);
+        voice.EndsAt = Stopwatch.GetTimestamp() + (long)((((double)frames / data.SampleRate) + LatencyAllowance) * Stopwatch.Frequency);
         Sound playing = voice.HasTrim ? voice.Trim : voice.Alias;
         Rl.SetSoundVolume(playing, voice.Volume);
         Rl.PlaySound(playing);
@@ -131,15 +142,29 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
         // A looping voice between its end and the restart in the next update still counts as playing.
         ref Voice v = ref _voices[slot];
-        return v.Loop || Rl.IsSoundPlaying(v.HasTrim ? v.Trim : v.Alias);
+        return v.Loop || (Rl.IsSoundPlaying(v.HasTrim ? v.Trim : v.Alias) && !IsOverdue(in v, Stopwatch.GetTimestamp()));
     }
 
     public void Update()
     {
+        long now = Stopwatch.GetTimestamp();
         for (int i = 0; i < _voices.Length; i++)
         {
             ref Voice voice = ref _voices[i];
-            if (!voice.Active || Rl.IsSoundPlaying(voice.HasTrim ? voice.Trim : voice.Alias))
+            if (!voice.Active)
+            {
+                continue;
+            }
+
+            if (IsOverdue(in voice, now))
+            {
+                Rl.StopSound(voice.Alias);
+                ReleaseTrim(ref voice);
+                voice.Active = false;
+                continue;
+            }
+
+            if (Rl.IsSoundPlaying(voice.HasTrim ? voice.Trim : voice.Alias))
             {
                 continue;
             }
@@ -189,6 +214,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return Rl.LoadSoundFromWave(wave);
         }
     }
+
+    private static bool IsOverdue(in Voice voice, long now) => !voice.Loop && now >= voice.EndsAt;
 
     private static void ReleaseTrim(ref Voice voice)
     {
@@ -268,5 +295,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool Loop;
         public bool Active;
         public float Volume;
+
+        /// <summary>For a one-shot: the timestamp past which it no longer counts as playing.</summary>
+        public long EndsAt;
     }
 }

@@ -19,8 +19,12 @@ public static class Program
         (string Name, Func<float[]> Make)[] sounds =
         [
             ("click", Sounds.Click),
+            ("open", Sounds.Open),
+            ("close", Sounds.Close),
             ("coin", Sounds.Coin),
-            ("whoosh", Sounds.Whoosh),
+            ("boost", Sounds.Boost),
+            ("stun", Sounds.Stun),
+            ("death", Sounds.Death),
             ("win", Sounds.Win),
             ("fail", Sounds.Fail),
             ("music", Sounds.Music),

@@ -26,24 +26,68 @@ internal static class Sounds
         return Synth.Finish(samples, 0.5f);
     }
 
-    /// <summary>The rope throw: noise through a low-pass whose corner sweeps up and down, swelling and fading.</summary>
-    public static float[] Whoosh()
+    /// <summary>The boost pickup: noise through a low-pass whose corner sweeps up, under a rising tone, swelling and fading.</summary>
+    public static float[] Boost()
     {
         var synth = new Synth(23);
         float[] samples = Synth.Buffer(0.45f);
         float low = 0f;
         float lower = 0f;
+        float phase = 0f;
         for (int i = 0; i < samples.Length; i++)
         {
             float progress = (float)i / samples.Length;
-            float corner = 300f + (2700f * MathF.Sin(progress * MathF.PI));
+            float corner = 300f + (3700f * progress);
             float k = 1f - MathF.Exp(-MathF.Tau * corner / Synth.SampleRate);
             low += (synth.Noise() - low) * k;
             lower += (low - lower) * k;
-            samples[i] = lower * MathF.Pow(MathF.Sin(progress * MathF.PI), 1.5f);
+            phase += (Synth.Note(-5) * MathF.Pow(2f, progress * 1.5f)) / Synth.SampleRate;
+            float swell = MathF.Pow(MathF.Sin(progress * MathF.PI), 1.5f);
+            samples[i] = (lower + (Synth.Triangle(phase) * 0.25f)) * swell;
         }
 
         return Synth.Finish(samples, 0.6f);
+    }
+
+    /// <summary>A window opening: a quick upward glide, soft and short.</summary>
+    public static float[] Open() => Glide(0.14f, Synth.Note(3), Synth.Note(10), 0.45f);
+
+    /// <summary>A window closing: the same glide downwards.</summary>
+    public static float[] Close() => Glide(0.14f, Synth.Note(10), Synth.Note(3), 0.4f);
+
+    /// <summary>The stun: a wobbling low buzz, a bonk that rings and shakes.</summary>
+    public static float[] Stun()
+    {
+        float[] samples = Synth.Buffer(0.5f);
+        float phase = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / Synth.SampleRate;
+            float frequency = Synth.Note(-17) * (1f + (0.06f * Synth.Sine(14f * t)));
+            phase += frequency / Synth.SampleRate;
+            samples[i] = Synth.SoftSquare(phase) * Synth.Pluck(t, 0.003f, 0.16f);
+        }
+
+        return Synth.Finish(samples, 0.6f);
+    }
+
+    /// <summary>The crash: a thump of low-passed noise over a falling tone.</summary>
+    public static float[] Death()
+    {
+        var synth = new Synth(41);
+        float[] samples = Synth.Buffer(0.6f);
+        float low = 0f;
+        float phase = 0f;
+        float k = 1f - MathF.Exp(-MathF.Tau * 900f / Synth.SampleRate);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / Synth.SampleRate;
+            low += (synth.Noise() - low) * k;
+            phase += (Synth.Note(-24) * MathF.Pow(2f, -t * 3f)) / Synth.SampleRate;
+            samples[i] = ((low * 1.6f * Synth.Pluck(t, 0.002f, 0.08f)) + (Synth.Sine(phase) * Synth.Pluck(t, 0.004f, 0.2f))) * 0.8f;
+        }
+
+        return Synth.Finish(samples, 0.7f);
     }
 
     /// <summary>The level-complete jingle: C5 E5 G5 C6 up, then a held C major chord.</summary>
@@ -90,46 +134,92 @@ internal static class Sounds
     }
 
     /// <summary>
-    /// A four-second loop at 120 beats a minute: C, A minor, F and G, one chord a half bar, with a bass on
-    /// the beats, a plucked arpeggio in eighths and a soft tick on the off-beats. Every note dies inside its
-    /// own slot, so the end meets the start without a seam.
+    /// A 32-second loop at 120 beats a minute, sixteen bars in four phrases over C, A minor, F and G (the
+    /// last phrase turns through E minor and D minor). Under a bass on the beats and soft pads lies a plucked
+    /// arpeggio in eighths and a tick on the off-beats; a simple tune in quarters and halves comes in for the
+    /// second and fourth phrases. Every note dies inside its own slot, so the end meets the start without a seam.
     /// </summary>
     public static float[] Music()
     {
+        const float bar = 2f;
         var synth = new Synth(37);
-        float[] samples = Synth.Buffer(4f);
-        int[][] chords = [[3, 7, 10], [0, 3, 7], [-4, 0, 3], [-2, 2, 5]];
-        for (int chord = 0; chord < chords.Length; chord++)
+        int[] c = [3, 7, 10];
+        int[] am = [0, 3, 7];
+        int[] f = [-4, 0, 3];
+        int[] g = [-2, 2, 5];
+        int[] em = [-5, -2, 2];
+        int[] dm = [-7, -4, 0];
+        int[][] bars = [c, am, f, g, c, am, f, g, c, am, f, g, f, em, dm, g];
+        float[] samples = Synth.Buffer(bars.Length * bar);
+        for (int b = 0; b < bars.Length; b++)
         {
-            float start = chord * 1f;
-            int[] notes = chords[chord];
-            for (int beat = 0; beat < 2; beat++)
+            float start = b * bar;
+            int[] notes = bars[b];
+            for (int beat = 0; beat < 4; beat++)
             {
-                Synth.AddNote(samples, Synth.Triangle, Synth.Note(notes[0] - 24), start + (beat * 0.5f), 0.45f, 0.9f, 0.005f, 0.2f);
+                int root = notes[0] - (beat == 2 ? 17 : 24);
+                Synth.AddNote(samples, Synth.Triangle, Synth.Note(root), start + (beat * 0.5f), 0.45f, 0.9f, 0.005f, 0.2f);
             }
 
             foreach (int note in notes)
             {
-                Synth.AddNote(samples, Synth.Sine, Synth.Note(note - 12), start, 0.98f, 0.18f, 0.08f, 0.6f);
+                Synth.AddNote(samples, Synth.Sine, Synth.Note(note - 12), start, bar - 0.02f, 0.16f, 0.12f, 1.1f);
             }
 
-            for (int step = 0; step < 4; step++)
+            for (int step = 0; step < 8; step++)
             {
-                int note = notes[step % 3] + (step == 3 ? 12 : 0);
-                Synth.AddNote(samples, Synth.SoftSquare, Synth.Note(note), start + (step * 0.25f), 0.24f, 0.35f, 0.003f, 0.08f);
+                int note = notes[step % 3] + (step % 4 == 3 ? 12 : 0);
+                float loud = step % 2 == 0 ? 0.32f : 0.24f;
+                Synth.AddNote(samples, Synth.SoftSquare, Synth.Note(note), start + (step * 0.25f), 0.24f, loud, 0.003f, 0.08f);
+            }
+
+            for (int tick = 0; tick < 4; tick++)
+            {
+                int from = (int)((start + (tick * 0.5f) + 0.25f) * Synth.SampleRate);
+                int length = (int)(0.04f * Synth.SampleRate);
+                for (int i = 0; i < length; i++)
+                {
+                    samples[from + i] += synth.Noise() * 0.1f * MathF.Exp(-i / (0.008f * Synth.SampleRate));
+                }
             }
         }
 
-        for (int tick = 0; tick < 8; tick++)
+        // The tune: (semitones from A4, beats) per bar, for bars 5-8 and again, varied, for 13-16.
+        (int Note, int Beats)[][] tune =
+        [
+            [(15, 1), (14, 1), (15, 1), (19, 1)], [(15, 2), (12, 2)], [(12, 1), (10, 1), (8, 1), (10, 1)], [(14, 3), (10, 1)],
+            [(15, 1), (19, 1), (22, 1), (19, 1)], [(20, 1), (19, 1), (15, 2)], [(12, 1), (14, 1), (15, 1), (12, 1)], [(14, 4)],
+        ];
+        for (int phrase = 0; phrase < 2; phrase++)
         {
-            int from = (int)(((tick * 0.5f) + 0.25f) * Synth.SampleRate);
-            int length = (int)(0.04f * Synth.SampleRate);
-            for (int i = 0; i < length; i++)
+            for (int b = 0; b < 4; b++)
             {
-                samples[from + i] += synth.Noise() * 0.12f * MathF.Exp(-i / (0.008f * Synth.SampleRate));
+                float at = ((phrase == 0 ? 4 : 12) + b) * bar;
+                foreach ((int note, int beats) in tune[(phrase * 4) + b])
+                {
+                    float length = (beats * 0.5f) - 0.03f;
+                    Synth.AddNote(samples, Synth.Triangle, Synth.Note(note), at, length, 0.42f, 0.01f, 0.35f * beats);
+                    Synth.AddNote(samples, Synth.Sine, Synth.Note(note + 12), at, length, 0.08f, 0.01f, 0.2f * beats);
+                    at += beats * 0.5f;
+                }
             }
         }
 
         return Synth.Finish(samples, 0.7f, 0.002f);
+    }
+
+    private static float[] Glide(float seconds, float from, float to, float peak)
+    {
+        float[] samples = Synth.Buffer(seconds);
+        float phase = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float progress = (float)i / samples.Length;
+            phase += (from * MathF.Pow(to / from, progress)) / Synth.SampleRate;
+            float t = (float)i / Synth.SampleRate;
+            samples[i] = ((Synth.Sine(phase) * 0.8f) + (Synth.Triangle(phase * 2f) * 0.2f)) * Synth.Pluck(t, 0.006f, seconds * 0.35f);
+        }
+
+        return Synth.Finish(samples, peak);
     }
 }

@@ -120,7 +120,14 @@ public class LoaderModel : BaseModel
 
     public void StartLoadingSave() => _loadingActions = [LoadSave];
 
-    public void StartFinishing() => _loadingActions = [GameUI.Init, GameSave.Save, FrameDelay, Models.Start, FrameDelay];
+    public void StartFinishing() => _loadingActions = [InitUI, GameSave.Save, FrameDelay, Models.Start, FrameDelay];
+
+    /// <summary>Registers the windows, then the sounds, which listen to them.</summary>
+    public void InitUI()
+    {
+        GameUI.Init();
+        GameSounds.Setup(MainGame.Root);
+    }
 
     public void InitPool() => Pool.Init();
 

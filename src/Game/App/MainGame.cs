@@ -4,6 +4,7 @@ using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.App;
@@ -96,6 +97,11 @@ public class MainGame : BaseBehaviour
         if (Models.Get<GameModel>() is not { InFlight: true })
         {
             GameSave.Update(deltaTime);
+        }
+
+        if (DevFlags.DEV_TOOLS)
+        {
+            Cheats.Update();
         }
 
         FrameDone?.Invoke();

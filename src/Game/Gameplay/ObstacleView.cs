@@ -3,6 +3,7 @@ using Skyswing.Engine.Effects;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Framework.Models;
+using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;
@@ -55,9 +56,11 @@ public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
         {
             case BonusType.Boost:
                 player.Model?.Boost();
+                GameSounds.Play(GameSoundType.Boost);
                 break;
             case BonusType.Coin:
                 game?.GetParam(GameParamType.CollectedCoins)?.Change(1);
+                GameSounds.Play(GameSoundType.Pickup);
                 break;
         }
 

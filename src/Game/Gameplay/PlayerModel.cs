@@ -7,6 +7,7 @@ using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
 using Skyswing.Game.Screens;
+using Skyswing.Game.Services;
 
 namespace Skyswing.Game.Gameplay;
 
@@ -289,6 +290,7 @@ public class PlayerModel : ModelWithView<PlayerView>
         Unhook();
         _stunned = true;
         View?.StunVFX?.Play();
+        GameSounds.Play(GameSoundType.Stun);
         _stunLeft = _balance.PlayerStunDuration;
     }
 
@@ -331,6 +333,7 @@ public class PlayerModel : ModelWithView<PlayerView>
 
         Unstun();
         Unhook();
+        GameSounds.Play(GameSoundType.Death);
         view.Animate(Defeat);
         _hookTween.Kill();
         _hookTween = default;

@@ -29,6 +29,8 @@ public sealed partial class RaylibAudioDeviceTests
         Assert.False(device.IsPlaying(second));
     }
 
+    // A sound server's output can stall for a second or two after opening (its sink waking from idle);
+    // these tests run right after the device opens, so a one-shot must end on time even then.
     [SkippableFact]
     public void A_looping_voice_keeps_playing_after_its_end_and_a_one_shot_ends()
     {
@@ -37,15 +39,37 @@ public sealed partial class RaylibAudioDeviceTests
         int loop = device.Play(sound, 1f, loop: true, 0f);
         int once = device.Play(sound, 1f, loop: false, 0.005f);
 
-        for (int i = 0; i < 50 && device.IsPlaying(once); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (device.IsPlaying(once) && clock.Elapsed.TotalSeconds < 1.0)
         {
             Thread.Sleep(20);
             device.Update();
         }
 
         Assert.False(device.IsPlaying(once));
+        Assert.True(clock.Elapsed.TotalSeconds < RaylibAudioDevice.LatencyAllowance + 0.2, $"the one-shot ended after {clock.Elapsed.TotalSeconds:0.00} s");
         Assert.True(device.IsPlaying(loop));
         device.Stop(loop);
+    }
+
+    [SkippableFact]
+    public void Every_one_shot_gives_its_voice_back_once_it_is_due_to_end()
+    {
+        RaylibAudioDevice device = Device();
+        int click = device.CreateSound(Tone(0.04f), 44100);
+        var voices = new List<int>();
+        for (int i = 0; i < RaylibAudioDevice.MaxVoices; i++)
+        {
+            voices.Add(device.Play(click, 1f, loop: false, i % 2 == 0 ? 0f : 0.01f));
+        }
+
+        Thread.Sleep((int)((0.04f + RaylibAudioDevice.LatencyAllowance) * 1000) + 50);
+        device.Update();
+
+        Assert.All(voices, voice => Assert.False(device.IsPlaying(voice)));
+        int music = device.Play(click, 1f, loop: true, 0f);
+        Assert.True(device.IsPlaying(music));
+        device.Stop(music);
     }
 
     [SkippableFact]

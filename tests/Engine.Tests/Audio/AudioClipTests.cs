@@ -93,10 +93,14 @@ public sealed class AudioClipTests : IDisposable
     [Theory]
     [InlineData("sounds/click", 0.01f, 0.2f)]
     [InlineData("sounds/coin", 0.1f, 0.6f)]
-    [InlineData("sounds/whoosh", 0.1f, 0.8f)]
+    [InlineData("sounds/open", 0.05f, 0.4f)]
+    [InlineData("sounds/close", 0.05f, 0.4f)]
+    [InlineData("sounds/boost", 0.1f, 0.8f)]
+    [InlineData("sounds/stun", 0.1f, 0.8f)]
+    [InlineData("sounds/death", 0.2f, 1.2f)]
     [InlineData("sounds/win", 0.5f, 2.5f)]
     [InlineData("sounds/fail", 0.3f, 2f)]
-    [InlineData("sounds/music", 2f, 12f)]
+    [InlineData("sounds/music", 30f, 40f)]
     public void The_game_s_sounds_are_readable_short_and_not_silent(string name, float shortest, float longest)
     {
         AudioClip clip = AudioClip.Load(name)!;

@@ -1,0 +1,135 @@
+using Skyswing.Engine.Audio;
+using Skyswing.Framework.Ui;
+using Skyswing.Game.App;
+using Skyswing.Game.Gameplay;
+using Skyswing.Game.Screens;
+using Skyswing.Game.Services;
+using Skyswing.Game.State;
+using Skyswing.Game.Tests.Flow;
+
+namespace Skyswing.Game.Tests.Services;
+
+/// <summary>The sounds of the whole game, built and loaded as the program does it (the device is silent, the sources keep time all the same).</summary>
+public sealed class GameSoundsTests
+{
+    [Fact]
+    public void The_loaded_game_loops_music_and_sounds_its_windows_clicks_and_play()
+    {
+        using var game = new GameFixture();
+        var played = new List<GameSoundType>();
+        game.StepUntil(() => GameSounds.Instance is not null, 5f, "the sounds");
+        GameSounds.Instance!.PlayedEvent += played.Add;
+        game.Load();
+
+        GameSounds sounds = GameSounds.Instance!;
+        Assert.True(sounds._sourceMusic!.IsPlaying);
+        Assert.True(sounds._sourceMusic.Loop);
+        Assert.Equal("music", sounds._sourceMusic.Clip!.Name);
+        Assert.True(sounds._sourceMusic.Clip.Length >= 30f);
+        Assert.All(GameSounds.Files, file => Assert.NotNull(AudioClip.Load(file.File)));
+        Assert.Contains(GameSoundType.Close, played); // the loading window
+
+        game.Play();
+        Assert.Contains(GameSoundType.ButtonClick, played);
+        played.Clear();
+        game.Player.Stun();
+        game.Player.SetState(UnitState.Die);
+        // The window's opened event comes when its show has ended.
+        game.StepUntil(() => played.Contains(GameSoundType.Fail), 3f, "the failure window's sound");
+        Assert.Equal([GameSoundType.Stun, GameSoundType.Death, GameSoundType.Fail], played);
+        Assert.True(sounds._sourceSound!.OneShotCount > 0);
+    }
+
+    [Fact]
+    public void The_sources_follow_the_mute_settings_at_once_and_music_switched_on_starts()
+    {
+        using var game = new GameFixture(beforeBuild: static () =>
+        {
+            GameSettings.Load();
+            GameSettings.Instance.MuteMusic = true;
+        });
+        game.Load();
+        GameSounds sounds = GameSounds.Instance!;
+        AudioSource music = sounds._sourceMusic!;
+        AudioSource sound = sounds._sourceSound!;
+        Assert.False(music.IsPlaying);
+        Assert.True(music.Mute);
+
+        GameSettings.Instance.MuteMusic = false;
+        Assert.True(music.IsPlaying);
+        Assert.False(music.Mute);
+
+        GameSettings.Instance.MuteSound = true;
+        Assert.True(sound.Mute);
+        int before = sound.OneShotCount;
+        sounds.PlaySound(GameSoundType.Pickup);
+        GameSounds.Play(GameSoundType.Boost);
+        Assert.Equal(before, sound.OneShotCount);
+
+        GameSettings.Instance.MuteSound = false;
+        Assert.False(sound.Mute);
+        sounds.PlaySound(GameSoundType.Pickup);
+        Assert.Equal(before + 1, sound.OneShotCount);
+    }
+
+    [Fact]
+    public void A_kind_without_a_clip_or_without_an_entry_is_silent_and_the_first_entry_decides()
+    {
+        using var game = new GameFixture();
+        game.Load();
+        GameSounds sounds = GameSounds.Instance!;
+        AudioSource sound = sounds._sourceSound!;
+        sound.Stop();
+        sounds._sounds.Insert(0, new GameSound(GameSoundType.Open, null));
+        sounds._sounds.RemoveAll(s => s.Type == GameSoundType.Tap);
+
+        sounds.PlaySound(GameSoundType.Open);
+        sounds.PlaySound(GameSoundType.Tap);
+        sounds.PlaySound(GameSoundType.None);
+        Assert.Equal(0, sound.OneShotCount);
+        sounds.PlaySound(GameSoundType.Close);
+        Assert.Equal(1, sound.OneShotCount);
+    }
+
+    [Fact]
+    public void A_button_without_a_click_sound_is_not_heard()
+    {
+        using var game = new GameFixture();
+        game.Load();
+        var played = new List<GameSoundType>();
+        GameSounds.Instance!.PlayedEvent += played.Add;
+        var parent = new Engine.Scene.Node("Buttons");
+        BaseButton quiet = UiKit.Button<BaseButton>(parent, "Quiet", default, new(200f, 80f), default, "ok");
+        BaseButton loud = UiKit.Button<BaseButton>(parent, "Loud", default, new(200f, 80f), default, "ok");
+        quiet.ClickSound = -1;
+        loud.ClickSound = 7;
+        BaseButton.AllowedTutorialButton = null;
+
+        quiet.SimulateClick();
+        Assert.Empty(played);
+        loud.SimulateClick();
+        Assert.Equal([GameSoundType.ButtonClick], played);
+    }
+
+    [Fact]
+    public void The_completion_windows_taps_shake_the_camera_while_allowed()
+    {
+        using var game = new GameFixture();
+        game.Load();
+        var haptics = Assert.IsType<ShakeHaptics>(GameUI.Get<LevelCompletedWindow>()!.Haptics);
+        int requests = VibratorModel.Instance.Requests;
+        Engine.Effects.FeedbackPlayer shake = MainGame.Feedbacks!.JumpFeedback!;
+
+        haptics.MediumImpact();
+        Assert.True(shake.IsPlaying);
+        Assert.Equal(requests + 1, VibratorModel.Instance.Requests);
+        Assert.Equal(ShakeHaptics.MediumMilliseconds, VibratorModel.Instance.LastMilliseconds);
+
+        game.StepSeconds(1f);
+        Assert.False(shake.IsPlaying);
+        haptics.Allowed = static () => false;
+        haptics.LightImpact();
+        Assert.False(shake.IsPlaying);
+        Assert.Equal(requests + 1, VibratorModel.Instance.Requests);
+    }
+}
