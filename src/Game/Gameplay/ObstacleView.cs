@@ -55,6 +55,7 @@ public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
         {
             case BonusType.Boost:
                 player.Model?.Boost();
+                Framework.Ui.GameUI.Get<Screens.PopupTextContainer>()?.Show(Framework.Localization.Localization.Localized("boost"));
                 break;
             case BonusType.Coin:
                 game?.GetParam(GameParamType.CollectedCoins)?.Change(1);

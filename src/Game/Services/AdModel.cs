@@ -1,4 +1,3 @@
-using Skyswing.Engine.Logging;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Game.Gameplay;
@@ -62,9 +61,8 @@ public class AdModel : BaseModel
         _adType = type;
         if (_adPressed || !RewardVideoAvailable())
         {
-            // The player would see this as a toast; until the game has a message container to show it
-            // in, it goes to the log. Subscribers stay for the next request.
-            Log.Info(Localization.Localized(ADS_ENDED));
+            // Told as a toast; subscribers stay for the next request.
+            Framework.Ui.GameUI.Get<Screens.MessageContainer>()?.Show(Localization.Localized(ADS_ENDED));
             return;
         }
 
