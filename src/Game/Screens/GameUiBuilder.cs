@@ -350,7 +350,7 @@ public static class GameUiBuilder
     {
         RectTransform rect = UiKit.Stretch(parent, nameof(MessageContainer));
         MessageContainer messages = rect.Node.AddComponent<MessageContainer>();
-        RectTransform view = UiKit.Rect(rect.Node, "message", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(940f, 110f));
+        RectTransform view = UiKit.Rect(rect.Node, "message", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(940f, 110f));
         MessageUI message = view.Node.AddComponent<MessageUI>();
         RectTransform back = UiKit.Stretch(view.Node, "back");
         UiKit.Plate(back, new Color(0f, 0f, 0f, 0.8f), 55f, raycast: false);
