@@ -1,3 +1,4 @@
+using Skyswing.Engine.Logging;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Game.Gameplay;
@@ -61,7 +62,8 @@ public class AdModel : BaseModel
         _adType = type;
         if (_adPressed || !RewardVideoAvailable())
         {
-            // Told as a toast; subscribers stay for the next request.
+            // The player sees it as a toast, and the log keeps it. Subscribers stay for the next request.
+            Log.Info(Localization.Localized(ADS_ENDED));
             Framework.Ui.GameUI.Get<Screens.MessageContainer>()?.Show(Localization.Localized(ADS_ENDED));
             return;
         }

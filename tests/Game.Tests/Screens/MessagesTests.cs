@@ -52,7 +52,7 @@ public sealed class MessagesTests : IDisposable
 
         _ui.StepSeconds(0.3f);
         Assert.Equal(["next"], _messages.Messages.Select(m => m.Text!.Text));
-        Assert.Equal(stored - 1 + 1, Pool.GetPoolCount<MessageUI>()); // "next" taken out, the faded one back
+        Assert.Equal(stored, Pool.GetPoolCount<MessageUI>()); // "next" taken out, the faded one back
         Assert.False(message.Node.ActiveSelf);
     }
 
