@@ -17,6 +17,12 @@ namespace Skyswing.Game.App;
 /// the touch surface a press held to throw the rope, let go near the top of the swing. It never calls the
 /// models. It prints a line when a level starts and when it ends.
 /// </summary>
+/// <remarks>
+/// With <see cref="TourScreens"/> set it also visits the screens a player reaches on the side, once, on
+/// the first level: from the start overlay the gear to the settings, the language switched to Russian and
+/// back, the rating window with four stars given (which thanks in a toast), and during the flight Esc to
+/// the pause menu and its resume button.
+/// </remarks>
 public sealed class AutoPlayer
 {
     /// <summary>Most attempts at one level before a run through all levels gives up.</summary>
@@ -44,6 +50,22 @@ public sealed class AutoPlayer
     private float _lastClimb;
     private BaseWindow? _reading;
     private int _readFrames;
+    private TourStep _tour;
+
+    /// <summary>The visit of the side screens, step by step; each step waits for its window and reads it first.</summary>
+    private enum TourStep
+    {
+        OpenSettings,
+        ChooseRussian,
+        OpenRating,
+        ChooseFourStars,
+        Rate,
+        ChooseEnglish,
+        CloseSettings,
+        PauseInFlight,
+        Resume,
+        Done,
+    }
 
     public AutoPlayer(InputDevice device, TextWriter output)
     {
@@ -70,6 +92,12 @@ public sealed class AutoPlayer
 
     /// <summary>Level numbers (as the HUD shows them) on which to miss on purpose once, to pass through the failure.</summary>
     public HashSet<int> MissOnceOn { get; } = [];
+
+    /// <summary>Visit the settings, rating and pause screens once on the first level (for a run that takes pictures of them).</summary>
+    public bool TourScreens { get; set; }
+
+    /// <summary>The side screens have all been visited (or no visit was asked for).</summary>
+    public bool TourDone => !TourScreens || _tour == TourStep.Done;
 
     public void Attach() => MainGame.FrameDone += _frame;
 
@@ -125,6 +153,11 @@ public sealed class AutoPlayer
             return;
         }
 
+        if (TourScreens && _tour != TourStep.Done && Tour())
+        {
+            return;
+        }
+
         if (Opened<LevelFailedWindow>() is { } failed)
         {
             TapButton(failed);
@@ -154,6 +187,73 @@ public sealed class AutoPlayer
         }
 
         Fly();
+    }
+
+    /// <summary>The next step of the visit; whether it took this frame (else the player plays on as usual).</summary>
+    private bool Tour()
+    {
+        switch (_tour)
+        {
+            case TourStep.OpenSettings:
+                return Opened<LevelStartOverlay>() is { } start && Press(start, start.SettingsButton, TourStep.ChooseRussian);
+            case TourStep.ChooseRussian:
+                return Opened<SettingsWindow>() is { } russian && Press(russian, russian.RussianButton, TourStep.OpenRating);
+            case TourStep.OpenRating:
+                return Opened<SettingsWindow>() is { } settings && Press(settings, settings.RateButton, TourStep.ChooseFourStars);
+            case TourStep.ChooseFourStars:
+                return Opened<RateGameWindow>() is { Stars.Count: >= 4 } stars && Press(stars, stars.Stars[3], TourStep.Rate);
+            case TourStep.Rate:
+                return Opened<RateGameWindow>() is { } rate && Press(rate, rate.RateButton, TourStep.ChooseEnglish);
+            case TourStep.ChooseEnglish:
+                // The thanks toast is read over the settings before they are used again.
+                return Opened<SettingsWindow>() is { } english && (GameUI.Get<MessageContainer>() is { Messages.Count: > 0 } || Press(english, english.EnglishButton, TourStep.CloseSettings));
+            case TourStep.CloseSettings:
+                return Opened<SettingsWindow>() is { } close && Press(close, close.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.PauseInFlight);
+            case TourStep.PauseInFlight:
+                if (_inLevel && _levelSeconds > 1.5f && !_holding && _game is { Paused: false, Player: { Attached: false, CurrentState: UnitState.Ready } })
+                {
+                    _device.TapKey(Key.Escape);
+                    _tour = TourStep.Resume;
+                    _cooldownFrames = 2;
+                    return true;
+                }
+
+                return false;
+            case TourStep.Resume:
+                if (Opened<PauseWindow>() is { } pause)
+                {
+                    return Press(pause, pause.ResumeButton, TourStep.Done);
+                }
+
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Taps <paramref name="button"/> of the window once the window has been read, and moves the visit on.</summary>
+    private bool Press(BaseWindow window, BaseButton? button, TourStep next)
+    {
+        Release();
+        if (!window.IsTop || !HasRead(window))
+        {
+            return true;
+        }
+
+        if (button?.transform.GetComponent<RectTransform>() is { } rect)
+        {
+            Tap(CentreOf(rect));
+        }
+
+        _tour = next;
+        return true;
+    }
+
+    private static Vector2 CentreOf(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
     }
 
     private void Fly()
@@ -274,10 +374,7 @@ public sealed class AutoPlayer
             return;
         }
 
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
-        Tap(centre);
+        Tap(CentreOf(rect));
     }
 
     private BaseButton? FindButton(BaseWindow window)

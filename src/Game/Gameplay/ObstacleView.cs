@@ -57,6 +57,7 @@ public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
             case BonusType.Boost:
                 player.Model?.Boost();
                 GameSounds.Play(GameSoundType.Boost);
+                Framework.Ui.GameUI.Get<Screens.PopupTextContainer>()?.Show(Framework.Localization.Localization.Localized("boost"));
                 break;
             case BonusType.Coin:
                 game?.GetParam(GameParamType.CollectedCoins)?.Change(1);

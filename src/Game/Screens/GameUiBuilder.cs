@@ -47,7 +47,13 @@ public static class GameUiBuilder
         BuildStart(safe.Node);
         BuildCompleted(safe.Node);
         BuildFailed(safe.Node);
+        BuildPause(safe.Node);
+        BuildSettings(safe.Node);
+        BuildRate(safe.Node);
         UiKit.Stretch(safe.Node, "HUDOverlayContainer").Node.AddComponent<HUDOverlayContainer>();
+        BuildPopups(safe.Node);
+        BuildBubbles(safe.Node);
+        BuildMessages(safe.Node);
         BuildLoading(root);
 
         root.AddComponent<GameUI>();
@@ -89,6 +95,7 @@ public static class GameUiBuilder
         hud.WarningText = warningText;
 
         BuildSoftCounter(rect.Node);
+        hud.SettingsButton = ScreenKit.IconButton(rect.Node, "settings", new Vector2(0f, 1f), new Vector2(40f, -52f), 110f, "gear");
 
         RectTransform fpsRect = UiKit.Rect(rect.Node, "fps", Vector2.Zero, new Vector2(24f, 24f), new Vector2(300f, 40f));
         Fps fps = fpsRect.Node.AddComponent<Fps>();
@@ -164,6 +171,9 @@ public static class GameUiBuilder
         slide.Direction = Direction.Down;
         slide.CalculateOffscreenPos();
 
+        // Where the HUD has its gear, which hides while the overlay is up.
+        start.SettingsButton = ScreenKit.IconButton(start.transform, "settings", new Vector2(0f, 1f), new Vector2(40f, -52f), 110f, "gear");
+
         RectTransform countdown = UiKit.Centred(start.transform, "countdown", new Vector2(0f, 200f), new Vector2(200f, 200f));
         Label digits = UiKit.Text(countdown, string.Empty, 80f, color: UiKit.Gold);
         digits.WordWrap = false;
@@ -219,6 +229,136 @@ public static class GameUiBuilder
         RectTransform icon = UiKit.Centred(panel.Node, "icon", new Vector2(0f, 70f), new Vector2(220f, 220f));
         UiKit.Fill(icon, ScreenKit.Red, "warning", raycast: false);
         failed.RestartLevelButton = ScreenKit.Button(panel.Node, "restart", new Vector2(0f, -200f), new Vector2(480f, 160f), ScreenKit.Sky, "restart", Key.Enter, 72f);
+    }
+
+    /// <summary>A window's cream panel under an orange ribbon with its title, and the round close button.</summary>
+    private static RectTransform DialogPanel(BaseWindow window, Vector2 size, string titleToken, out Label title)
+    {
+        ScreenKit.Shade(window.transform, ScreenKit.Dim);
+        RectTransform panel = UiKit.Rect(window.transform, BaseWindow.INNER_WINDOW, new Vector2(0.5f), new Vector2(0f, 40f), size);
+        UiKit.Plate(panel, ScreenKit.Cream, 64f, raycast: false);
+        RectTransform ribbon = ScreenKit.ShadowedPlate(panel.Node, "ribbon", new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(size.X - 140f, 150f), ScreenKit.Orange, 75f);
+        title = ScreenKit.Caption(UiKit.Stretch(ribbon.Node, "title", 20f, 10f), titleToken, 66f, Color.White);
+        RectTransform close = UiKit.CloseButton(panel).transform.GetComponent<RectTransform>()!;
+        close.AnchoredPosition = new Vector2(10f, 10f);
+        return panel;
+    }
+
+    private static Label RowCaption(Node panel, string name, float y, string token)
+    {
+        Label label = ScreenKit.Caption(UiKit.Rect(panel, name, new Vector2(0f, 1f), new Vector2(70f, y), new Vector2(400f, 90f)), token, 58f, ScreenKit.Ink);
+        label.Alignment = TextAlignment.Left;
+        label.Node.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        return label;
+    }
+
+    private static BaseButton Toggle(Node panel, string name, float y)
+    {
+        RectTransform rect = UiKit.Rect(panel, name, new Vector2(1f, 1f), new Vector2(-70f, y), new Vector2(220f, 110f));
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.Node.AddComponent<Button>();
+        BaseButton button = rect.Node.AddComponent<BaseButton>();
+        button.Image = UiKit.Fill(rect, Color.White, SettingsWindow.ON);
+        button.ClickSound = 1;
+        return button;
+    }
+
+    private static BaseButton LanguageButton(Node panel, string name, float x, float y, string caption)
+    {
+        BaseButton button = UiKit.Button<BaseButton>(panel, name, new Vector2(x, y), new Vector2(340f, 120f), Color.White, string.Empty, 54f);
+        button.LocalizationToken = string.Empty;
+        button.TextLabel!.Text = caption;
+        button.TextLabel.Color = ScreenKit.Ink;
+        return button;
+    }
+
+    private static void BuildPause(Node parent)
+    {
+        PauseWindow pause = UiKit.Window<PauseWindow>(parent, nameof(PauseWindow));
+        RectTransform panel = DialogPanel(pause, new Vector2(820f, 820f), "pause", out _);
+        pause.ResumeButton = ScreenKit.Button(panel.Node, "resume", new Vector2(0f, 150f), new Vector2(560f, 150f), ScreenKit.GreenButton, "resume", Key.Enter, 66f);
+        pause.SettingsButton = ScreenKit.Button(panel.Node, "settings", new Vector2(0f, -40f), new Vector2(560f, 150f), ScreenKit.Sky, "setting", Key.None, 66f);
+        pause.QuitButton = ScreenKit.Button(panel.Node, "quit", new Vector2(0f, -230f), new Vector2(560f, 150f), ScreenKit.Red, "quit", Key.None, 66f);
+    }
+
+    private static void BuildSettings(Node parent)
+    {
+        SettingsWindow settings = UiKit.Window<SettingsWindow>(parent, nameof(SettingsWindow));
+        RectTransform panel = DialogPanel(settings, new Vector2(900f, 1000f), "setting", out Label title);
+        settings.Title = title;
+        settings.MusicText = RowCaption(panel.Node, "music", -190f, "music");
+        settings.MusicButton = Toggle(panel.Node, "music-toggle", -190f);
+        settings.SoundText = RowCaption(panel.Node, "sound", -330f, "sound");
+        settings.SoundButton = Toggle(panel.Node, "sound-toggle", -330f);
+        settings.LanguageText = RowCaption(panel.Node, "language", -470f, "language");
+        settings.RussianButton = LanguageButton(panel.Node, "russian", -190f, -100f, "Русский");
+        settings.EnglishButton = LanguageButton(panel.Node, "english", 190f, -100f, "English");
+        settings.RateButton = ScreenKit.Button(panel.Node, "rate", new Vector2(0f, -320f), new Vector2(520f, 150f), ScreenKit.Orange, "rate_button", Key.None, 62f);
+    }
+
+    private static void BuildRate(Node parent)
+    {
+        RateGameWindow rate = UiKit.Window<RateGameWindow>(parent, nameof(RateGameWindow));
+        RectTransform panel = DialogPanel(rate, new Vector2(900f, 960f), "rate_title", out Label title);
+        rate.Title = title;
+        Label text = UiKit.Text(UiKit.Centred(panel.Node, "text", new Vector2(0f, 250f), new Vector2(780f, 160f)), "rate_text", 54f, color: ScreenKit.Ink);
+        rate.BodyText = text;
+        rate.StarsText = UiKit.Text(UiKit.Centred(panel.Node, "stars-text", new Vector2(0f, 110f), new Vector2(780f, 70f)), "rate_stars_text", 44f, color: ScreenKit.Ink with { A = 0.7f });
+        for (int i = 0; i < 5; i++)
+        {
+            BaseButton star = UiKit.PlainButton<BaseButton>(panel.Node, "star", new Vector2((i - 2) * 150f, -40f), new Vector2(140f, 140f));
+            star.Sprite = SpriteLibrary.Get("star");
+            star.ClickSound = 1;
+            rate.Stars.Add(star);
+        }
+
+        rate.RateButton = ScreenKit.Button(panel.Node, "rate", new Vector2(0f, -280f), new Vector2(520f, 160f), ScreenKit.GreenButton, "rate_button", Key.Enter, 70f);
+    }
+
+    private static void BuildPopups(Node parent)
+    {
+        RectTransform rect = UiKit.Stretch(parent, nameof(PopupTextContainer));
+        PopupTextContainer popups = rect.Node.AddComponent<PopupTextContainer>();
+        RectTransform view = UiKit.Rect(rect.Node, "popup", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(800f, 140f));
+        PopupText popup = view.Node.AddComponent<PopupText>();
+        Label label = UiKit.Text(UiKit.Stretch(view.Node, "text"), string.Empty, 96f, color: UiKit.Gold);
+        label.WordWrap = false;
+        popup.Text = label;
+        popup.TweenTime = 0.8f;
+        view.Node.Deactivate();
+        popups.Template = popup;
+    }
+
+    private static void BuildBubbles(Node parent)
+    {
+        RectTransform rect = UiKit.Stretch(parent, nameof(ResourceBubblesContainer));
+        ResourceBubblesContainer bubbles = rect.Node.AddComponent<ResourceBubblesContainer>();
+        RectTransform view = UiKit.Centred(rect.Node, "bubble", Vector2.Zero, new Vector2(76f, 76f));
+        ResourceBubbleUI bubble = view.Node.AddComponent<ResourceBubbleUI>();
+        bubble.Image = UiKit.Fill(view, Color.White, "coin", raycast: false);
+        view.Node.Deactivate();
+        bubbles.Template = bubble;
+        bubbles.Range = 70;
+        bubbles.SecondPhaseDuration = 0.3f;
+
+        // The HUD's coin icon; the completion window shows its wallet in the same place.
+        RectTransform? coin = parent.FindChild(nameof(Hud))?.FindChild("soft")?.FindChild("coin")?.GetComponent<RectTransform>();
+        bubbles.Setups.Add(new ResourceBubbleSetup { Type = BubbleTypes.Soft, Target = coin, Conversion = 10, Max = 10 });
+    }
+
+    private static void BuildMessages(Node parent)
+    {
+        RectTransform rect = UiKit.Stretch(parent, nameof(MessageContainer));
+        MessageContainer messages = rect.Node.AddComponent<MessageContainer>();
+        RectTransform view = UiKit.Rect(rect.Node, "message", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(940f, 110f));
+        MessageUI message = view.Node.AddComponent<MessageUI>();
+        RectTransform back = UiKit.Stretch(view.Node, "back");
+        UiKit.Plate(back, new Color(0f, 0f, 0f, 0.8f), 55f, raycast: false);
+        message.Back.AddRange(back.Node.GetComponentsInChildren<Image>(includeInactive: true));
+        Label text = UiKit.Text(UiKit.Stretch(view.Node, "text", 30f, 8f), string.Empty, 46f, color: Color.White);
+        message.Text = text;
+        view.Node.Deactivate();
+        messages.Template = message;
     }
 
     private static void BuildLoading(Node root)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Skyswing.Engine.Input;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Time;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Models;
@@ -18,7 +20,8 @@ namespace Skyswing.Game.Screens;
 /// <remarks>
 /// The HUD stays out of the window stack: it opens once and stays live under the overlays. Its touch
 /// surface takes the pointer only while no stacked window is up and no loading curtain covers the screen,
-/// which it checks every frame.
+/// which it checks every frame. Its gear opens the settings and hides while a stacked window is up; Esc
+/// during play, with no window up, opens the pause menu.
 /// </remarks>
 public class Hud : BaseWindow
 {
@@ -40,6 +43,9 @@ public class Hud : BaseWindow
     private Action? _onProgressUpdated;
     private Tween _warningBlink;
     private List<CaptionLabel> _captions = [];
+    private BaseButton? _settingsButton;
+    private Action<BaseUI>? _onWindowClosed;
+    private int _lastCloseFrame = -1;
 
     public Hud()
     {
@@ -59,6 +65,9 @@ public class Hud : BaseWindow
     public Image? WarningImage { get => _warningImage; set => _warningImage = value; }
 
     public Label? WarningText { get => _warningText; set => _warningText = value; }
+
+    /// <summary>The gear that opens the settings.</summary>
+    public BaseButton? SettingsButton { get => _settingsButton; set => _settingsButton = value; }
 
     /// <summary>The gameplay widgets under the UI root, found at <see cref="Init"/>.</summary>
     public IReadOnlyList<GamePlayElementUI> GamePlayElements => _gamePlayElements;
@@ -94,6 +103,9 @@ public class Hud : BaseWindow
 
         // Nothing is too high before the figure flies; the player's frames show it when it is.
         SetWarning(false);
+        _settingsButton?.SetCallback(OpenSettings);
+        _onWindowClosed = OnWindowClosed;
+        WindowClosedEvent += _onWindowClosed;
         base.Init();
     }
 
@@ -131,6 +143,12 @@ public class Hud : BaseWindow
             _inputPanel.UpdateMe(deltaTime);
             UpdateInputLive();
             _inputPanel.UpdateKeys(deltaTime);
+        }
+
+        _settingsButton?.Node.SetActive(TopWindow is null);
+        if (InputState.GetKeyDown(Key.Escape))
+        {
+            OnEscape();
         }
 
         base.UpdateMe(deltaTime);
@@ -241,7 +259,39 @@ public class Hud : BaseWindow
     protected override void OnDestroyed()
     {
         _warningBlink.Kill();
+        if (_onWindowClosed is not null)
+        {
+            WindowClosedEvent -= _onWindowClosed;
+        }
+
         base.OnDestroyed();
+    }
+
+    private static void OpenSettings() => GameUI.Get<SettingsWindow>()?.Open();
+
+    /// <summary>
+    /// With no window up during play, Esc pauses. A window that Esc closed in this same frame is no reason
+    /// to pause: whichever of the two looks at the key first, the press means only the close.
+    /// </summary>
+    private void OnEscape()
+    {
+        if (TopWindow is not null || _lastCloseFrame == Clock.FrameCount || _loading is { IsOpened: true })
+        {
+            return;
+        }
+
+        if (PlayFreeze.IsRunning(Models.Get<GameModel>()))
+        {
+            GameUI.Get<PauseWindow>()?.Open();
+        }
+    }
+
+    private void OnWindowClosed(BaseUI window)
+    {
+        if (window is not Hud)
+        {
+            _lastCloseFrame = Clock.FrameCount;
+        }
     }
 
     private void InputValueChange(Vector2 delta) => OnInputValueChange(delta);

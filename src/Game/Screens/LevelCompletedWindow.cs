@@ -12,7 +12,8 @@ namespace Skyswing.Game.Screens;
 /// <summary>
 /// Counts the level's reward up and credits it when the player moves on. The next-level button grows in
 /// when the count ends; its press flies a "+reward" label to the total, credits the soft currency there,
-/// and a moment later asks for the next level.
+/// and a moment later asks for the next level. Coins burst from the amount and fly to the HUD's counter
+/// with the label.
 /// </summary>
 /// <remarks>
 /// The reward is credited only by the button: a window closed any other way credits nothing. The button
@@ -133,6 +134,8 @@ public class LevelCompletedWindow : GameWindow
         }
 
         _earnedTextCopy.Text = _earnedTexts.Get(_rewardAmount);
+        Vector3 from = _earnedTextCopy.Node.Position;
+        GameUI.Get<ResourceBubblesContainer>()?.Show(BubbleTypes.Soft, _rewardAmount, new Vector2(from.X, from.Y));
         Vector3 end = _bubbleEndPosition?.Position ?? _earnedTextCopy.Node.Position;
         Tween fly = _earnedTextCopy.Node.TweenPosition(end, FlyTime)
             .SetEase(Ease.Linear)

@@ -16,6 +16,7 @@ public class LevelStartOverlay : GameWindow
 
     private Label? _countdownText;
     private BaseButton? _playButton;
+    private BaseButton? _settingsButton;
     private float _endScale = 5f;
     private Tween _countdownTween;
     private int _countdown;
@@ -25,6 +26,9 @@ public class LevelStartOverlay : GameWindow
     public Label? CountdownText { get => _countdownText; set => _countdownText = value; }
 
     public BaseButton? PlayButton { get => _playButton; set => _playButton = value; }
+
+    /// <summary>The gear that opens the settings above the overlay.</summary>
+    public BaseButton? SettingsButton { get => _settingsButton; set => _settingsButton = value; }
 
     /// <summary>The scale each countdown digit grows to.</summary>
     public float EndScale { get => _endScale; set => _endScale = value; }
@@ -38,6 +42,7 @@ public class LevelStartOverlay : GameWindow
     {
         _close ??= Close;
         _playButton?.SetCallback(_close);
+        _settingsButton?.SetCallback(OpenSettings);
         base.Init();
     }
 
@@ -82,6 +87,8 @@ public class LevelStartOverlay : GameWindow
             .OnStepComplete(_onCountdownStep)
             .OnComplete(_close);
     }
+
+    private static void OpenSettings() => GameUI.Get<SettingsWindow>()?.Open();
 
     private void OnCountdownStep()
     {

@@ -5,6 +5,7 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
+using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
 
 namespace Skyswing.Game.Screens;
@@ -81,6 +82,23 @@ internal static class ScreenKit
         Label label = UiKit.Text(rect, "0 <sprite name=coin>", size, alignment, UiKit.Gold);
         label.WordWrap = false;
         return label;
+    }
+
+    /// <summary>A sprite by name: from the game's resources when it ships them, else from the library of built-in icons.</summary>
+    public static Sprite? Sprite(string name)
+        => GameResources.Instance is { } resources ? resources.GetSprite(name) : SpriteLibrary.Get(name);
+
+    /// <summary>A round icon button: a dark disc with a white icon, pressed by <paramref name="hotKey"/>.</summary>
+    public static BaseButton IconButton(Node parent, string name, Vector2 anchor, Vector2 position, float size, string icon, Key hotKey = Key.None)
+    {
+        RectTransform rect = UiKit.Rect(parent, name, anchor, position, new Vector2(size));
+        UiKit.Fill(rect, new Color(0f, 0f, 0f, 0.38f), "circle");
+        rect.Node.AddComponent<Button>();
+        BaseButton button = rect.Node.AddComponent<BaseButton>();
+        button.Image = UiKit.Fill(UiKit.Centred(rect.Node, "icon", Vector2.Zero, new Vector2(size * 0.66f)), Color.White, icon, raycast: false);
+        button.ClickSound = 1;
+        button.HotKey = hotKey;
+        return button;
     }
 
     private static Color Darker(Color color) => new(color.R * 0.68f, color.G * 0.68f, color.B * 0.68f, color.A);

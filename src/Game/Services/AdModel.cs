@@ -62,9 +62,9 @@ public class AdModel : BaseModel
         _adType = type;
         if (_adPressed || !RewardVideoAvailable())
         {
-            // The player would see this as a toast; until the game has a message container to show it
-            // in, it goes to the log. Subscribers stay for the next request.
+            // The player sees it as a toast, and the log keeps it. Subscribers stay for the next request.
             Log.Info(Localization.Localized(ADS_ENDED));
+            Framework.Ui.GameUI.Get<Screens.MessageContainer>()?.Show(Localization.Localized(ADS_ENDED));
             return;
         }
 

@@ -78,7 +78,7 @@ public static class Launcher
 
         PhaseShots? shots = options.Shots is not null ? new PhaseShots(platform, options.Shots, error) : null;
         int frames = options.Frames ?? (options.AllLevels ? AllLevelsFrameLimit : int.MaxValue);
-        while (!platform.QuitRequested && host.FramesRun < frames && player is not { Done: true })
+        while (!platform.QuitRequested && !GameQuit.Requested && host.FramesRun < frames && player is not { Done: true })
         {
             host.Step();
             if (shots is not null)
@@ -152,6 +152,7 @@ public static class Launcher
         if (options.Shots is not null)
         {
             player.MissOnceOn.Add(2);
+            player.TourScreens = true;
         }
 
         player.Attach();

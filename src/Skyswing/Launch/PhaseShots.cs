@@ -1,4 +1,5 @@
 using Skyswing.Engine.Hosting;
+using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
@@ -10,7 +11,9 @@ namespace Skyswing.Launch;
 /// <summary>
 /// With the built-in player in the window: saves one PNG of each phase of the game as it passes (the
 /// loading bar, the overlays, the figure on a taut rope, the reward counting up, the failure window), so a
-/// person can look at every screen of a run at once.
+/// person can look at every screen of a run at once. The side screens (the settings in either language,
+/// the rating, the pause menu, a toast, the reward's coins in flight) are there when the built-in player
+/// visits them.
 /// </summary>
 public sealed class PhaseShots
 {
@@ -31,7 +34,7 @@ public sealed class PhaseShots
         Directory.CreateDirectory(directory);
     }
 
-    public static IReadOnlyList<string> Phases { get; } = ["loading", "tutorial", "start", "flight", "completed", "failed"];
+    public static IReadOnlyList<string> Phases { get; } = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "rating", "pause", "bubbles", "message"];
 
     public bool AllTaken => _taken.Count == Phases.Count;
 
@@ -57,7 +60,21 @@ public sealed class PhaseShots
         Consider("completed", GameUI.Get<LevelCompletedWindow>() is { IsOpened: true }, settle: 40);
         PlayerModel? player = Models.Get<GameModel>()?.Player;
         Consider("flight", player is { Attached: true, CurrentState: UnitState.Ready }, settle: 12);
+
+        bool settings = SettledOnTop<SettingsWindow>();
+        Consider("settings-en", settings && Localization.CurrentLanguage == Language.En);
+        Consider("settings-ru", settings && Localization.CurrentLanguage == Language.Ru);
+        Consider("rating", SettledOnTop<RateGameWindow>());
+        Consider("pause", SettledOnTop<PauseWindow>());
+
+        // The coins halfway: burst out and on their way to the counter; the toast once it has risen.
+        Consider("bubbles", GameUI.Get<ResourceBubblesContainer>() is { Bubbles.Count: > 0 }, settle: 38);
+        Consider("message", GameUI.Get<MessageContainer>() is { Messages.Count: > 0 }, settle: 36);
     }
+
+    private static bool SettledOnTop<T>()
+        where T : BaseWindow
+        => GameUI.Get<T>() is { IsOpened: true, IsPlayingAnim: false, IsTop: true };
 
     private static bool Settled<T>()
         where T : BaseWindow

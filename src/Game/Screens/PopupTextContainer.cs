@@ -1,0 +1,37 @@
+using Skyswing.Framework.Pooling;
+using Skyswing.Framework.Scene;
+using Skyswing.Framework.Ui;
+
+namespace Skyswing.Game.Screens;
+
+/// <summary>The layer of floating popup texts; out of the window stack and always shown.</summary>
+public class PopupTextContainer : BaseWindow
+{
+    private const int PreparedPopups = 30;
+
+    private PopupText? _template;
+
+    public PopupTextContainer() => AddToOpenedStack = false;
+
+    /// <summary>The popup view the pool copies.</summary>
+    public PopupText? Template { get => _template; set => _template = value; }
+
+    public override void Init()
+    {
+        if (_template is not null)
+        {
+            Pool.Spawn(_template, PreparedPopups);
+        }
+
+        base.Init();
+        transform.Activate();
+    }
+
+    /// <summary>Shows <paramref name="text"/> in a popup from the pool.</summary>
+    public PopupText? Show(string text)
+    {
+        PopupText? popup = Pool.Pop<PopupText>(transform);
+        popup?.SetText(text).Show();
+        return popup;
+    }
+}
