@@ -106,7 +106,7 @@ public static class EffectArt
         // Born ahead in a hollow-ish box around the view, flying back along -z.
         Node emitter = node.AddChild("Streaks");
         emitter.LocalPosition = new Vector3(0f, 0f, 6f);
-        emitter.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        emitter.LocalRotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI);
         ParticleSystem streaks = Add(emitter, seed: 404);
         streaks.Shape = ParticleShape.Box;
         streaks.BoxSize = new Vector3(7f, 7f, 3f);

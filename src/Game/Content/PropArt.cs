@@ -79,7 +79,7 @@ public static class PropArt
             for (int side = -1; side <= 1; side += 2)
             {
                 Node bar = node.AddMesh("Chevron", MeshShape.Cube, new Vector3(side * 0.12f, 0f, z), new Vector3(0.09f, 0.12f, 0.36f), BoostColor, lit: false);
-                bar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * 0.75f);
+                bar.LocalRotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, -side * 0.75f);
             }
         }
     }

@@ -161,7 +161,7 @@ public static class WorldArt
         float height = Range(random, 16f, 34f);
         var rock = new Color(0.62f + Range(random, -0.05f, 0.05f), 0.56f, 0.48f);
         Node stack = backdrop.AddMesh("Stack", MeshShape.Cylinder, new Vector3(x, -32f + (height / 2f), z), new Vector3(width, height, width * 0.9f), rock);
-        stack.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Range(random, 0f, MathF.PI));
+        stack.LocalRotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, Range(random, 0f, MathF.PI));
         backdrop.AddMesh("Stack top", MeshShape.Sphere, new Vector3(x, -32f + height, z), new Vector3(width * 1.05f, 2.5f, width * 0.95f), new Color(0.38f, 0.66f, 0.32f));
         backdrop.AddMesh("Foot rock", MeshShape.Sphere, new Vector3(x + Range(random, -width, width), -32f, z + Range(random, -4f, 4f)),
             new Vector3(width * 0.8f, 5f, width * 0.6f), rock * 0.85f + new Color(0f, 0f, 0f, 0.15f));

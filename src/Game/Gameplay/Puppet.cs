@@ -626,7 +626,7 @@ public sealed class Puppet : Component
                 case JointKind.Socket:
                 {
                     BallSocketJoint socket = part.AddComponent<BallSocketJoint>();
-                    socket.Axis = Vector3.UnitY;
+                    socket.Axis = WorldAxes.Up;
                     socket.SwingLimit = Swing;
                     socket.TwistLimit = Twist;
                     return socket;

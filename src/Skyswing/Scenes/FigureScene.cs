@@ -58,7 +58,7 @@ public sealed class FigureScene : IVisualScene
         PropArt.Ledge(ground, new Vector3(4f, 1f, 10f));
 
         var showcase = new Node(ShowcaseName) { Position = new Vector3(0.6f, 0.95f, -0.5f) };
-        showcase.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        showcase.LocalRotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, 0.5f);
         FigureRig showRig = FigureBuilder.Build(showcase);
         Puppet showPuppet = Puppet.Build(showRig);
         showPuppet.SetWeights(AliveWeights.X, AliveWeights.Y, AliveWeights.Z);
