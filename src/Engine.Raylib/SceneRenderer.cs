@@ -35,6 +35,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly Rendering.Texture2D _dot;
     private readonly Plane[] _frustum = new Plane[6];
+    private readonly SkyShader _sky = new();
+    private MeshRenderer[] _opaque = new MeshRenderer[256];
+    private float[] _opaqueKeys = new float[256];
     private Material _material;
     private int _cullFace = CullBack;
 
@@ -59,14 +62,16 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool IsValid => _shader.IsValid;
 
-    public void DrawSky(int width, int height)
-        => Rl.DrawRectangleGradientV(0, 0, width, height, OverlayRenderer.ToRaylib(RenderSettings.SkyTop), OverlayRenderer.ToRaylib(RenderSettings.SkyBottom));
-
-    public void DrawWorld(int width, int height)
+    /// <summary>
+    /// The sky and the world. The sky is drawn after the opaque meshes, at the far end of the depth range,
+    /// so that it only shades the pixels nothing covers; the see-through meshes come after it, over it.
+    /// </summary>
+    public void Draw(int width, int height)
     {
         Camera? camera = Camera.Main;
         if (camera is null)
         {
+            _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom);
             return;
         }
 
@@ -83,9 +88,13 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetFrame(position);
         SetFrustum(view * projection);
 
-        DrawMeshes(opaque: true);
-        DrawMeshes(opaque: false);
+        DrawOpaque(position);
         DrawLines();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom);
+        Rlgl.EnableBackfaceCulling();
+        DrawTransparent();
         DrawParticles(view);
 
         SetCullFace(CullBack);
@@ -104,6 +113,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rl.UnloadMesh(_lineTube);
         Rl.UnloadMesh(_lineJoint);
+        _sky.Dispose();
 
         // Unloading the material unloads its shader as well.
         Rl.UnloadMaterial(_material);
@@ -122,34 +132,77 @@ internal sealed class SceneRenderer : IDisposable
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 
-    private void DrawMeshes(bool opaque)
+    /// <summary>
+    /// The opaque meshes in view, nearest first. A software rasterizer tests depth before it shades, so
+    /// every pixel of a hill hidden behind the figure or of the ground hidden behind a hill is skipped
+    /// instead of shaded and then painted over.
+    /// </summary>
+    private void DrawOpaque(Vector3 eye)
     {
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Running.Items;
+        if (_opaque.Length < renderers.Count)
+        {
+            int size = Math.Max(renderers.Count, _opaque.Length * 2);
+            _opaque = new MeshRenderer[size];
+            _opaqueKeys = new float[size];
+        }
+
+        int count = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
             Color color = renderer.Color;
-            if ((color.A >= 0.999f) != opaque || color.A <= 0f)
+            if (color.A < 0.999f)
             {
                 continue;
             }
 
             Matrix4x4 world = renderer.Node.LocalToWorld;
-            if (!InView(world))
+            if (InView(world))
             {
-                continue;
+                _opaque[count] = renderer;
+                _opaqueKeys[count] = DrawOrder.FrontToBack(eye, world);
+                count++;
             }
+        }
 
-            _shader.SetLit(renderer.Lit);
-            SetColor(color);
-            if (renderer.Shape == MeshShape.Capsule)
+        _opaqueKeys.AsSpan(0, count).Sort(_opaque.AsSpan(0, count));
+        for (int i = 0; i < count; i++)
+        {
+            DrawRenderer(_opaque[i]);
+        }
+
+        // No renderer is kept past the frame: one may be destroyed before the next.
+        Array.Clear(_opaque, 0, count);
+    }
+
+    /// <summary>The see-through meshes in view, in the order they were made, each blended over what is behind it.</summary>
+    private void DrawTransparent()
+    {
+        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Running.Items;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            float alpha = renderer.Color.A;
+            if (alpha < 0.999f && alpha > 0f && InView(renderer.Node.LocalToWorld))
             {
-                DrawCapsule(world, renderer.Node.LossyScale);
+                DrawRenderer(renderer);
             }
-            else
-            {
-                DrawMesh(_meshes[(int)renderer.Shape], world);
-            }
+        }
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        Matrix4x4 world = renderer.Node.LocalToWorld;
+        _shader.SetLit(renderer.Lit);
+        SetColor(renderer.Color);
+        if (renderer.Shape == MeshShape.Capsule)
+        {
+            DrawCapsule(world, renderer.Node.LossyScale);
+        }
+        else
+        {
+            DrawMesh(_meshes[(int)renderer.Shape], world);
         }
     }
 
@@ -190,10 +243,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private bool InView(Matrix4x4 world)
     {
-        float scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        float radius = 0.8661f * scale;
+        float radius = DrawOrder.BoundingRadius(world);
         Vector3 centre = world.Translation;
         for (int i = 0; i < _frustum.Length; i++)
         {
