@@ -23,13 +23,14 @@ internal sealed class SceneRenderer : IDisposable
     private const int Quads = 0x0007;
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int RoundSlices = 24;
     private const int LineSlices = 8;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly LitShader _shader;
     private readonly Mesh[] _meshes = new Mesh[5];
+    private readonly Mesh[] _spheres = new Mesh[MeshDetail.Levels];
+    private readonly Mesh[] _cylinders = new Mesh[MeshDetail.Levels];
     private readonly Mesh _lineTube;
     private readonly Mesh _lineJoint;
     private readonly TextureCache _textures;
@@ -39,6 +40,9 @@ internal sealed class SceneRenderer : IDisposable
     private MeshRenderer[] _opaque = new MeshRenderer[256];
     private float[] _opaqueKeys = new float[256];
     private Material _material;
+    private Vector3 _eye;
+    private Vector3 _forward;
+    private float _pixelsPerUnit;
     private int _cullFace = CullBack;
 
     public SceneRenderer(TextureCache textures)
@@ -48,8 +52,12 @@ internal sealed class SceneRenderer : IDisposable
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _meshes[(int)MeshShape.Cube] = GpuMesh.Upload(MeshGeometry.Cube());
-        _meshes[(int)MeshShape.Sphere] = GpuMesh.Upload(MeshGeometry.Sphere(RoundSlices, 16));
-        _meshes[(int)MeshShape.Cylinder] = GpuMesh.Upload(MeshGeometry.Cylinder(RoundSlices));
+        for (int level = 0; level < MeshDetail.Levels; level++)
+        {
+            _spheres[level] = GpuMesh.Upload(MeshGeometry.Sphere(MeshDetail.Slices(level), MeshDetail.Rings(level)));
+            _cylinders[level] = GpuMesh.Upload(MeshGeometry.Cylinder(MeshDetail.Slices(level)));
+        }
+
         _meshes[(int)MeshShape.Plane] = GpuMesh.Upload(MeshGeometry.Plane());
         _lineTube = GpuMesh.Upload(MeshGeometry.Cylinder(LineSlices));
         _lineJoint = GpuMesh.Upload(MeshGeometry.Sphere(LineSlices, 6));
@@ -79,6 +87,9 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 position = eye.Position;
         Matrix4x4 view = Matrix4x4.CreateLookAt(position, position + eye.Forward, eye.Up) * Mirror;
         Matrix4x4 projection = Perspective(camera, width / (float)Math.Max(1, height));
+        _eye = position;
+        _forward = eye.Forward;
+        _pixelsPerUnit = projection.M22 * height / 2f;
 
         // BeginMode3D keeps raylib's matrix stack and depth test in order; the matrices are then ours.
         Rl.BeginMode3D(new Camera3D(position, position + Vector3.UnitZ, WorldAxes.Up, camera.FieldOfView, CameraProjection.Perspective));
@@ -109,6 +120,12 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Rl.UnloadMesh(mesh);
             }
+        }
+
+        for (int level = 0; level < MeshDetail.Levels; level++)
+        {
+            Rl.UnloadMesh(_spheres[level]);
+            Rl.UnloadMesh(_cylinders[level]);
         }
 
         Rl.UnloadMesh(_lineTube);
@@ -196,13 +213,20 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 world = renderer.Node.LocalToWorld;
         _shader.SetLit(renderer.Lit);
         SetColor(renderer.Color);
-        if (renderer.Shape == MeshShape.Capsule)
+        switch (renderer.Shape)
         {
-            DrawCapsule(world, renderer.Node.LossyScale);
-        }
-        else
-        {
-            DrawMesh(_meshes[(int)renderer.Shape], world);
+            case MeshShape.Capsule:
+                DrawCapsule(world, renderer.Node.LossyScale, Detail(world));
+                break;
+            case MeshShape.Sphere:
+                DrawMesh(_spheres[Detail(world)], world);
+                break;
+            case MeshShape.Cylinder:
+                DrawMesh(_cylinders[Detail(world)], world);
+                break;
+            default:
+                DrawMesh(_meshes[(int)renderer.Shape], world);
+                break;
         }
     }
 
@@ -210,17 +234,21 @@ internal sealed class SceneRenderer : IDisposable
     /// A capsule fills its node's box with round ends whatever the scale: the ends are as wide as the
     /// narrower of x and z, and the straight part takes the rest of the height.
     /// </summary>
-    private void DrawCapsule(Matrix4x4 world, Vector3 scale)
+    private void DrawCapsule(Matrix4x4 world, Vector3 scale, int detail)
     {
         float height = MathF.Abs(scale.Y);
         float width = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float end = height > 1e-6f ? MathF.Min(1f, width / height) : 1f;
         float offset = 0.5f - (end / 2f);
-        DrawMesh(_meshes[(int)MeshShape.Cylinder], Matrix4x4.CreateScale(1f, 1f - end, 1f) * world);
+        DrawMesh(_cylinders[detail], Matrix4x4.CreateScale(1f, 1f - end, 1f) * world);
         Matrix4x4 cap = Matrix4x4.CreateScale(1f, end, 1f);
-        DrawMesh(_meshes[(int)MeshShape.Sphere], cap * Matrix4x4.CreateTranslation(0f, offset, 0f) * world);
-        DrawMesh(_meshes[(int)MeshShape.Sphere], cap * Matrix4x4.CreateTranslation(0f, -offset, 0f) * world);
+        DrawMesh(_spheres[detail], cap * Matrix4x4.CreateTranslation(0f, offset, 0f) * world);
+        DrawMesh(_spheres[detail], cap * Matrix4x4.CreateTranslation(0f, -offset, 0f) * world);
     }
+
+    /// <summary>How finely to cut a round shape placed by <paramref name="world"/>, from how large it shows this frame.</summary>
+    private int Detail(Matrix4x4 world)
+        => MeshDetail.Select(DrawOrder.BoundingRadius(world), Vector3.Dot(world.Translation - _eye, _forward), _pixelsPerUnit);
 
     /// <summary>The six planes of what the camera sees, facing inwards (from the combined view and projection).</summary>
     private void SetFrustum(Matrix4x4 m)
