@@ -23,19 +23,26 @@ internal sealed class SceneRenderer : IDisposable
     private const int Quads = 0x0007;
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int RoundSlices = 24;
     private const int LineSlices = 8;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly LitShader _shader;
     private readonly Mesh[] _meshes = new Mesh[5];
+    private readonly Mesh[] _spheres = new Mesh[MeshDetail.Levels];
+    private readonly Mesh[] _cylinders = new Mesh[MeshDetail.Levels];
     private readonly Mesh _lineTube;
     private readonly Mesh _lineJoint;
     private readonly TextureCache _textures;
     private readonly Rendering.Texture2D _dot;
     private readonly Plane[] _frustum = new Plane[6];
+    private readonly SkyShader _sky = new();
+    private MeshRenderer[] _opaque = new MeshRenderer[256];
+    private float[] _opaqueKeys = new float[256];
     private Material _material;
+    private Vector3 _eye;
+    private Vector3 _forward;
+    private float _pixelsPerUnit;
     private int _cullFace = CullBack;
 
     public SceneRenderer(TextureCache textures)
@@ -45,8 +52,12 @@ internal sealed class SceneRenderer : IDisposable
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _meshes[(int)MeshShape.Cube] = GpuMesh.Upload(MeshGeometry.Cube());
-        _meshes[(int)MeshShape.Sphere] = GpuMesh.Upload(MeshGeometry.Sphere(RoundSlices, 16));
-        _meshes[(int)MeshShape.Cylinder] = GpuMesh.Upload(MeshGeometry.Cylinder(RoundSlices));
+        for (int level = 0; level < MeshDetail.Levels; level++)
+        {
+            _spheres[level] = GpuMesh.Upload(MeshGeometry.Sphere(MeshDetail.Slices(level), MeshDetail.Rings(level)));
+            _cylinders[level] = GpuMesh.Upload(MeshGeometry.Cylinder(MeshDetail.Slices(level)));
+        }
+
         _meshes[(int)MeshShape.Plane] = GpuMesh.Upload(MeshGeometry.Plane());
         _lineTube = GpuMesh.Upload(MeshGeometry.Cylinder(LineSlices));
         _lineJoint = GpuMesh.Upload(MeshGeometry.Sphere(LineSlices, 6));
@@ -59,14 +70,16 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool IsValid => _shader.IsValid;
 
-    public void DrawSky(int width, int height)
-        => Rl.DrawRectangleGradientV(0, 0, width, height, OverlayRenderer.ToRaylib(RenderSettings.SkyTop), OverlayRenderer.ToRaylib(RenderSettings.SkyBottom));
-
-    public void DrawWorld(int width, int height)
+    /// <summary>
+    /// The sky and the world. The sky is drawn after the opaque meshes, at the far end of the depth range,
+    /// so that it only shades the pixels nothing covers; the see-through meshes come after it, over it.
+    /// </summary>
+    public void Draw(int width, int height)
     {
         Camera? camera = Camera.Main;
         if (camera is null)
         {
+            _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom);
             return;
         }
 
@@ -74,6 +87,9 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 position = eye.Position;
         Matrix4x4 view = Matrix4x4.CreateLookAt(position, position + eye.Forward, eye.Up) * Mirror;
         Matrix4x4 projection = Perspective(camera, width / (float)Math.Max(1, height));
+        _eye = position;
+        _forward = eye.Forward;
+        _pixelsPerUnit = projection.M22 * height / 2f;
 
         // BeginMode3D keeps raylib's matrix stack and depth test in order; the matrices are then ours.
         Rl.BeginMode3D(new Camera3D(position, position + Vector3.UnitZ, WorldAxes.Up, camera.FieldOfView, CameraProjection.Perspective));
@@ -83,9 +99,13 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetFrame(position);
         SetFrustum(view * projection);
 
-        DrawMeshes(opaque: true);
-        DrawMeshes(opaque: false);
+        DrawOpaque(position);
         DrawLines();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom);
+        Rlgl.EnableBackfaceCulling();
+        DrawTransparent();
         DrawParticles(view);
 
         SetCullFace(CullBack);
@@ -102,8 +122,15 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        for (int level = 0; level < MeshDetail.Levels; level++)
+        {
+            Rl.UnloadMesh(_spheres[level]);
+            Rl.UnloadMesh(_cylinders[level]);
+        }
+
         Rl.UnloadMesh(_lineTube);
         Rl.UnloadMesh(_lineJoint);
+        _sky.Dispose();
 
         // Unloading the material unloads its shader as well.
         Rl.UnloadMaterial(_material);
@@ -122,34 +149,84 @@ internal sealed class SceneRenderer : IDisposable
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 
-    private void DrawMeshes(bool opaque)
+    /// <summary>
+    /// The opaque meshes in view, nearest first. A software rasterizer tests depth before it shades, so
+    /// every pixel of a hill hidden behind the figure or of the ground hidden behind a hill is skipped
+    /// instead of shaded and then painted over.
+    /// </summary>
+    private void DrawOpaque(Vector3 eye)
     {
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Running.Items;
+        if (_opaque.Length < renderers.Count)
+        {
+            int size = Math.Max(renderers.Count, _opaque.Length * 2);
+            _opaque = new MeshRenderer[size];
+            _opaqueKeys = new float[size];
+        }
+
+        int count = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
             Color color = renderer.Color;
-            if ((color.A >= 0.999f) != opaque || color.A <= 0f)
+            if (color.A < 0.999f)
             {
                 continue;
             }
 
             Matrix4x4 world = renderer.Node.LocalToWorld;
-            if (!InView(world))
+            if (InView(world))
             {
-                continue;
+                _opaque[count] = renderer;
+                _opaqueKeys[count] = DrawOrder.FrontToBack(eye, world);
+                count++;
             }
+        }
 
-            _shader.SetLit(renderer.Lit);
-            SetColor(color);
-            if (renderer.Shape == MeshShape.Capsule)
+        _opaqueKeys.AsSpan(0, count).Sort(_opaque.AsSpan(0, count));
+        for (int i = 0; i < count; i++)
+        {
+            DrawRenderer(_opaque[i]);
+        }
+
+        // No renderer is kept past the frame: one may be destroyed before the next.
+        Array.Clear(_opaque, 0, count);
+    }
+
+    /// <summary>The see-through meshes in view, in the order they were made, each blended over what is behind it.</summary>
+    private void DrawTransparent()
+    {
+        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Running.Items;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            float alpha = renderer.Color.A;
+            if (alpha < 0.999f && alpha > 0f && InView(renderer.Node.LocalToWorld))
             {
-                DrawCapsule(world, renderer.Node.LossyScale);
+                DrawRenderer(renderer);
             }
-            else
-            {
+        }
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        Matrix4x4 world = renderer.Node.LocalToWorld;
+        _shader.SetLit(renderer.Lit);
+        SetColor(renderer.Color);
+        switch (renderer.Shape)
+        {
+            case MeshShape.Capsule:
+                DrawCapsule(world, renderer.Node.LossyScale, Detail(world));
+                break;
+            case MeshShape.Sphere:
+                DrawMesh(_spheres[Detail(world)], world);
+                break;
+            case MeshShape.Cylinder:
+                DrawMesh(_cylinders[Detail(world)], world);
+                break;
+            default:
                 DrawMesh(_meshes[(int)renderer.Shape], world);
-            }
+                break;
         }
     }
 
@@ -157,17 +234,21 @@ internal sealed class SceneRenderer : IDisposable
     /// A capsule fills its node's box with round ends whatever the scale: the ends are as wide as the
     /// narrower of x and z, and the straight part takes the rest of the height.
     /// </summary>
-    private void DrawCapsule(Matrix4x4 world, Vector3 scale)
+    private void DrawCapsule(Matrix4x4 world, Vector3 scale, int detail)
     {
         float height = MathF.Abs(scale.Y);
         float width = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float end = height > 1e-6f ? MathF.Min(1f, width / height) : 1f;
         float offset = 0.5f - (end / 2f);
-        DrawMesh(_meshes[(int)MeshShape.Cylinder], Matrix4x4.CreateScale(1f, 1f - end, 1f) * world);
+        DrawMesh(_cylinders[detail], Matrix4x4.CreateScale(1f, 1f - end, 1f) * world);
         Matrix4x4 cap = Matrix4x4.CreateScale(1f, end, 1f);
-        DrawMesh(_meshes[(int)MeshShape.Sphere], cap * Matrix4x4.CreateTranslation(0f, offset, 0f) * world);
-        DrawMesh(_meshes[(int)MeshShape.Sphere], cap * Matrix4x4.CreateTranslation(0f, -offset, 0f) * world);
+        DrawMesh(_spheres[detail], cap * Matrix4x4.CreateTranslation(0f, offset, 0f) * world);
+        DrawMesh(_spheres[detail], cap * Matrix4x4.CreateTranslation(0f, -offset, 0f) * world);
     }
+
+    /// <summary>How finely to cut a round shape placed by <paramref name="world"/>, from how large it shows this frame.</summary>
+    private int Detail(Matrix4x4 world)
+        => MeshDetail.Select(DrawOrder.BoundingRadius(world), Vector3.Dot(world.Translation - _eye, _forward), _pixelsPerUnit);
 
     /// <summary>The six planes of what the camera sees, facing inwards (from the combined view and projection).</summary>
     private void SetFrustum(Matrix4x4 m)
@@ -190,10 +271,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private bool InView(Matrix4x4 world)
     {
-        float scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        float radius = 0.8661f * scale;
+        float radius = DrawOrder.BoundingRadius(world);
         Vector3 centre = world.Translation;
         for (int i = 0; i < _frustum.Length; i++)
         {

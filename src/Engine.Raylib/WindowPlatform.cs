@@ -156,8 +156,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
 
         Rl.BeginDrawing();
         Rl.ClearBackground(OverlayRenderer.ToRaylib(RenderSettings.SkyBottom));
-        _scene?.DrawSky(width, height);
-        _scene?.DrawWorld(width, height);
+        _scene?.Draw(width, height);
         _overlay?.Draw(DrawList2D.Overlay, height);
         Rlgl.DrawRenderBatchActive();
         if (FramesDrawn == _keepFrame)
