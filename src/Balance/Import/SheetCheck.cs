@@ -284,7 +284,7 @@ public static class SheetCheck
     }
 
     private static SheetFault NoRows(DataTable sheet)
-        => new(sheet.Name, sheet.Rows[^1].Index + 2, 1, "the sheet has no rows below its header");
+        => new(sheet.Name, sheet.Rows[0].Index + 2, 1, "the sheet has no rows below its header");
 
     /// <summary>The place of the cell at <paramref name="position"/> in the row, or where it would stand when the row is short of it.</summary>
     private static SheetFault At(DataTable sheet, DataRow row, int position, string problem)
