@@ -30,17 +30,8 @@ public static class SheetCheck
         }
 
         var firstRows = new Dictionary<string, int>(StringComparer.Ordinal);
-        bool anyRow = false;
-        for (int i = 1; i < sheet.RowsCount; i++)
+        foreach (DataRow row in FilledRows(sheet, header, faults))
         {
-            DataRow row = sheet.Rows[i];
-            if (IsBlank(row))
-            {
-                continue;
-            }
-
-            anyRow = true;
-            ExtraCells(sheet, row, header, faults);
             DataCell? keyCell = row.GetCell(0);
             if (keyCell is null || keyCell.IsBlank)
             {
@@ -83,12 +74,7 @@ public static class SheetCheck
             }
         }
 
-        if (!anyRow)
-        {
-            faults.Add(NoRows(sheet));
-        }
-
-        return faults.Count == before;
+        return InRowOrder(faults, before);
     }
 
     /// <summary>
@@ -110,17 +96,8 @@ public static class SheetCheck
             return false;
         }
 
-        bool anyRow = false;
-        for (int i = 1; i < sheet.RowsCount; i++)
+        foreach (DataRow row in FilledRows(sheet, header, faults))
         {
-            DataRow row = sheet.Rows[i];
-            if (IsBlank(row))
-            {
-                continue;
-            }
-
-            anyRow = true;
-            ExtraCells(sheet, row, header, faults);
             DataCell? keyCell = row.GetCell(0);
             if (keyCell is null || keyCell.IsBlank)
             {
@@ -146,12 +123,7 @@ public static class SheetCheck
             }
         }
 
-        if (!anyRow)
-        {
-            faults.Add(NoRows(sheet));
-        }
-
-        return faults.Count == before;
+        return InRowOrder(faults, before);
     }
 
     /// <summary>Null when <paramref name="text"/> reads exactly as a value of <paramref name="type"/>; otherwise what is wrong with it.</summary>
@@ -283,8 +255,39 @@ public static class SheetCheck
         return true;
     }
 
-    private static SheetFault NoRows(DataTable sheet)
-        => new(sheet.Name, sheet.Rows[0].Index + 2, 1, "the sheet has no rows below its header");
+    /// <summary>Puts the faults a sheet added in the order of its rows and columns; true when it added none.</summary>
+    private static bool InRowOrder(List<SheetFault> faults, int before)
+    {
+        SheetFault[] added = [.. faults.Skip(before).OrderBy(fault => fault.Row).ThenBy(fault => fault.Column)];
+        faults.RemoveRange(before, added.Length);
+        faults.AddRange(added);
+        return added.Length == 0;
+    }
+
+    /// <summary>
+    /// The rows below the header that hold anything, each checked for cells right of the header's
+    /// columns; a sheet without one is a fault, since an import of it would empty the record it fills.
+    /// </summary>
+    private static List<DataRow> FilledRows(DataTable sheet, IReadOnlyList<string> header, List<SheetFault> faults)
+    {
+        var rows = new List<DataRow>(sheet.RowsCount);
+        for (int i = 1; i < sheet.RowsCount; i++)
+        {
+            DataRow row = sheet.Rows[i];
+            if (!IsBlank(row))
+            {
+                ExtraCells(sheet, row, header, faults);
+                rows.Add(row);
+            }
+        }
+
+        if (rows.Count == 0)
+        {
+            faults.Add(new SheetFault(sheet.Name, sheet.Rows[0].Index + 2, 1, "the sheet has no rows below its header"));
+        }
+
+        return rows;
+    }
 
     /// <summary>The place of the cell at <paramref name="position"/> in the row, or where it would stand when the row is short of it.</summary>
     private static SheetFault At(DataTable sheet, DataRow row, int position, string problem)
