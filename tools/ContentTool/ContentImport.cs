@@ -45,6 +45,12 @@ public static class ContentImport
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
+        if (rootOption is not null && string.IsNullOrWhiteSpace(rootOption))
+        {
+            error.WriteLine("error: --root needs a folder");
+            return Broken;
+        }
+
         // Without --root: the repository around the current folder, else the one the tool was built in.
         string? root = rootOption is null
             ? RepositoryRoot.Find(Environment.CurrentDirectory) ?? RepositoryRoot.Find(AppContext.BaseDirectory)

@@ -206,12 +206,13 @@ public sealed class ContentImportTests : IDisposable
     }
 
     [Theory]
-    [InlineData("import --check --bogus")]
-    [InlineData("import --root")]
+    [InlineData("import|--check|--bogus")]
+    [InlineData("import|--root")]
+    [InlineData("import|--check|--root|")]
     [InlineData("export")]
     public void A_bad_option_exits_2(string line)
     {
-        Assert.Equal(2, Program.Run(line.Split(' '), _output, _error));
+        Assert.Equal(2, Program.Run(line.Split('|'), _output, _error));
         Assert.Contains("error:", _error.ToString(), StringComparison.Ordinal);
     }
 
