@@ -5,15 +5,17 @@ using Skyswing.Balance.Import;
 using Skyswing.Balance.Workbooks;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
+using Skyswing.Framework.Localization;
 using Skyswing.Game.Gameplay;
+using LocalizationsContainer = Skyswing.Game.Gameplay.LocalizationsContainer;
 
 namespace Skyswing.ContentTool;
 
 /// <summary>
-/// The import: reads content/sheets/*.csv, fills the balance record and the localization asset over
-/// the committed assets (so that what no sheet reaches, such as the level list and the curves, keeps its
-/// stored value), and writes them back, or with --check only compares. Nothing is written unless every
-/// sheet was read and every cell converted.
+/// The import: reads content/sheets/*.csv, checks them strictly, fills the balance record and the
+/// localization asset over the committed assets (so that what no sheet reaches, such as the level list
+/// and the curves, keeps its stored value), and writes them back, or with --check only compares.
+/// Nothing is written unless every sheet was read, passed the check and every cell converted.
 /// </summary>
 public static class ContentImport
 {
@@ -21,13 +23,34 @@ public static class ContentImport
     public const string WorkbookName = "sheets";
     public const char Separator = ';';
 
-    private static readonly string[] _requiredSheets = ["Constants", "Localization", "Exp", "Tutorial"];
+    /// <summary>The assets are written, or already match the sheets.</summary>
+    public const int Done = 0;
 
-    /// <returns>0 when the assets are written or already match; 1 on any fault in the content, or when a check finds differences.</returns>
+    /// <summary>A check found that the committed assets differ from what the sheets give.</summary>
+    public const int OutOfDate = 1;
+
+    /// <summary>A sheet or an asset is broken, or there is nothing to import: nothing was written.</summary>
+    public const int Broken = 2;
+
+    /// <summary>The most faults printed: past that, the rest are counted.</summary>
+    public const int MaxFaultsShown = 50;
+
+    private const string ConstantsSheet = "Constants";
+
+    /// <summary>The sheets of texts, checked in this order: a token given twice is reported where it comes again.</summary>
+    private static readonly string[] _textSheets = ["Localization", "Exp", "Tutorial"];
+
+    /// <returns><see cref="Done"/>, <see cref="OutOfDate"/> (only with <paramref name="check"/>), or <see cref="Broken"/>.</returns>
     public static int Run(string? rootOption, bool check, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
+        if (rootOption is not null && string.IsNullOrWhiteSpace(rootOption))
+        {
+            error.WriteLine("error: --root needs a folder");
+            return Broken;
+        }
+
         // Without --root: the repository around the current folder, else the one the tool was built in.
         string? root = rootOption is null
             ? RepositoryRoot.Find(Environment.CurrentDirectory) ?? RepositoryRoot.Find(AppContext.BaseDirectory)
@@ -35,7 +58,7 @@ public static class ContentImport
         if (root is null || !File.Exists(Path.Combine(root, RepositoryRoot.Marker)))
         {
             error.WriteLine($"error: no repository ({RepositoryRoot.Marker}) at {rootOption ?? "or above " + Environment.CurrentDirectory}");
-            return 1;
+            return Broken;
         }
 
         using var log = LogCapture.Start();
@@ -45,15 +68,41 @@ public static class ContentImport
         }
         catch (ContentException exception)
         {
-            error.WriteLine($"error: {exception.Message}");
+            int shown = Math.Min(exception.Faults.Count, MaxFaultsShown);
+            for (int i = 0; i < shown; i++)
+            {
+                error.WriteLine($"error: {exception.Faults[i]}");
+            }
+
+            if (exception.Faults.Count > shown)
+            {
+                error.WriteLine($"error: and {exception.Faults.Count - shown} more");
+            }
+
             error.WriteLine("nothing was written");
-            return 1;
+            return Broken;
         }
+    }
+
+    /// <summary>The header of a sheet of texts: the token, then one column per language in the order of the stored texts.</summary>
+    public static IReadOnlyList<string> TextHeader()
+    {
+        var header = new List<string> { nameof(LocalizationData.Token) };
+        foreach (Language language in Enum.GetValues<Language>())
+        {
+            if (language != Language.None)
+            {
+                header.Add(language.ToString());
+            }
+        }
+
+        return header;
     }
 
     private static int Import(string root, bool check, TextWriter output, TextWriter error, LogCapture log)
     {
         Workbook book = ReadSheets(Path.Combine(root, SheetsFolder), output);
+        Check(book);
         var balanceAsset = new Asset<GameBalance>(root, nameof(GameBalance));
         var localizationAsset = new Asset<LocalizationsContainer>(root, nameof(LocalizationsContainer));
         GameBalance balance = balanceAsset.Read();
@@ -88,15 +137,15 @@ public static class ContentImport
             if (!same)
             {
                 error.WriteLine($"the committed assets differ from {SheetsFolder}: run dotnet run --project tools/ContentTool -- import, and commit the result");
-                return 1;
+                return OutOfDate;
             }
 
-            return 0;
+            return Done;
         }
 
         balanceAsset.Write(output);
         localizationAsset.Write(output);
-        return 0;
+        return Done;
     }
 
     private static Workbook ReadSheets(string folder, TextWriter output)
@@ -113,12 +162,16 @@ public static class ContentImport
         {
             book = CSVReader.ParseCSV(WorkbookName, files, Separator);
         }
+        catch (SheetFormatException exception)
+        {
+            throw new ContentException($"{SheetPath(Path.GetFileNameWithoutExtension(exception.File))} row {exception.Row}, column {exception.Column}: {exception.Problem}");
+        }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"a sheet in {folder} cannot be read: {exception.Message}");
         }
 
-        foreach (string sheet in _requiredSheets)
+        foreach (string sheet in (string[])[ConstantsSheet, .. _textSheets])
         {
             if (book.GetTable(sheet) is null)
             {
@@ -129,6 +182,32 @@ public static class ContentImport
         output.WriteLine($"read {files.Length} sheets from {folder}");
         return book;
     }
+
+    /// <summary>The strict check of every sheet the import reads; all its faults are reported at once.</summary>
+    private static void Check(Workbook book)
+    {
+        var faults = new List<SheetFault>();
+        SheetCheck.KeyValueSheet(book.GetTable(ConstantsSheet)!, typeof(GameBalance), Separator, faults);
+        IReadOnlyList<string> header = TextHeader();
+        var tokens = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string sheet in _textSheets)
+        {
+            SheetCheck.TextSheet(book.GetTable(sheet)!, header, Separator, tokens, faults);
+        }
+
+        if (faults.Count > 0)
+        {
+            var lines = new List<string>(faults.Count);
+            foreach (SheetFault fault in faults)
+            {
+                lines.Add($"{SheetPath(fault.Sheet)} row {fault.Row}, column {fault.Column}: {fault.Problem}");
+            }
+
+            throw new ContentException(lines);
+        }
+    }
+
+    private static string SheetPath(string sheet) => $"{SheetsFolder}/{sheet}.csv";
 
     private static int PrintLog(LogCapture log, TextWriter output, TextWriter error)
     {

@@ -9,7 +9,7 @@ public static class Program
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Runs the command line; a usage fault exits <see cref="UsageError"/>, apart from the 1 that a fault in the content gives.</summary>
+    /// <summary>Runs the command line; a usage fault exits <see cref="UsageError"/>, as a broken sheet does; only an out-of-date check exits 1.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(error);
@@ -32,7 +32,7 @@ public static class Program
     {
         var check = new Option<bool>("--check")
         {
-            Description = "Write nothing; exit 1 with the differences when the committed assets differ from what the sheets give.",
+            Description = "Write nothing; exit 1 with the differences when the committed assets differ from what the sheets give (a broken sheet exits 2).",
         };
         var root = new Option<string?>("--root")
         {

@@ -13,7 +13,7 @@ public sealed class DataCell
 
     public DataRow? Row { get; internal set; }
 
-    /// <summary>The field's text exactly as read, untrimmed.</summary>
+    /// <summary>The field's text as read, untrimmed; of a quoted field, what stands between its quotes, with each doubled quote made one.</summary>
     public string? RawData { get; }
 
     public bool IsBlank => string.IsNullOrEmpty(RawData);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -5,6 +6,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Unicode;
 using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Content;
@@ -245,6 +247,18 @@ public static class LevelFiles
             json = json[Encoding.UTF8.Preamble.Length..];
         }
 
+        // The reader lets bytes that are not UTF-8 through inside a text and throws only when the text is
+        // read, deep in the walk below; refuse them here, at their place.
+        if (Utf8.ToUtf16(json.Span, new char[json.Length], out int valid, out _, replaceInvalidSequences: false) != OperationStatus.Done)
+        {
+            ReadOnlySpan<byte> before = json.Span[..valid];
+            int lineStart = before.LastIndexOf((byte)'\n') + 1;
+            int line = before.Count((byte)'\n') + 1;
+            int column = Encoding.UTF8.GetCharCount(before[lineStart..]) + 1;
+            errors.Add(Invariant($"{name}: line {line}, position {column}: byte 0x{json.Span[valid]:X2} is not UTF-8 text"));
+            return null;
+        }
+
         JsonDocument document;
         try
         {
@@ -296,6 +310,33 @@ public static class LevelFiles
         return Enum.GetNames<TEnum>().Any(member => string.Equals(member, value, comparison));
     }
 
+    private const string NoCharacter = "the text holds an escape that is no character (a lone surrogate such as \\ud800)";
+
+    // The reader takes "\ud800" in as valid JSON but throws when asked for the text; such a text is a fault of the file.
+    private static string? TextOf(JsonElement element)
+    {
+        try
+        {
+            return element.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string? NameOf(JsonProperty member)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     private static string Describe(JsonElement element) => element.ValueKind switch
     {
         JsonValueKind.Object => "an object",
@@ -334,6 +375,11 @@ public static class LevelFiles
 
             if (type == typeof(string))
             {
+                if (element.ValueKind == JsonValueKind.String && TextOf(element) is null)
+                {
+                    return Fault(field, NoCharacter);
+                }
+
                 return element.ValueKind == JsonValueKind.String || (nullable && element.ValueKind == JsonValueKind.Null)
                     ? JsonValue.Create(element)
                     : Fault(field, $"expected a text in quotes, found {Describe(element)}");
@@ -480,6 +526,12 @@ public static class LevelFiles
             var readable = new JsonObject();
             foreach (JsonProperty member in element.EnumerateObject())
             {
+                if (NameOf(member) is null)
+                {
+                    Add($"{(field.Length == 0 ? "(the file)" : field)}: a field's name: {NoCharacter}");
+                    continue;
+                }
+
                 string path = field.Length == 0 ? member.Name : $"{field}.{member.Name}";
                 if (readable.ContainsKey(member.Name) || IsFaulty(path))
                 {
@@ -537,7 +589,7 @@ public static class LevelFiles
                         Add($"{at}: {value.GetRawText()} is not a finite number");
                     }
                 }
-                else if (value.ValueKind == JsonValueKind.String && value.GetString() is "NaN" or "Infinity" or "-Infinity")
+                else if (value.ValueKind == JsonValueKind.String && TextOf(value) is "NaN" or "Infinity" or "-Infinity")
                 {
                     Add($"{at}: {value.GetRawText()} is not a finite number");
                 }
@@ -555,7 +607,8 @@ public static class LevelFiles
                 return null;
             }
 
-            return JsonNode.Parse(element.GetRawText())!.AsArray();
+            // With the file's own options: a vector may hold a comment or end in a trailing comma too.
+            return JsonNode.Parse(element.GetRawText(), documentOptions: _documentOptions)!.AsArray();
         }
 
         // The JSON walk has vetted a file's vectors already; this guards levels made in code.
