@@ -14,9 +14,10 @@ namespace Skyswing.Engine.Storage;
 /// <remarks>
 /// Stored fields are the public instance fields and the non-public ones marked
 /// <see cref="JsonIncludeAttribute"/>, minus those marked <see cref="JsonIgnoreAttribute"/> and event
-/// fields. A field marked <see cref="JsonRequiredAttribute"/> must be present on reading. A record may implement <see cref="IJsonOnSerializing"/> and <see cref="IJsonOnDeserialized"/>
+/// fields. A record may implement <see cref="IJsonOnSerializing"/> and <see cref="IJsonOnDeserialized"/>
 /// for its before-write and after-read hooks. Keys a record does not know are skipped on reading; keys it
-/// lacks keep the values its constructor gave.
+/// lacks keep the values its constructor gave, except that a field marked
+/// <see cref="JsonRequiredAttribute"/> must be there.
 /// </remarks>
 public static class RecordJson
 {
