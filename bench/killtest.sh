@@ -247,10 +247,10 @@ for ((run = 0; run <= kills; run++)); do
       echo "killtest: run $run ended by itself (status $status) before its kill; see its output:" >&2
       tail -n 5 "$root/runs/$run.err" >&2
     fi
-    # A save writes a temporary file named after the process and renames it into place: one left
-    # behind means this kill landed inside a save.
+    # A save writes a temporary file named after the process (preferences.json.<pid>.<random>.tmp) and
+    # renames it into place: one left behind means this kill landed inside a save.
     in_save=no
-    if [ -e "$data/preferences.json.$killed.tmp" ]; then
+    if compgen -G "$data/preferences.json.$killed.*.tmp" >/dev/null; then
       in_save=yes
       in_saves=$((in_saves + 1))
     fi

@@ -20,12 +20,14 @@ public static partial class AtomicFile
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
 
-        // One temporary name per process: two copies of the game saving at once must not write into the
-        // same temporary file and rename each other's half-written bytes into place.
-        string temporary = $"{path}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}{TemporarySuffix}";
+        // "<file>.<process id>.<random>.tmp": the process id lets a later start tell a leftover of a dead
+        // process from the file another running copy is writing; the random part makes the name
+        // unguessable, and creating it new (never opening an existing one) means a link planted under
+        // that name cannot redirect the bytes into another file.
+        string temporary = TemporaryName(path);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -43,25 +45,28 @@ public static partial class AtomicFile
     }
 
     /// <summary>
-    /// Deletes temporary files of <paramref name="path"/> left by processes that died while writing. Only
-    /// old ones go, so that another running copy of the game never loses the file it is writing.
+    /// Deletes the temporary files that writes into <paramref name="directory"/> left behind when their
+    /// process was killed or lost power mid-write. Only names of this class's own pattern whose process is
+    /// gone are touched, so the file another running copy of the game is writing stays. Call it before
+    /// this process writes into the folder: its own process id may be a dead one's, reused.
     /// </summary>
-    public static void RemoveStaleTemporaries(string path)
+    /// <returns>The number of files deleted.</returns>
+    public static int RemoveStaleTemporaries(string directory)
     {
-        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory is null || !Directory.Exists(directory))
+        if (!Directory.Exists(directory))
         {
-            return;
+            return 0;
         }
 
-        DateTime before = DateTime.UtcNow - TimeSpan.FromMinutes(1);
+        int ownId = Environment.ProcessId;
+        int removed = 0;
         try
         {
-            foreach (string file in Directory.EnumerateFiles(directory, Path.GetFileName(path) + ".*" + TemporarySuffix))
+            foreach (string file in Directory.EnumerateFiles(directory, "*" + TemporarySuffix))
             {
-                if (File.GetLastWriteTimeUtc(file) < before)
+                if (TemporaryOwner(Path.GetFileName(file)) is int owner && (owner == ownId || !IsRunning(owner)) && TryDelete(file))
                 {
-                    TryDelete(file);
+                    removed++;
                 }
             }
         }
@@ -69,17 +74,87 @@ public static partial class AtomicFile
         {
             // Leftovers only cost disk space; a folder we cannot list will show its real fault on reading.
         }
+
+        return removed;
     }
 
-    private static void TryDelete(string file)
+    /// <summary>The process id in a temporary name of this class, "&lt;file&gt;.&lt;process id&gt;.&lt;16 hex digits&gt;.tmp"; null for any other name.</summary>
+    internal static int? TemporaryOwner(string name)
+    {
+        if (!name.EndsWith(TemporarySuffix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        ReadOnlySpan<char> stem = name.AsSpan(0, name.Length - TemporarySuffix.Length);
+        int dot = stem.LastIndexOf('.');
+        if (dot <= 0 || !IsRandomPart(stem[(dot + 1)..]))
+        {
+            return null;
+        }
+
+        stem = stem[..dot];
+        dot = stem.LastIndexOf('.');
+
+        // The name of the file written must precede the id.
+        if (dot <= 0)
+        {
+            return null;
+        }
+
+        ReadOnlySpan<char> id = stem[(dot + 1)..];
+        return id.Length is > 0 and <= 10 && !id.ContainsAnyExcept("0123456789")
+            && int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int owner) && owner > 0
+            ? owner
+            : null;
+    }
+
+    private static string TemporaryName(string path)
+    {
+        Span<byte> random = stackalloc byte[RandomBytes];
+        System.Security.Cryptography.RandomNumberGenerator.Fill(random);
+        return $"{path}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}.{Convert.ToHexStringLower(random)}{TemporarySuffix}";
+    }
+
+    private const int RandomBytes = 8;
+
+    private static bool IsRandomPart(ReadOnlySpan<char> part)
+        => part.Length == RandomBytes * 2 && !part.ContainsAnyExcept("0123456789abcdef");
+
+    private static bool IsRunning(int processId)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            return Directory.Exists($"/proc/{processId.ToString(CultureInfo.InvariantCulture)}");
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+        catch (Exception exception) when (exception is NotSupportedException or PlatformNotSupportedException)
+        {
+            // When we cannot tell, the file may be another copy's: keep it.
+            return true;
+        }
+    }
+
+    private static bool TryDelete(string file)
     {
         try
         {
             File.Delete(file);
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // Nothing to do: a leftover temporary file is never read.
+            return false;
         }
     }
 

@@ -125,7 +125,8 @@ public static class PreferenceStore
 
     private static SortedDictionary<string, string> Read(string path)
     {
-        AtomicFile.RemoveStaleTemporaries(path);
+        // The store is read once at start, before this process writes into the folder.
+        AtomicFile.RemoveStaleTemporaries(Path.GetDirectoryName(Path.GetFullPath(path))!);
         if (!File.Exists(path))
         {
             return new SortedDictionary<string, string>(StringComparer.Ordinal);
@@ -160,26 +161,77 @@ public static class PreferenceStore
         return new SortedDictionary<string, string>(StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// The values of a whole file, or a <see cref="JsonException"/> that says where it is damaged. Every
+    /// byte must be UTF-8 and every text whole (an escaped half of a surrogate pair is not): a value that
+    /// cannot be kept exactly would be lost at the next flush. A byte-order mark at the start is allowed,
+    /// as editors write one.
+    /// </summary>
     private static SortedDictionary<string, string> Decode(byte[] bytes)
     {
+        ReadOnlySpan<byte> text = bytes;
+        int start = text.StartsWith(Utf8ByteOrderMark) ? Utf8ByteOrderMark.Length : 0;
+        if (InvalidUtf8At(text[start..]) is int bad)
+        {
+            throw new JsonException($"byte {(start + bad).ToString(CultureInfo.InvariantCulture)} (counted from 0) is not UTF-8");
+        }
+
         var values = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        using JsonDocument document = JsonDocument.Parse(bytes);
+        using JsonDocument document = JsonDocument.Parse(bytes.AsMemory(start));
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
             throw new JsonException($"the file holds a JSON {document.RootElement.ValueKind}, not an object of texts");
         }
 
+        int index = 0;
         foreach (JsonProperty property in document.RootElement.EnumerateObject())
         {
+            string name = WholeText(() => property.Name, $"the name of key {index.ToString(CultureInfo.InvariantCulture)} (counted from 0)");
             if (property.Value.ValueKind != JsonValueKind.String)
             {
-                throw new JsonException($"the value of key {property.Name} is a JSON {property.Value.ValueKind}, not a text");
+                throw new JsonException($"the value of key {name} is a JSON {property.Value.ValueKind}, not a text");
             }
 
-            values[property.Name] = property.Value.GetString()!;
+            values[name] = WholeText(() => property.Value.GetString()!, $"the value of key {name}");
+            index++;
         }
 
         return values;
+    }
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>The offset of the first byte that is not part of well-formed UTF-8, or null when all are.</summary>
+    private static int? InvalidUtf8At(ReadOnlySpan<byte> bytes)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            return null;
+        }
+
+        char[] chars = System.Buffers.ArrayPool<char>.Shared.Rent(Math.Max(1, bytes.Length));
+        try
+        {
+            _ = System.Text.Unicode.Utf8.ToUtf16(bytes, chars, out int read, out _, replaceInvalidSequences: false);
+            return read;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(chars);
+        }
+    }
+
+    // The reader unescapes a text only when asked, and refuses one holding half a surrogate pair then.
+    private static string WholeText(Func<string> read, string what)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            throw new JsonException($"{what} holds an escaped half of a surrogate pair, which is no text");
+        }
     }
 
     private static byte[] Encode(SortedDictionary<string, string> values)

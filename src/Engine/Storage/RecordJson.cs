@@ -16,7 +16,8 @@ namespace Skyswing.Engine.Storage;
 /// <see cref="JsonIncludeAttribute"/>, minus those marked <see cref="JsonIgnoreAttribute"/> and event
 /// fields. A record may implement <see cref="IJsonOnSerializing"/> and <see cref="IJsonOnDeserialized"/>
 /// for its before-write and after-read hooks. Keys a record does not know are skipped on reading; keys it
-/// lacks keep the values its constructor gave.
+/// lacks keep the values its constructor gave, except that a field marked
+/// <see cref="JsonRequiredAttribute"/> must be there.
 /// </remarks>
 public static class RecordJson
 {
@@ -72,6 +73,7 @@ public static class RecordJson
             // The reader fills a value-type record (a vector, a key of a curve) in a box and unboxes it
             // afterwards, so setting through the field works for structures as well as for classes.
             property.Set = field.SetValue;
+            property.IsRequired = field.IsDefined(typeof(JsonRequiredAttribute));
             info.Properties.Add(property);
         }
 

@@ -83,6 +83,17 @@ public class BigNumber
 
     public override string ToString() => _value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Why a number read from storage cannot be used ("&lt;place&gt;._value is NaN"), or null. The reader
+    /// takes "NaN" and "Infinity" as numbers, but no play ever makes one, and one would spread to every
+    /// sum it enters.
+    /// </summary>
+    internal virtual string? StoredFault(string place)
+        => Unfinite(place, "_sourceValue", _sourceValue) ?? Unfinite(place, "_value", _value) ?? Unfinite(place, "_boostK", _boostK);
+
+    private static string? Unfinite(string place, string name, double value)
+        => double.IsFinite(value) ? null : $"{place}.{name} is {value.ToString(CultureInfo.InvariantCulture)}";
+
     /// <summary>Sets the value without raising the event, for owners that set up a number.</summary>
     protected void Init(double value)
     {

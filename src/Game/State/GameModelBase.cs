@@ -13,13 +13,17 @@ namespace Skyswing.Game.State;
 /// </summary>
 public abstract class GameModelBase : BaseModel, IModelWithParam, IJsonOnSerializing, IJsonOnDeserialized
 {
+    // Every model this game writes has all three; a stored text without them (such as "{}") is no save.
     [JsonInclude]
+    [JsonRequired]
     private GameFlag _serializedFlags;
 
     [JsonInclude]
+    [JsonRequired]
     private List<GameParam> _params = [];
 
     [JsonInclude]
+    [JsonRequired]
     private List<GameProgress> _progresses = [];
 
     private readonly Queue<Action> _actionsQueue = new();
@@ -106,6 +110,31 @@ public abstract class GameModelBase : BaseModel, IModelWithParam, IJsonOnSeriali
         {
             _actionsQueue.Dequeue().Invoke();
         }
+    }
+
+    /// <summary>
+    /// Why a model read from storage cannot be restored, naming the field ("_params[2]._level is -1,
+    /// below 0"), or null when every parameter and progress holds values this game can have.
+    /// </summary>
+    public string? StoredFault()
+    {
+        for (int i = 0; i < _params.Count; i++)
+        {
+            if (_params[i].StoredFault($"_params[{i.ToString(System.Globalization.CultureInfo.InvariantCulture)}]") is { } fault)
+            {
+                return fault;
+            }
+        }
+
+        for (int i = 0; i < _progresses.Count; i++)
+        {
+            if (_progresses[i].StoredFault($"_progresses[{i.ToString(System.Globalization.CultureInfo.InvariantCulture)}]") is { } fault)
+            {
+                return fault;
+            }
+        }
+
+        return null;
     }
 
     public virtual void OnBeforeSerialize() => _serializedFlags = Flags.Value;

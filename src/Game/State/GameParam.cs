@@ -70,5 +70,21 @@ public class GameParam : BigNumber
 
     public virtual int GetLevelCap() => 0;
 
+    /// <summary>The number's faults, then a type this game does not know or a level below 0.</summary>
+    internal override string? StoredFault(string place)
+    {
+        if (base.StoredFault(place) is { } fault)
+        {
+            return fault;
+        }
+
+        if (!Enum.IsDefined(_type))
+        {
+            return $"{place}._type {((int)_type).ToString(CultureInfo.InvariantCulture)} is no parameter type";
+        }
+
+        return _level < 0 ? $"{place}._level is {_level.ToString(CultureInfo.InvariantCulture)}, below 0" : null;
+    }
+
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "({0}: {1})", _type, Value);
 }

@@ -31,4 +31,8 @@ public class GameProgress : Progress
     }
 
     public GameParamType Type => _type;
+
+    internal override string? StoredFault(string place)
+        => base.StoredFault(place)
+            ?? (Enum.IsDefined(_type) ? null : $"{place}._type {((int)_type).ToString(System.Globalization.CultureInfo.InvariantCulture)} is no parameter type");
 }

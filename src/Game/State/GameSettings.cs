@@ -134,9 +134,9 @@ public sealed class GameSettings
     internal static GameSettings Load(Language forced)
     {
         GameSettings settings = Read() ?? new GameSettings { _language = SystemLanguage() };
-        if (settings._language is not (Language.Ru or Language.En))
+        if (settings._language == Language.None)
         {
-            // A language this game has no texts for (an edited or a newer record): as if none was chosen.
+            // No language chosen: the system's, as for a player who has stored nothing yet.
             settings._language = SystemLanguage();
         }
 
@@ -166,12 +166,20 @@ public sealed class GameSettings
         try
         {
             GameSettings? stored = RecordJson.Deserialize<GameSettings>(PreferenceStore.GetString(KEY));
-            if (stored is not null)
+            if (stored is null)
+            {
+                problem = "it holds no settings";
+            }
+            else if (!Enum.IsDefined(stored._language))
+            {
+                // A number no language of this game has: an edited record, or a newer game's that the
+                // next save would overwrite with a language the player never chose.
+                problem = $"_language {((int)stored._language).ToString(CultureInfo.InvariantCulture)} is no language of this game";
+            }
+            else
             {
                 return stored;
             }
-
-            problem = "it holds no settings";
         }
         catch (JsonException exception)
         {

@@ -181,6 +181,17 @@ public class Progress : IJsonOnDeserialized
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0} / {1}", _current, _target);
 
+    /// <summary>Why a progress read from storage cannot be used (a number that is not finite, a state this game does not know), or null.</summary>
+    internal virtual string? StoredFault(string place)
+    {
+        if ((_target.StoredFault(place + "._target") ?? _current.StoredFault(place + "._current") ?? _deltaK.StoredFault(place + "._deltaK")) is { } fault)
+        {
+            return fault;
+        }
+
+        return Enum.IsDefined(_state) ? null : $"{place}._state {((int)_state).ToString(CultureInfo.InvariantCulture)} is no progress state";
+    }
+
     void IJsonOnDeserialized.OnDeserialized()
     {
         // A stored record with a number written as null must not break the merge that reads it.

@@ -15,7 +15,8 @@ public sealed class Snapshot : IJsonOnSerializing, IJsonOnDeserialized
     /// <summary>The invariant culture's general date and time pattern, in which every time of the save is written.</summary>
     public const string TimeFormat = "MM/dd/yyyy HH:mm:ss";
 
-    private const string FormatVersion = "1";
+    /// <summary>The format version this program writes, and the newest it reads.</summary>
+    public const int FormatVersion = 1;
 
     /// <summary>0 as made; after reading, the stored format version.</summary>
     public int Version;
@@ -35,7 +36,12 @@ public sealed class Snapshot : IJsonOnSerializing, IJsonOnDeserialized
     /// <summary>When the snapshot was made, by the local clock.</summary>
     public DateTime Time { get; set; }
 
-    /// <summary>After reading: why <see cref="Game"/> could not be read from the stored text, or null.</summary>
+    /// <summary>
+    /// After reading: why the snapshot cannot be restored, or null. It cannot when <see cref="Game"/> could
+    /// not be read from the stored text, holds values no play makes (see
+    /// <see cref="GameModelBase.StoredFault"/>), or the format is newer than this program's: a newer
+    /// game's save read by an older one would lose what the older one does not know at the next save.
+    /// </summary>
     public string? GameError { get; private set; }
 
     public static string FormatTime(DateTime time) => time.ToString(TimeFormat, CultureInfo.InvariantCulture);
@@ -55,17 +61,30 @@ public sealed class Snapshot : IJsonOnSerializing, IJsonOnDeserialized
     {
         _gameStr = Game is null ? string.Empty : RecordJson.Serialize(Game);
         _timeStr = FormatTime(Time);
-        _versionStr = FormatVersion;
+        _versionStr = FormatVersion.ToString(CultureInfo.InvariantCulture);
     }
 
     void IJsonOnDeserialized.OnDeserialized()
     {
         Time = ParseTime(_timeStr);
         Version = int.TryParse(_versionStr, NumberStyles.Integer, CultureInfo.InvariantCulture, out int version) ? version : 0;
+        if (Version > FormatVersion)
+        {
+            Game = null;
+            GameError = $"_versionStr {Version.ToString(CultureInfo.InvariantCulture)} is newer than this game's format {FormatVersion.ToString(CultureInfo.InvariantCulture)}";
+            return;
+        }
+
         try
         {
             Game = string.IsNullOrEmpty(_gameStr) ? null : RecordJson.Deserialize<GameModel>(_gameStr);
-            GameError = Game is null ? "_gameStr holds no game model" : null;
+            GameError = Game is null ? "_gameStr holds no game model"
+                : Game.StoredFault() is { } fault ? $"_gameStr holds a game model whose {fault}"
+                : null;
+            if (GameError is not null)
+            {
+                Game = null;
+            }
         }
         catch (JsonException exception)
         {

@@ -42,8 +42,7 @@ public sealed class PreferenceCrashTests
                 child.WaitForExit();
             }
 
-            string temporary = $"{data.PreferencesFile}.{childId.ToString(CultureInfo.InvariantCulture)}.tmp";
-            if (File.Exists(temporary))
+            if (data.Files($"{PreferenceStore.FileName}.{childId.ToString(CultureInfo.InvariantCulture)}.*.tmp").Length > 0)
             {
                 killedWhileWriting++;
             }
@@ -58,6 +57,9 @@ public sealed class PreferenceCrashTests
 
         Assert.Empty(log.Errors);
         Assert.Empty(data.Files("*.unreadable-*"));
+
+        // Each start removed the temporary files of the writers killed before it.
+        Assert.Empty(data.Files("*.tmp"));
 
         // Without kills that hit a write in progress the test would prove nothing.
         Assert.True(killedWhileWriting > 0, "no kill landed while a save was being written");

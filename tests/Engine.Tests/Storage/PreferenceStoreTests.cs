@@ -42,33 +42,71 @@ public sealed class PreferenceStoreTests
         Assert.False(PreferenceStore.HasKey("city_snapshot"));
     }
 
+    public static TheoryData<string, byte[]> UnreadableFiles() => new()
+    {
+        { "garbage", "not json at all"u8.ToArray() },
+        { "truncated", """{"settings":"{\"_lang"""u8.ToArray() },
+        { "empty", [] },
+        { "an array", """["settings"]"""u8.ToArray() },
+        { "a number value", """{"IsAppRated":1}"""u8.ToArray() },
+        { "a byte that is not UTF-8 in a value", [.. """{"counter":"5"""u8, 0xFF, .. "\"}"u8] },
+        { "a cut UTF-8 sequence in a key", [.. "{\""u8, 0xD0, .. "\":\"1\"}"u8] },
+        { "an escaped half surrogate in a value", """{"counter":"\ud800"}"""u8.ToArray() },
+        { "an escaped half surrogate in a key", """{"\udc00x":"1"}"""u8.ToArray() },
+        { "a byte-order mark twice", [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. "{}"u8] },
+    };
+
     [Theory]
-    [InlineData("garbage", "not json at all")]
-    [InlineData("truncated", """{"settings":"{\"_lang""")]
-    [InlineData("empty", "")]
-    [InlineData("an array", """["settings"]""")]
-    [InlineData("a number value", """{"IsAppRated":1}""")]
-    public void An_unreadable_file_is_moved_aside_with_an_error_and_the_store_starts_empty(string kind, string content)
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_moved_aside_with_an_error_and_the_store_starts_empty(string kind, byte[] content)
     {
         using var data = new TemporaryDataDirectory();
         using var log = LogCapture.Start();
-        File.WriteAllText(data.PreferencesFile, content);
+        File.WriteAllBytes(data.PreferencesFile, content);
 
         Assert.False(PreferenceStore.HasKey("settings"), kind);
+        Assert.False(PreferenceStore.HasKey("counter"), kind);
 
         string error = Assert.Single(log.Errors);
         Assert.Contains(data.PreferencesFile, error, StringComparison.Ordinal);
         string aside = Assert.Single(data.Files("preferences.json.unreadable-*"));
         Assert.Contains(aside, error, StringComparison.Ordinal);
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
 
         // The fresh store writes over nothing that was kept.
         PreferenceStore.SetString("settings", "{}");
         PreferenceStore.Flush();
         TemporaryDataDirectory.Reopen();
         Assert.Equal("{}", PreferenceStore.GetString("settings"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void The_error_for_a_byte_that_is_not_utf8_says_which_byte()
+    {
+        using var data = new TemporaryDataDirectory();
+        using var log = LogCapture.Start();
+        File.WriteAllBytes(data.PreferencesFile, [.. """{"counter":"5"""u8, 0xFF, .. "\"}"u8]);
+
+        Assert.False(PreferenceStore.HasKey("counter"));
+
+        Assert.Contains("byte 13 (counted from 0) is not UTF-8", Assert.Single(log.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_that_begins_with_a_byte_order_mark_loads_and_stays_where_it_is()
+    {
+        using var data = new TemporaryDataDirectory();
+        using var log = LogCapture.Start();
+        byte[] content = [0xEF, 0xBB, 0xBF, .. """{"counter":"5","name":"мир \ud83d\ude00"}"""u8];
+        File.WriteAllBytes(data.PreferencesFile, content);
+
+        Assert.Equal("5", PreferenceStore.GetString("counter"));
+        Assert.Equal("мир \U0001F600", PreferenceStore.GetString("name"));
+        Assert.Empty(log.Errors);
+        Assert.Equal([data.PreferencesFile], data.Files());
+        Assert.Equal(content, File.ReadAllBytes(data.PreferencesFile));
     }
 
     [Fact]

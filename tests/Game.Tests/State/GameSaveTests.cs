@@ -98,7 +98,44 @@ public sealed class GameSaveTests : IDisposable
     [InlineData("""{"Version":0,"_gameStr":12}""")]
     [InlineData("[]")]
     [InlineData("null")]
-    public void An_unreadable_snapshot_counts_as_none_and_its_text_is_kept_aside(string text)
+    public void An_unreadable_snapshot_counts_as_none_and_its_text_is_kept_aside(string text) => AssertSetAside(text);
+
+    // Records that read as JSON but hold what no play makes: each is the written one with one value changed.
+    public static TheoryData<string, string, string> Meaningless => new()
+    {
+        { "an unknown parameter type", Written.Replace("""\"_type\":2,""", """\"_type\":42,""", StringComparison.Ordinal), "_params[1]._type 42" },
+        { "an unknown progress state", Written.Replace("""\"_state\":1""", """\"_state\":9""", StringComparison.Ordinal), "_progresses[0]._state 9" },
+        { "an unknown progress type", Written.Replace("""\"_type\":3}""", """\"_type\":-1}""", StringComparison.Ordinal), "_progresses[0]._type -1" },
+        { "a negative level", Written.Replace("""\"_level\":4""", """\"_level\":-4""", StringComparison.Ordinal), "_params[3]._level is -4" },
+        { "a value that is not a number", Written.Replace("""\"_value\":150""", "\\\"_value\\\":\\\"NaN\\\"", StringComparison.Ordinal), "_params[0]._value is NaN" },
+        { "an infinite rate", Written.Replace("""\"_deltaK\":{\"_sourceValue\":1""", "\\\"_deltaK\\\":{\\\"_sourceValue\\\":\\\"-Infinity\\\"", StringComparison.Ordinal), "_progresses[0]._deltaK._sourceValue is -" },
+        { "a newer format", Written.Replace("\"_versionStr\":\"1\"", "\"_versionStr\":\"2\"", StringComparison.Ordinal), "_versionStr 2 is newer" },
+        { "an empty game model", """{"_gameStr":"{}"}""", "_params" },
+        { "a game model without progresses", """{"_gameStr":"{\"_serializedFlags\":1,\"_params\":[]}","_versionStr":"1"}""", "_progresses" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Meaningless))]
+    public void A_snapshot_holding_what_no_play_makes_counts_as_none_and_the_error_names_the_place(string kind, string text, string place)
+    {
+        Assert.NotEqual(Written, text);
+        string error = AssertSetAside(text);
+        Assert.True(error.Contains(place, StringComparison.Ordinal), $"{kind}: {error}");
+    }
+
+    [Theory]
+    [InlineData("""{"_gameStr":"{\"_serializedFlags\":0,\"_params\":null,\"_progresses\":[]}"}""")]
+    [InlineData("""{"_gameStr":"{\"_serializedFlags\":1,\"_params\":[{\"_type\":4,\"_level\":0}],\"_progresses\":[]}","_versionStr":"0"}""")]
+    [InlineData("""{"_gameStr":"{\"_serializedFlags\":1,\"_params\":[],\"_progresses\":[]}","_versionStr":"one"}""")]
+    public void A_sparse_snapshot_of_values_play_can_make_still_loads(string text)
+    {
+        PreferenceStore.SetString(GameSave.KEY, text);
+
+        Assert.NotNull(GameSave.Load()?.Game);
+        Assert.Empty(_session.Log.Errors);
+    }
+
+    private string AssertSetAside(string text)
     {
         PreferenceStore.SetString(GameSave.KEY, Written);
         Snapshot good = GameSave.Load()!;
@@ -113,6 +150,7 @@ public sealed class GameSaveTests : IDisposable
         string aside = Assert.Single(_session.Data.Files("preferences.city_snapshot.unreadable-*"));
         Assert.Contains(aside, error, StringComparison.Ordinal);
         Assert.Equal(text, File.ReadAllText(aside));
+        return error;
     }
 
     [Fact]

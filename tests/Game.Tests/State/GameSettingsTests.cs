@@ -107,7 +107,6 @@ public sealed class GameSettingsTests : IDisposable
 
     [Theory]
     [InlineData("""{"_muteSound":true,"_unknown":[1,2]}""", "ru_RU", Language.En, true)]
-    [InlineData("""{"_language":7,"_muteSound":true}""", "ru_RU", Language.Ru, true)]
     [InlineData("""{"_language":-1}""", "en_US", Language.En, false)]
     [InlineData("""{}""", "en_US", Language.En, false)]
     public void Stored_records_with_missing_or_unknown_values_keep_the_defaults_for_what_they_lack(string stored, string locale, Language language, bool muteSound)
@@ -125,6 +124,8 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("{\"_language\":")]
     [InlineData("null")]
     [InlineData("""{"_muteSound":"loud"}""")]
+    [InlineData("""{"_language":7,"_muteSound":true}""")]
+    [InlineData("""{"_language":-2}""")]
     public void Unreadable_stored_settings_are_kept_aside_and_start_anew(string stored)
     {
         PreferenceStore.SetString(GameSettings.KEY, stored);
