@@ -3,6 +3,7 @@ using CsCheck;
 using Skyswing.Balance.Csv;
 using Skyswing.Balance.Workbooks;
 using Skyswing.ContentTool;
+using Skyswing.Tests.Shared;
 
 namespace Skyswing.Balance.Tests.Fuzz;
 
@@ -69,7 +70,7 @@ public sealed class SheetFuzzTests : IDisposable
     [Fact]
     public void The_reader_reads_back_any_table_written_in_quoted_form_and_fails_on_damage_only_with_its_own_error()
     {
-        var report = new FuzzReport("sheets-csv-reader", 1500);
+        var report = new FuzzTally("sheets-csv-reader", 1500);
         using var files = new SheetFiles();
         string path = Path.Combine(files.Folder, "Sheet.csv");
         Gen<string> cell = Gen.Frequency(
@@ -131,7 +132,7 @@ public sealed class SheetFuzzTests : IDisposable
     [Fact]
     public void A_damaged_sheet_fails_with_its_own_error_and_writes_nothing()
     {
-        var report = new FuzzReport("sheets-import-damaged", 600);
+        var report = new FuzzTally("sheets-import-damaged", 600);
         int broken = 0;
         Gen<(int Kind, int At, int Pick)> mutation = Gen.Select(Gen.Int[0, 11], Gen.Int[0, int.MaxValue], Gen.Int[0, 255]);
         try
@@ -206,7 +207,7 @@ public sealed class SheetFuzzTests : IDisposable
     [Fact]
     public void A_sheet_saved_in_another_form_that_means_the_same_imports_unchanged()
     {
-        var report = new FuzzReport("sheets-import-resaved", 300);
+        var report = new FuzzTally("sheets-import-resaved", 300);
         Gen<(int Lines, bool Mark, bool FinalEnd, int QuoteShare, int Extras)> form = Gen.Select(Gen.Int[0, 2], Gen.Bool, Gen.Bool, Gen.Int[0, 4], Gen.Int[0, 3]);
         try
         {

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 using CsCheck;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
-using Skyswing.Game.Tests.Fuzz;
+using Skyswing.Tests.Shared;
 
 namespace Skyswing.Game.Tests.Content;
 
@@ -40,7 +40,7 @@ public sealed class LevelFilesFuzzTests : IDisposable
     [Fact]
     public void A_damaged_level_file_is_refused_with_its_faults_named_and_nothing_thrown()
     {
-        var report = new FuzzReport("levels-damaged", 1500);
+        var report = new FuzzTally("levels-damaged", 1500);
         string path = Path.Combine(_folder, "level-01.json");
         var balance = new GameBalance { MinYHeight = 5, MaxYHeight = 50, LevelParams = [new LevelParams(1)] };
         Gen<(int Kind, int At, int Pick)> mutation = Gen.Select(Gen.Int[0, 6], Gen.Int[0, int.MaxValue], Gen.Int[0, 255]);
@@ -100,7 +100,7 @@ public sealed class LevelFilesFuzzTests : IDisposable
     [Fact]
     public void A_sound_level_file_written_in_another_form_reads_unchanged()
     {
-        var report = new FuzzReport("levels-rewritten", 500);
+        var report = new FuzzTally("levels-rewritten", 500);
         string path = Path.Combine(_folder, "level-01.json");
         try
         {

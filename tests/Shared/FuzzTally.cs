@@ -1,27 +1,21 @@
 using System.Globalization;
 
-namespace Skyswing.Game.Tests.Fuzz;
+namespace Skyswing.Tests.Shared;
 
 /// <summary>
-/// The tally of one fuzz test: how many cases ran, how many threw what the code under test must never
-/// throw (crashes), and how many lost or changed data that had to survive (lost). The case count comes
-/// from SKYSWING_FUZZ_CASES, so that a long run can ask for many more than the test run's default; when
-/// SKYSWING_FUZZ_REPORT names a folder, the tally is written there as "cases=N crashes=C lost=L" in a
-/// file named after the test, for the fuzz script to add up.
+/// The running tally of one fuzz test that counts case by case: how many cases ran, how many threw what the
+/// code under test must never throw (crashes), and how many lost or changed data that had to survive
+/// (lost). The case count and the report file are <see cref="FuzzReport"/>'s.
 /// </summary>
-public sealed class FuzzReport
+public sealed class FuzzTally
 {
-    public const string CasesVariable = "SKYSWING_FUZZ_CASES";
-    public const string ReportVariable = "SKYSWING_FUZZ_REPORT";
-
     private readonly string _name;
     private string? _firstFault;
 
-    public FuzzReport(string name, int defaultCases)
+    public FuzzTally(string name, int defaultCases)
     {
         _name = name;
-        string? asked = Environment.GetEnvironmentVariable(CasesVariable);
-        Cases = int.TryParse(asked, NumberStyles.None, CultureInfo.InvariantCulture, out int cases) && cases > 0 ? cases : defaultCases;
+        Cases = FuzzReport.Cases(defaultCases);
     }
 
     /// <summary>How many cases the test is to run.</summary>
@@ -74,15 +68,5 @@ public sealed class FuzzReport
         => string.Create(CultureInfo.InvariantCulture, $"cases={Ran} crashes={Crashes} lost={Lost}") + (_firstFault is null ? string.Empty : $"\nfirst: {_firstFault}");
 
     /// <summary>Writes the tally to the report folder, when one is named.</summary>
-    public void Write()
-    {
-        string? folder = Environment.GetEnvironmentVariable(ReportVariable);
-        if (string.IsNullOrEmpty(folder))
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, _name + ".txt"), string.Create(CultureInfo.InvariantCulture, $"cases={Ran} crashes={Crashes} lost={Lost}\n"));
-    }
+    public void Write() => FuzzReport.Write(_name, Ran, Crashes, Lost);
 }
