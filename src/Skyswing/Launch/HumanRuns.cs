@@ -1,0 +1,82 @@
+using System.Globalization;
+using Skyswing.Engine.Hosting;
+using Skyswing.Game.App;
+using Skyswing.Game.Content;
+using Skyswing.Game.Gameplay;
+
+namespace Skyswing.Launch;
+
+/// <summary>
+/// The difficulty measure: every level played from its start <c>runs</c> times by the human-like hand,
+/// each run in a fresh game and retried until completed (at most <see cref="AutoPlayer.MaxAttemptsPerLevel"/>
+/// attempts), then one line per level with the share of first tries and the median attempts, and the
+/// curve held against its targets.
+/// </summary>
+public static class HumanRuns
+{
+    /// <summary>Frames one attempt may take before the run counts as stuck.</summary>
+    private const int FramesPerAttempt = 60 * 60;
+
+    public static int Run(int runs, int seed, string? levelDirectory, TextWriter output, TextWriter error)
+    {
+        List<LevelFile> levels = GameScene.ReadLevels(levelDirectory ?? LevelFiles.DefaultDirectory);
+        int count;
+        using (HeadlessSession.Start())
+        {
+            count = GameBalance.Instance?.LevelParams.Length ?? 0;
+        }
+
+        var results = new List<HumanCurve.LevelResult>();
+        for (int number = 1; number <= count; number++)
+        {
+            var attempts = new int[runs];
+            for (int run = 0; run < runs; run++)
+            {
+                attempts[run] = PlayOnce(levels, number, RunSeed(seed, number, run));
+            }
+
+            var result = HumanCurve.LevelResult.From(number, attempts);
+            results.Add(result);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {number}: first_try={result.FirstTryPercent:0}% median_attempts={result.MedianAttempts:0.#}"));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"human: levels={results.Count} runs={runs}"));
+        List<string> misses = HumanCurve.Misses(results);
+        foreach (string miss in misses)
+        {
+            error.WriteLine($"human: target missed: {miss}");
+        }
+
+        return misses.Count == 0 && results.Count > 0 ? 0 : 1;
+    }
+
+    /// <summary>Each run its own stream, from the seed, the level and the run alone: changing one level leaves the others' figures as they were.</summary>
+    public static int RunSeed(int seed, int level, int run) => unchecked((seed * 1_000_003) + (level * 7_919) + (run * 104_729));
+
+    /// <summary>Attempts the hand took to complete the level; <see cref="AutoPlayer.MaxAttemptsPerLevel"/> + 1 when it gave up.</summary>
+    private static int PlayOnce(List<LevelFile> levels, int number, int seed)
+    {
+        using HeadlessSession session = HeadlessSession.Start();
+        Skyswing.Framework.Utilities.Random.SetGenerator(new Random(seed));
+        EngineRandom.Seed = seed;
+        GameStart.StartLevel = number;
+        GameScene.Build(levels: levels);
+        session.Device.PointerScripted = true;
+        var player = new AutoPlayer(session.Device, TextWriter.Null, new HumanFlight(seed)) { StopAfterLevel = number };
+        player.Attach();
+        try
+        {
+            int limit = AutoPlayer.MaxAttemptsPerLevel * FramesPerAttempt;
+            for (int frame = 0; frame < limit && !player.Done; frame++)
+            {
+                session.Step();
+            }
+        }
+        finally
+        {
+            player.Detach();
+        }
+
+        return player.Completed > 0 ? player.TotalAttempts : AutoPlayer.MaxAttemptsPerLevel + 1;
+    }
+}
