@@ -32,7 +32,16 @@ public static class HumanRuns
             var attempts = new int[runs];
             for (int run = 0; run < runs; run++)
             {
-                attempts[run] = PlayOnce(levels, number, RunSeed(seed, number, run));
+                try
+                {
+                    attempts[run] = PlayOnce(levels, number, RunSeed(seed, number, run));
+                }
+                catch (Exception exception) when (exception is not OutOfMemoryException)
+                {
+                    // A run the game breaks down in counts as given up, and says why; the other runs go on.
+                    error.WriteLine($"human: level {number}, run {run + 1}: the game failed: {exception.GetType().Name}: {exception.Message}");
+                    attempts[run] = AutoPlayer.MaxAttemptsPerLevel + 1;
+                }
             }
 
             var result = HumanCurve.LevelResult.From(number, attempts);
