@@ -14,9 +14,6 @@ namespace Skyswing.Launch;
 /// </summary>
 public static class HumanRuns
 {
-    /// <summary>Frames one attempt may take before the run counts as stuck.</summary>
-    private const int FramesPerAttempt = 60 * 60;
-
     public static int Run(int runs, int seed, string? levelDirectory, TextWriter output, TextWriter error)
     {
         List<LevelFile> levels = GameScene.ReadLevels(levelDirectory ?? LevelFiles.DefaultDirectory);
@@ -65,27 +62,7 @@ public static class HumanRuns
     /// <summary>Attempts the hand took to complete the level; <see cref="AutoPlayer.MaxAttemptsPerLevel"/> + 1 when it gave up.</summary>
     private static int PlayOnce(List<LevelFile> levels, int number, int seed)
     {
-        using HeadlessSession session = HeadlessSession.Start();
-        Skyswing.Framework.Utilities.Random.SetGenerator(new Random(seed));
-        EngineRandom.Seed = seed;
-        GameStart.StartLevel = number;
-        GameScene.Build(levels: levels);
-        session.Device.PointerScripted = true;
-        var player = new AutoPlayer(session.Device, TextWriter.Null, new HumanFlight(seed)) { StopAfterLevel = number };
-        player.Attach();
-        try
-        {
-            int limit = AutoPlayer.MaxAttemptsPerLevel * FramesPerAttempt;
-            for (int frame = 0; frame < limit && !player.Done; frame++)
-            {
-                session.Step();
-            }
-        }
-        finally
-        {
-            player.Detach();
-        }
-
-        return player.Completed > 0 ? player.TotalAttempts : AutoPlayer.MaxAttemptsPerLevel + 1;
+        LevelRun.Result run = LevelRun.Play(levels, number, seed, new HumanFlight(seed));
+        return run.Completed ? run.Attempts : AutoPlayer.MaxAttemptsPerLevel + 1;
     }
 }

@@ -1,4 +1,3 @@
-using Skyswing.Engine.Hosting;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 
@@ -35,40 +34,23 @@ public sealed class BuiltInPlayerTests
     [InlineData(2f)]
     public void The_tutorial_level_is_completed_on_the_first_try_however_late_the_hand_lets_go(float letGo)
     {
-        (AutoPlayer player, string lines) = Play(1, new LetGoAfter(letGo), seed: 1);
+        LevelRun.Result run = Play(1, new LetGoAfter(letGo), seed: 1);
 
-        Assert.True(player.Completed == 1 && player.TotalAttempts == 1, lines);
+        Assert.True(run.Completed && run.Attempts == 1, run.Lines);
     }
 
     [Fact]
     public void The_human_like_hand_repeats_itself_with_its_seed_and_plays_otherwise_with_another()
     {
-        (_, string first) = Play(6, new HumanFlight(11), seed: 11);
-        (_, string again) = Play(6, new HumanFlight(11), seed: 11);
-        (_, string other) = Play(6, new HumanFlight(12), seed: 11);
+        string first = Play(6, new HumanFlight(11), seed: 11).Lines;
+        string again = Play(6, new HumanFlight(11), seed: 11).Lines;
+        string other = Play(6, new HumanFlight(12), seed: 11).Lines;
 
         Assert.Contains("level 6: completed", first, StringComparison.Ordinal);
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
     }
 
-    private static (AutoPlayer Player, string Lines) Play(int level, IFlightStrategy flight, int seed)
-    {
-        using HeadlessSession session = HeadlessSession.Start();
-        Skyswing.Framework.Utilities.Random.SetGenerator(new Random(seed));
-        EngineRandom.Seed = seed;
-        GameStart.StartLevel = level;
-        GameScene.Build();
-        session.Device.PointerScripted = true;
-        using var output = new StringWriter();
-        var player = new AutoPlayer(session.Device, output, flight) { StopAfterLevel = level };
-        player.Attach();
-        for (int frame = 0; frame < 60 * 60 * 3 && !player.Done; frame++)
-        {
-            session.Step();
-        }
-
-        player.Detach();
-        return (player, output.ToString());
-    }
+    private static LevelRun.Result Play(int level, IFlightStrategy flight, int seed)
+        => LevelRun.Play(GameScene.ReadLevels(LevelFiles.DefaultDirectory), level, seed, flight);
 }
