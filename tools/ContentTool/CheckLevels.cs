@@ -24,11 +24,6 @@ public static class CheckLevels
     public const string LevelsFolder = "content/levels";
     public const string BalanceFile = "assets/GameBalance.json";
 
-    /// <summary>Game time one attempt may take before a run counts as stuck: a level is about 15 s, its windows a few more.</summary>
-    public const int SecondsPerAttempt = 60;
-
-    private const int FramesPerSecond = 60;
-
     /// <summary>Seeds each level's session: a fault it finds comes back on the next run.</summary>
     private const int Seed = 1;
 
@@ -142,48 +137,25 @@ public static class CheckLevels
     /// <summary>Plays level <paramref name="number"/> alone, from a new game, until it is completed or the player gives up.</summary>
     private static Result Play(string assets, IReadOnlyList<LevelFile> levels, int number)
     {
-        // Every level in a session of its own: nothing one run leaves behind (a save, a costume, a
-        // template) can make the next one pass or fail.
-        using HeadlessSession session = HeadlessSession.Start();
-        AssetStore.RootDirectory = assets;
-        Skyswing.Framework.Utilities.Random.SetGenerator(new Random(Seed));
-        EngineRandom.Seed = Seed;
-        GameStart.StartLevel = number;
-        AutoPlayer? player = null;
-        int frames = 0;
+        LevelRun.Result run;
         try
         {
-            GameScene.Build(levels: levels);
-            session.Device.PointerScripted = true;
-            player = new AutoPlayer(session.Device, TextWriter.Null) { StopAfterLevel = number };
-            player.Attach();
-            int limit = AutoPlayer.MaxAttemptsPerLevel * SecondsPerAttempt * FramesPerSecond;
-            while (!player.Done && frames < limit)
-            {
-                session.Step();
-                frames++;
-            }
+            run = LevelRun.Play(levels, number, Seed, assets: assets);
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
-            return new Result(player?.TotalAttempts ?? 0, Seconds(frames), $"the game failed while playing it: {exception.GetType().Name}: {exception.Message}");
-        }
-        finally
-        {
-            player?.Detach();
+            return new Result(0, 0f, $"the game failed while playing it: {exception.GetType().Name}: {exception.Message}");
         }
 
-        float seconds = Seconds(frames);
-        string? fault = player switch
+        float seconds = run.GameSeconds;
+        string? fault = run switch
         {
-            { Completed: > 0 } => null,
-            { GaveUp: true } => Invariant($"not completed by the built-in player in {player.TotalAttempts} attempts ({seconds:0} s of play)"),
-            _ => Invariant($"not finished after {seconds:0} s of play and {player.TotalAttempts} attempt(s); the run is stuck"),
+            { Completed: true } => null,
+            { GaveUp: true } => Invariant($"not completed by the built-in player in {run.Attempts} attempts ({seconds:0} s of play)"),
+            _ => Invariant($"not finished after {seconds:0} s of play and {run.Attempts} attempt(s); the run is stuck"),
         };
-        return new Result(player.TotalAttempts, seconds, fault);
+        return new Result(run.Attempts, seconds, fault);
     }
-
-    private static float Seconds(int frames) => frames / (float)FramesPerSecond;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 

@@ -28,6 +28,9 @@ public sealed class AutoPlayer
     /// <summary>Most attempts at one level before a run through all levels gives up.</summary>
     public const int MaxAttemptsPerLevel = 20;
 
+    /// <summary>How far ahead, in metres, a shown pickup draws the eye for steering.</summary>
+    public const float SteerLookAhead = 15f;
+
     /// <summary>Frames a window is looked at, once it has come in, before its button is pressed (a person reads it first).</summary>
     public const int ReadFrames = 30;
 
@@ -36,18 +39,20 @@ public sealed class AutoPlayer
     private readonly Action _frame;
     private readonly Action<int> _onStarted;
     private readonly Action<int, bool> _onEnded;
+    private readonly IFlightStrategy _strategy;
 
     // Filled again for every look at a window, so that reading one allocates nothing (the benchmark plays through this player).
     private readonly List<BaseButton> _buttons = [];
     private GameModel? _game;
     private bool _releaseNextFrame;
     private bool _holding;
+    private Vector2 _finger;
     private int _cooldownFrames;
     private int _attempts;
     private int _totalAttempts;
     private float _levelSeconds;
+    private float _attemptSeconds;
     private bool _inLevel;
-    private float _lastClimb;
     private BaseWindow? _reading;
     private int _readFrames;
     private TourStep _tour;
@@ -67,10 +72,11 @@ public sealed class AutoPlayer
         Done,
     }
 
-    public AutoPlayer(InputDevice device, TextWriter output)
+    public AutoPlayer(InputDevice device, TextWriter output, IFlightStrategy? strategy = null)
     {
         _device = device;
         _output = output;
+        _strategy = strategy ?? new PerfectFlight();
         _frame = Step;
         _onStarted = OnLevelStarted;
         _onEnded = OnLevelEnded;
@@ -128,6 +134,7 @@ public sealed class AutoPlayer
         if (_inLevel)
         {
             _levelSeconds += Engine.Time.Clock.DeltaTime;
+            _attemptSeconds += Engine.Time.Clock.DeltaTime;
         }
 
         if (_releaseNextFrame)
@@ -273,35 +280,68 @@ public sealed class AutoPlayer
         }
 
         Vector3 position = player.Position;
-        if (player.Attached)
-        {
-            JumpPoint? point = player.ConnectedPoint;
-            Vector3 velocity = player.Velocity;
-            // Let go past the point when the swing climbs fastest (or at 45°): the throw that carries farthest.
-            bool climbing = velocity.Y > 0f;
-            bool peaked = climbing && (velocity.Y < _lastClimb || velocity.Y >= velocity.Z * 0.9f);
-            _lastClimb = climbing ? velocity.Y : 0f;
-            if (point is not null && position.Z > point.transform.Position.Z + 1f && peaked)
-            {
-                _lastClimb = 0f;
-                Release();
-            }
-            else
-            {
-                Hold();
-            }
-
-            return;
-        }
-
-        if (player.Hooked || HasCandidate(position))
+        JumpPoint? point = player.Attached ? player.ConnectedPoint : null;
+        var view = new FlightView(
+            _attemptSeconds,
+            Engine.Time.Clock.DeltaTime,
+            position,
+            player.Velocity,
+            player.Hooked,
+            player.Attached,
+            point?.transform.Position,
+            HasCandidate(position),
+            SteerTarget(position));
+        FlightMove move = _strategy.Decide(view);
+        if (move.Hold)
         {
             Hold();
+            Drag(move.DragX);
         }
         else
         {
             Release();
         }
+    }
+
+    /// <summary>The sideways position of the next pickup shown close ahead, else of the next hook point ahead, else of the figure itself.</summary>
+    private float SteerTarget(Vector3 position)
+    {
+        LevelModel? level = _game?.LevelLoader?.CurrentLevel;
+        if (level is null)
+        {
+            return position.X;
+        }
+
+        List<ObstacleView> pickups = level.Obstacles;
+        float nearest = float.MaxValue;
+        float target = float.NaN;
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            ObstacleView pickup = pickups[i];
+            float dz = pickup.transform.Position.Z - position.Z;
+            if (pickup.transform.ActiveSelf && dz > 1f && dz < SteerLookAhead && dz < nearest)
+            {
+                nearest = dz;
+                target = pickup.transform.Position.X;
+            }
+        }
+
+        if (!float.IsNaN(target))
+        {
+            return target;
+        }
+
+        List<JumpPoint> points = level.Points;
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector3 p = points[i].transform.Position;
+            if (p.Z - position.Z > 0f)
+            {
+                return p.X;
+            }
+        }
+
+        return position.X;
     }
 
     private bool HasCandidate(Vector3 position)
@@ -331,16 +371,30 @@ public sealed class AutoPlayer
     {
         if (!_holding)
         {
-            _device.PressPointer(PanelPoint);
+            _finger = PanelPoint;
+            _device.PressPointer(_finger);
             _holding = true;
         }
+    }
+
+    /// <summary>Moves the held finger sideways; at the screen's edge it can go no farther, as a real finger.</summary>
+    private void Drag(float pixels)
+    {
+        if (pixels == 0f || !_holding)
+        {
+            return;
+        }
+
+        float margin = Screen.Width * 0.02f;
+        _finger.X = Math.Clamp(_finger.X + pixels, margin, Screen.Width - margin);
+        _device.MovePointer(_finger);
     }
 
     private void Release()
     {
         if (_holding)
         {
-            _device.ReleasePointer(PanelPoint);
+            _device.ReleasePointer(_finger);
             _holding = false;
         }
     }
@@ -411,6 +465,8 @@ public sealed class AutoPlayer
         _attempts++;
         _totalAttempts++;
         _inLevel = true;
+        _attemptSeconds = 0f;
+        _strategy.BeginAttempt();
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: started"));
     }
 

@@ -87,7 +87,7 @@ public static class LevelBuilder
 
         Node sea = root.AddChild("Sea", new Vector3(spawn.X, SeaLevel - 5f, (spawn.Z + finish.Z) / 2f));
         Solid(sea, new Vector3(2000f, 10f, finish.Z - spawn.Z + 4000f), GameLayers.Ground);
-        WorldArt.Backdrop(root, theme, spawn.Z - 60f, finish.Z + 120f);
+        WorldArt.Backdrop(root, theme, spawn.Z - 60f, finish.Z + 120f, file.Level);
         return view;
     }
 

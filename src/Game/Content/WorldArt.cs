@@ -42,9 +42,10 @@ public static class WorldArt
     /// <summary>
     /// Builds the scenery for a level running from <paramref name="fromZ"/> to <paramref name="toZ"/> under a new
     /// node of <paramref name="parent"/> and returns that node: a ground or sea far below the flight path and,
-    /// to both sides, hills, cliffs, roofs or clouds that pass by at different distances.
+    /// to both sides, hills, cliffs, roofs or clouds that pass by at different distances. Levels of one theme
+    /// give different <paramref name="variant"/>s, so that each lays its hills, stacks or roofs out its own way.
     /// </summary>
-    public static Node Backdrop(Node parent, WorldTheme theme, float fromZ, float toZ)
+    public static Node Backdrop(Node parent, WorldTheme theme, float fromZ, float toZ, int variant = 0)
     {
         ArgumentNullException.ThrowIfNull(parent);
         if (toZ < fromZ)
@@ -53,7 +54,7 @@ public static class WorldArt
         }
 
         Node backdrop = parent.AddChild("Backdrop " + theme, Vector3.Zero);
-        var random = new Random(1000 + (int)theme);
+        var random = new Random(1000 + (int)theme + (variant * 7919));
         float length = toZ - fromZ;
         float middle = (fromZ + toZ) / 2f;
         int features = Math.Clamp((int)(length / 18f) + 2, 3, MaxFeatures);

@@ -22,9 +22,11 @@ public static class CommandLine
 
     private static readonly Option<int?> FramesOption = WholeNumber("--frames", "Stop after N frames; with --screenshot, the frame it saves.");
 
-    private static readonly Option<bool> AutoplayOption = new("--autoplay")
+    private static readonly Option<string?> AutoplayOption = new("--autoplay")
     {
-        Description = "A built-in player plays the game; the mouse is ignored while it does.",
+        Description = "A built-in player plays the game; the mouse is ignored while it does. 'human' plays like a person (late, shaky, seeded by --seed) instead of perfectly.",
+        HelpName = "human",
+        Arity = ArgumentArity.ZeroOrOne,
     };
 
     private static readonly Option<string?> DataDirOption = new("--data-dir")
@@ -62,6 +64,8 @@ public static class CommandLine
 
     private static readonly Option<int?> SeedOption = WholeNumber("--seed", "Seed the random numbers with N: the same seed with the same options repeats a run exactly.");
 
+    private static readonly Option<int?> RunsOption = WholeNumber("--runs", "With --headless --autoplay human --levels all: play every level N times, each from its start in a new game, print the first-try share and median attempts per level and exit (code 1 if the difficulty curve misses its targets).");
+
     private static readonly Option<string?> ShotsOption = new("--shots")
     {
         Description = $"With --autoplay in the window: save a PNG of each phase of the game into DIR as PHASE.png ({string.Join(", ", PhaseShots.Phases)}).",
@@ -82,7 +86,7 @@ public static class CommandLine
             + " release it; steer with a drag, Left/Right, A/D, the stick or the D-pad. Esc or Start pauses, Alt+Enter toggles fullscreen.")
         {
             HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
-            ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, LevelsOption, SeedOption, ShotsOption,
+            ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, LevelsOption, SeedOption, ShotsOption, RunsOption,
         };
         return root;
     }
@@ -107,7 +111,8 @@ public static class CommandLine
         {
             Headless = result.GetValue(HeadlessOption),
             Frames = result.GetValue(FramesOption) ?? (result.GetValue(ScreenshotOption) is not null ? ScreenshotDefaultFrames : null),
-            Autoplay = result.GetValue(AutoplayOption),
+            Autoplay = result.GetResult(AutoplayOption) is not null,
+            AutoplayValue = result.GetValue(AutoplayOption),
             DataDir = result.GetValue(DataDirOption),
             Level = result.GetValue(LevelOption),
             Scene = result.GetValue(SceneOption),
@@ -120,6 +125,7 @@ public static class CommandLine
             LevelsValue = result.GetValue(LevelsOption),
             Seed = result.GetValue(SeedOption),
             Shots = result.GetValue(ShotsOption),
+            Runs = result.GetValue(RunsOption),
         };
         Check(options, messages);
         errors = messages;
@@ -167,6 +173,24 @@ public static class CommandLine
         if (options.LevelsValue is not null && options.LevelsValue != "all")
         {
             messages.Add($"Option '--levels' takes 'all', not '{options.LevelsValue}'.");
+        }
+
+        if (options.AutoplayValue is not null && options.AutoplayValue != "human")
+        {
+            messages.Add($"Option '--autoplay' takes 'human' or nothing, not '{options.AutoplayValue}'.");
+        }
+
+        if (options.Runs is not null)
+        {
+            if (options.Runs <= 0)
+            {
+                messages.Add($"Option '--runs' must be 1 or more, not {options.Runs}.");
+            }
+
+            if (!options.Headless || !options.HumanPlayer || !options.AllLevels)
+            {
+                messages.Add("Option '--runs' goes with '--headless --autoplay human --levels all'.");
+            }
         }
 
         if (options.AllLevels && !options.Autoplay)

@@ -9,6 +9,15 @@ public sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>What followed --autoplay: null for the perfect player, "human" for the one that plays like a person.</summary>
+    public string? AutoplayValue { get; init; }
+
+    /// <summary>The built-in player plays like a person.</summary>
+    public bool HumanPlayer => Autoplay && AutoplayValue == "human";
+
+    /// <summary>With the human player through all levels, headless: how many times each level is played.</summary>
+    public int? Runs { get; init; }
+
     public string? DataDir { get; init; }
 
     public int? Level { get; init; }

@@ -37,6 +37,11 @@ public static class Launcher
             return Bench.BenchRunner.Run(options, output, error);
         }
 
+        if (options.Runs is int runs)
+        {
+            return HumanRuns.Run(runs, options.Seed ?? 0, null, output, error);
+        }
+
         IVisualScene? scene = null;
         if (options.Scene is not null)
         {
@@ -143,7 +148,8 @@ public static class Launcher
         }
 
         platform.Device.PointerScripted = true;
-        var player = new AutoPlayer(platform.Device, output);
+        IFlightStrategy? flight = options.HumanPlayer ? new HumanFlight(options.Seed ?? 0) : null;
+        var player = new AutoPlayer(platform.Device, output, flight);
         if (options.AllLevels)
         {
             player.StopAfterLevel = GameBalance.Instance?.LevelParams.Length ?? 0;

@@ -22,6 +22,21 @@ public sealed class CommandLineTests
         Assert.Equal(30, options.Fps);
     }
 
+    [Theory]
+    [InlineData("--headless --autoplay --levels all", false, null)]
+    [InlineData("--headless --autoplay human --levels all", true, null)]
+    [InlineData("--headless --autoplay human --levels all --runs 10 --seed 1", true, 10)]
+    public void The_built_in_player_is_perfect_unless_asked_to_play_like_a_person(string arguments, bool human, int? runs)
+    {
+        LaunchOptions options = CommandLine.Parse(arguments.Split(' '), out IReadOnlyList<string> errors)!;
+
+        Assert.Empty(errors);
+        Assert.True(options.Autoplay);
+        Assert.Equal(human, options.HumanPlayer);
+        Assert.Equal(runs, options.Runs);
+        Assert.True(options.AllLevels);
+    }
+
     [Fact]
     public void A_screenshot_without_a_frame_count_shows_the_default_frame()
     {
@@ -41,6 +56,10 @@ public sealed class CommandLineTests
     [InlineData("--headless", "'--headless' needs '--frames N'")]
     [InlineData("--headless --frames 5 --screenshot x.png", "'--screenshot' needs the window")]
     [InlineData("--window", "'--window' only goes with '--bench'")]
+    [InlineData("--autoplay robot", "'--autoplay' takes 'human' or nothing, not 'robot'")]
+    [InlineData("--headless --autoplay --levels all --runs 3", "'--runs' goes with '--headless --autoplay human --levels all'")]
+    [InlineData("--autoplay human --levels all --runs 3", "'--runs' goes with '--headless --autoplay human --levels all'")]
+    [InlineData("--headless --autoplay human --levels all --runs 0", "'--runs' must be 1 or more")]
     public void Bad_options_are_refused_with_a_message_naming_them(string arguments, string named)
     {
         LaunchOptions? options = CommandLine.Parse(arguments.Split(' '), out IReadOnlyList<string> errors);

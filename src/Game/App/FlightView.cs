@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Skyswing.Game.App;
+
+/// <summary>
+/// What the built-in player sees of the flight in one frame: the figure, its rope, and whether a hook
+/// point stands ahead within the rope's reach. It is read from the screen's objects, as a player reads them.
+/// </summary>
+/// <param name="Seconds">Seconds of play since this attempt at the level began.</param>
+/// <param name="DeltaTime">The frame's length in seconds.</param>
+/// <param name="Position">The figure's position.</param>
+/// <param name="Velocity">The figure's velocity.</param>
+/// <param name="Hooked">The rope has been thrown (it may still be on its way).</param>
+/// <param name="Attached">The rope holds the figure on a point.</param>
+/// <param name="Point">The point the rope holds, when attached.</param>
+/// <param name="PointAhead">A hook point is ahead, higher than the figure and in the rope's reach.</param>
+/// <param name="SteerTarget">The sideways position of what lies next on the way (a pickup close ahead, else the next point).</param>
+public readonly record struct FlightView(
+    float Seconds,
+    float DeltaTime,
+    Vector3 Position,
+    Vector3 Velocity,
+    bool Hooked,
+    bool Attached,
+    Vector3? Point,
+    bool PointAhead,
+    float SteerTarget);
