@@ -24,7 +24,7 @@ public sealed class FeelTests(ITestOutputHelper output)
     /// The largest change of the camera's frame-to-frame step, in metres: a follow that moves the camera 0.8 m
     /// one frame and 1.2 m the next is a visible jump, however fast the figure flies.
     /// </summary>
-    private const float MaxCameraJerk = 0.35f;
+    private const float MaxCameraJerk = 0.2f;
 
     /// <summary>
     /// A held swing lets go by height in the top third of its arc at least (0 its bottom, 1 the point's
@@ -32,7 +32,7 @@ public sealed class FeelTests(ITestOutputHelper output)
     /// </summary>
     private const float MinReleaseArcFraction = 0.65f;
 
-    private const int LevelsFlown = 4;
+    private const int LevelsFlown = 20;
 
     [Fact]
     public void The_rope_arrives_fast_the_swing_lets_go_near_the_top_and_the_camera_follows_without_jumps()
@@ -47,18 +47,18 @@ public sealed class FeelTests(ITestOutputHelper output)
         var limitFractions = new List<float>();
         float maxJerk = 0f, maxStep = 0f, streakFrames = 0f, fastFrames = 0f;
         float speedEffectVelocity = 0f;
-        bool wasHooked = false, wasAttached = false, haveCamera = false;
+        bool wasHooked = false, wasAttached = false, haveCamera = false, haveStep = false;
         int throwFrame = -1;
         float swingLowest = float.MaxValue, pointHeight = 0f, limit = 0f;
         Vector3 lastCamera = default, lastStep = default;
 
-        for (int frame = 0; frame < 60 * 240 && !bot.Done; frame++)
+        for (int frame = 0; frame < 60 * 900 && !bot.Done; frame++)
         {
             session.Step();
             PlayerModel? player = Models.Get<GameModel>()?.Player;
             if (player?.View is not { } view || player.CurrentState != UnitState.Ready)
             {
-                haveCamera = false;
+                haveCamera = haveStep = false;
                 wasHooked = wasAttached = false;
                 continue;
             }
@@ -69,7 +69,12 @@ public sealed class FeelTests(ITestOutputHelper output)
             {
                 Vector3 step = camera - lastCamera;
                 maxStep = MathF.Max(maxStep, step.Length());
-                maxJerk = MathF.Max(maxJerk, (step - lastStep).Length());
+                if (haveStep)
+                {
+                    maxJerk = MathF.Max(maxJerk, (step - lastStep).Length());
+                }
+
+                haveStep = true;
                 lastStep = step;
             }
 
