@@ -13,7 +13,7 @@ namespace Skyswing.Game.Gameplay;
 /// <summary>
 /// The game's central model: owns the player and the level loader, wires the HUD's input to the player,
 /// runs the level road (spawn → overlay → play → complete or fail → next level or restart), keeps the
-/// level-progress measure, counts coins per level and remembers the level reached.
+/// level-progress measure, counts coins per level and remembers the level reached and the costume parts worn.
 /// </summary>
 public class GameModel : GameModelBase
 {
@@ -35,6 +35,10 @@ public class GameModel : GameModelBase
 
     [JsonInclude]
     private string _firstSessionStartStr = string.Empty;
+
+    // One entry per part type at most: putting a part on takes off every other costume's part of its type.
+    [JsonInclude]
+    private List<WornCostumePart> _costumeParts = [];
 
     public GameModel()
     {
@@ -70,6 +74,10 @@ public class GameModel : GameModelBase
     /// <summary>The level-progress measure: not looped, target 10 until a level sets its length.</summary>
     [JsonIgnore]
     public GameProgress? LevelProgress => _progress;
+
+    /// <summary>The costume parts the figure wears, in the order they were put on.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<WornCostumePart> CostumeParts => _costumeParts;
 
     /// <summary>Raised when a level has been spawned and its overlay opened, with the number shown.</summary>
     public event Action<int>? LevelSpawned;
@@ -194,6 +202,22 @@ public class GameModel : GameModelBase
         LevelEnded?.Invoke(_fakeLevelIndex, false);
     }
 
+    /// <summary>
+    /// Dresses the figure in a costume's part (a pickup gave it) and keeps it with the game, so that it is
+    /// worn again after every level spawn and after a restart of the program.
+    /// </summary>
+    public void DressCostumePart(int costumeId, CostumePartType part)
+    {
+        if (part == CostumePartType.None)
+        {
+            return;
+        }
+
+        _costumeParts.RemoveAll(worn => worn.PartType == part);
+        _costumeParts.Add(new WornCostumePart(costumeId, part));
+        Player?.EnableCostumePart(costumeId, part);
+    }
+
     public int GetBadgeCount(BadgeNotificationType type) => _badges?.GetCount(type) ?? 0;
 
     /// <summary>Takes a loaded model's parameters, progresses and flags, then its first-session time.</summary>
@@ -202,6 +226,7 @@ public class GameModel : GameModelBase
         ArgumentNullException.ThrowIfNull(source);
         base.CopyFrom(source);
         _firstSessionStart = source._firstSessionStart;
+        _costumeParts = [.. source._costumeParts];
     }
 
     public override void OnBeforeSerialize()
@@ -270,6 +295,7 @@ public class GameModel : GameModelBase
         if (Player is not null && level?.View is { } spawned)
         {
             Player.DisableCostumes();
+            WearCostumeParts(Player);
             Player.Clear();
             Player.SetPosition(spawned.PlayerSpawnPosition);
             GameCamera.Instance?.Follow(Player.View?.transform, false);
@@ -290,6 +316,14 @@ public class GameModel : GameModelBase
         }
 
         LevelSpawned?.Invoke(_fakeLevelIndex);
+    }
+
+    private void WearCostumeParts(PlayerModel player)
+    {
+        for (int i = 0; i < _costumeParts.Count; i++)
+        {
+            player.EnableCostumePart(_costumeParts[i].CostumeId, _costumeParts[i].PartType);
+        }
     }
 
     private void OnRemoveLevel(int levelIndex) => Models.Get<GameEffectModel>()?.StopAll();
