@@ -67,6 +67,10 @@ public class GameModel : GameModelBase
     [JsonIgnore]
     public int LevelNumber => _fakeLevelIndex;
 
+    /// <summary>While set, a completed level is followed by itself, under its own number (a level file played on its own).</summary>
+    [JsonIgnore]
+    public bool RepeatLevel { get; set; }
+
     /// <summary>The first session's start, carried through save and load.</summary>
     [JsonIgnore]
     public DateTime FirstSessionStart => _firstSessionStart;
@@ -184,6 +188,21 @@ public class GameModel : GameModelBase
     {
         _loader?.EmulateLoading(1f);
         LevelLoader?.LoadLevel(_fakeLevelIndex);
+    }
+
+    /// <summary>
+    /// Plays level <paramref name="number"/> from its start at once, from wherever play is: a window that
+    /// ended the level before closes and the new copy waits at its overlay, behind the loading curtain.
+    /// </summary>
+    public void PlayLevel(int number)
+    {
+        _fakeLevelIndex = Math.Max(number, 1);
+        _inFlight = false;
+        CloseIfOpened(GameUI.Get<LevelFailedWindow>());
+        CloseIfOpened(GameUI.Get<LevelCompletedWindow>());
+        CloseIfOpened(GameUI.Get<TutorialOverlay>());
+        CloseIfOpened(GameUI.Get<LevelStartOverlay>());
+        RestartLevel();
     }
 
     public void LevelFailed()
@@ -344,14 +363,27 @@ public class GameModel : GameModelBase
         }
 
         Player?.LevelComplete();
-        _fakeLevelIndex++;
+        int completed = _fakeLevelIndex;
+        if (!RepeatLevel)
+        {
+            _fakeLevelIndex++;
+        }
+
         _hud?.HideLevelProgress();
         GameUI.Get<LevelCompletedWindow>()?.Open();
         GetParam(GameParamType.CurrentLevel)?.SetLevel(_fakeLevelIndex);
         GameCamera.Instance?.Follow(null, true);
-        AppEventsProvider.TriggerEvent(GameEvents.LevelComplete, _fakeLevelIndex - 1);
+        AppEventsProvider.TriggerEvent(GameEvents.LevelComplete, completed);
         GameSave.Save();
-        LevelEnded?.Invoke(_fakeLevelIndex - 1, true);
+        LevelEnded?.Invoke(completed, true);
+    }
+
+    private static void CloseIfOpened(BaseWindow? window)
+    {
+        if (window is { IsOpened: true })
+        {
+            window.Close();
+        }
     }
 
     private static LevelParams? FindParams(int levelIndex)

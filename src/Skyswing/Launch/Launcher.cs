@@ -32,6 +32,22 @@ public static class Launcher
             DataDirectory.Path = Path.GetFullPath(options.DataDir);
         }
 
+        LevelPreview? preview = null;
+        if (options.LevelFile is not null)
+        {
+            var faults = new List<string>();
+            preview = LevelPreview.Open(options.LevelFile, options.Watch, faults);
+            if (preview is null)
+            {
+                faults.ForEach(fault => error.WriteLine($"skyswing: {fault}"));
+                return CommandLine.UsageError;
+            }
+        }
+
+        // A level being made is played on a progress of its own, so the player's save stays as it was.
+        using TemporaryDataDirectory? previewData = preview is not null && options.DataDir is null ? new TemporaryDataDirectory() : null;
+        using LevelPreview? watch = preview;
+
         if (options.Bench)
         {
             return Bench.BenchRunner.Run(options, output, error);
@@ -73,7 +89,7 @@ public static class Launcher
         }
         else
         {
-            player = StartGame(options, platform, output);
+            player = StartGame(options, platform, output, preview);
         }
 
         PhaseShots? shots = options.Shots is not null ? new PhaseShots(platform, options.Shots, error) : null;
@@ -121,7 +137,7 @@ public static class Launcher
     /// <summary>A run through every level ends by itself; this only stops one that cannot (half an hour of play).</summary>
     private const int AllLevelsFrameLimit = 60 * 60 * 30;
 
-    private static AutoPlayer? StartGame(LaunchOptions options, IPlatform platform, TextWriter output)
+    private static AutoPlayer? StartGame(LaunchOptions options, IPlatform platform, TextWriter output, LevelPreview? preview)
     {
         if (options.Seed is int seed)
         {
@@ -136,7 +152,15 @@ public static class Launcher
         }
 
         GameStart.StartLevel = options.Level;
-        GameScene.Build();
+        if (preview is not null)
+        {
+            preview.Build();
+        }
+        else
+        {
+            GameScene.Build();
+        }
+
         if (!options.Autoplay)
         {
             return null;
