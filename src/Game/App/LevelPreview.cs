@@ -286,7 +286,7 @@ public sealed class LevelPreview : IDisposable
             return;
         }
 
-        _panelRect = UiKit.Rect(root, PanelName, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(-60f, 300f));
+        _panelRect = UiKit.Rect(root, PanelName, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(-60f, 300f));
         _panel = _panelRect.Node;
         UiKit.Plate(_panelRect, new Color(0.42f, 0.04f, 0.08f, 0.93f), 28f, raycast: false);
         RectTransform header = UiKit.Rect(_panel, "header", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-60f, 50f));

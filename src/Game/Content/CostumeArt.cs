@@ -112,7 +112,7 @@ public static class CostumeArt
         float scale = 1.1f / MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
 
         // A faint gold bubble around it says "pickup", as the boost's bubble does.
-        node.AddMesh("Glow", MeshShape.Sphere, Vector3.Zero, new Vector3(1.5f), new Color(1f, 0.9f, 0.45f, 0.28f), lit: false);
+        node.AddMesh("Glow", MeshShape.Sphere, Vector3.Zero, new Vector3(1.5f), new Color(1f, 0.88f, 0.4f, 0.38f), lit: false);
         Node turning = node.AddChild("Costume piece");
         turning.LocalScale = new Vector3(scale);
         turning.AddComponent<Spin>();
@@ -178,13 +178,15 @@ public static class CostumeArt
                 Boots(pieces, DarkBrown, shaft: 0.14f);
                 break;
             case (Skater, CostumePartType.Hair):
+                // Shaved dark sides, a bright fringe over the brow and a tall crest from the brow to the nape.
                 pieces.Add(new(FigureBones.Head, MeshShape.Sphere, new(0f, 0.195f, -0.03f), new(0.262f, 0.205f, 0.255f), new Color(0.1f, 0.35f, 0.12f), Quaternion.Identity));
+                pieces.Add(new(FigureBones.Head, MeshShape.Cube, new(0f, 0.245f, 0.095f), new(0.17f, 0.07f, 0.07f), Crest, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f)));
                 for (int i = 0; i < 5; i++)
                 {
                     float t = (i / 4f) - 0.5f;
-                    Quaternion lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -t * 1.2f);
-                    Vector3 at = new(0f, 0.29f + (0.03f * (1f - (4f * t * t))), t * 0.24f);
-                    pieces.Add(new(FigureBones.Head, MeshShape.Cube, at, new(0.045f, 0.16f, 0.06f), Crest, lean));
+                    Quaternion lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, t * 1.3f);
+                    Vector3 at = new(0f, 0.32f + (0.04f * (1f - (4f * t * t))), t * 0.24f);
+                    pieces.Add(new(FigureBones.Head, MeshShape.Cube, at, new(0.06f, 0.22f, 0.07f), Crest, lean));
                 }
 
                 break;
@@ -252,7 +254,9 @@ public static class CostumeArt
             }
             else
             {
-                pieces.Add(new(upper, MeshShape.Capsule, new(0f, -0.07f, 0f), new(0.145f, 0.2f, 0.145f), color, Quaternion.Identity));
+                // Short sleeves still cover the whole upper arm: the figure's own sleeve is under them.
+                pieces.Add(new(upper, MeshShape.Capsule, new(0f, -0.13f, 0f), new(0.145f, 0.36f, 0.145f), color, Quaternion.Identity));
+                pieces.Add(new(upper, MeshShape.Cylinder, new(0f, -0.24f, 0f), new(0.15f, 0.05f, 0.15f), GloveRed, Quaternion.Identity));
             }
         }
     }

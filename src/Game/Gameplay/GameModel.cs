@@ -166,7 +166,14 @@ public class GameModel : GameModelBase
 
     public void Unpause() => _paused = false;
 
-    public void ShowStartOverlay() => GameUI.Get<LevelStartOverlay>()?.Open();
+    /// <summary>Opens the start overlay; one still up (a level spawned again under it) stays as it is.</summary>
+    public void ShowStartOverlay()
+    {
+        if (GameUI.Get<LevelStartOverlay>() is { IsOpened: false } start)
+        {
+            start.Open();
+        }
+    }
 
     public void LevelStart()
     {
@@ -192,7 +199,8 @@ public class GameModel : GameModelBase
 
     /// <summary>
     /// Plays level <paramref name="number"/> from its start at once, from wherever play is: a window that
-    /// ended the level before closes and the new copy waits at its overlay, behind the loading curtain.
+    /// ended the level before closes and the new copy waits at its overlay (one already up stays), behind
+    /// the loading curtain.
     /// </summary>
     public void PlayLevel(int number)
     {
@@ -200,9 +208,12 @@ public class GameModel : GameModelBase
         _inFlight = false;
         CloseIfOpened(GameUI.Get<LevelFailedWindow>());
         CloseIfOpened(GameUI.Get<LevelCompletedWindow>());
-        CloseIfOpened(GameUI.Get<TutorialOverlay>());
-        CloseIfOpened(GameUI.Get<LevelStartOverlay>());
-        RestartLevel();
+        if (_loader is { IsOpened: false })
+        {
+            _loader.EmulateLoading(1f);
+        }
+
+        LevelLoader?.LoadLevel(_fakeLevelIndex);
     }
 
     public void LevelFailed()
@@ -323,14 +334,20 @@ public class GameModel : GameModelBase
 
         _hud?.ShowLevel(_fakeLevelIndex, _fakeLevelIndex + 1);
         _hud?.RefreshProgress();
-        if (levelParams is { IsTutorial: true })
+        // A level spawned again under the start overlay waits there: its tutorial has been read.
+        if (levelParams is { IsTutorial: true } && GameUI.Get<LevelStartOverlay>() is not { IsOpened: true })
         {
             TutorialOverlay? tutorial = GameUI.Get<TutorialOverlay>();
             tutorial?.UpdateText(Localization.Localized(levelParams.TutorialText));
-            tutorial?.Open();
+            if (tutorial is { IsOpened: false })
+            {
+                tutorial.Open();
+            }
         }
         else
         {
+            // Still up from a level spawned before (played again at once): it hands over to the start overlay.
+            CloseIfOpened(GameUI.Get<TutorialOverlay>());
             ShowStartOverlay();
         }
 

@@ -71,6 +71,20 @@ public sealed class LevelPreviewTests : IDisposable
         Assert.Equal(4, game.Level.Points.Count);
         Assert.Equal(string.Empty, preview.FaultText);
         Assert.Empty(preview.Faults);
+
+        // A save while the level waits at its start overlay: the new copy waits there too, and nothing starts.
+        game.StepUntil(() => GameFixture.Opened<LevelStartOverlay>() is not null && GameFixture.Opened<LoadingWindow>() is null, 3f, "the start overlay");
+        int started = 0;
+        game.Game.LevelStarted += _ => started++;
+        Save(JsonSerializer.Serialize(longer));
+        StepUntil(game, () => game.Level.Points.Count == 5);
+        game.StepSeconds(1.5f);
+        Assert.Equal(0, started);
+        Assert.Equal((UnitState.Idle, true), (game.Player.CurrentState, game.Game.Paused));
+        Assert.NotNull(GameFixture.Opened<LevelStartOverlay>());
+        Assert.Empty(game.Session.Log.Warnings);
+        game.Play();
+        Assert.Equal(1, started);
     }
 
     [Fact]
