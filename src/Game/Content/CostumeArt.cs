@@ -30,6 +30,9 @@ public static class CostumeArt
         (Captain, [CostumePartType.Hat, CostumePartType.Jacket, CostumePartType.Gloves, CostumePartType.Shoes]),
     ];
 
+    // A figure built once, only to read where its bones sit.
+    private static readonly Lazy<FigureRig> BindPose = new(() => FigureBuilder.Build(Node.CreateTemplate("Bind pose")));
+
     private static readonly Quaternion Lying = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
 
     private static readonly Color Brown = new(0.45f, 0.27f, 0.11f);
@@ -112,48 +115,30 @@ public static class CostumeArt
         float scale = 1.1f / MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
 
         // A faint gold bubble around it says "pickup", as the boost's bubble does.
-        node.AddMesh("Glow", MeshShape.Sphere, Vector3.Zero, new Vector3(1.5f), new Color(1f, 0.88f, 0.4f, 0.38f), lit: false);
+        node.AddMesh("Glow", MeshShape.Sphere, Vector3.Zero, new Vector3(1.5f), new Color(1f, 0.95f, 0.75f, 0.27f), lit: false);
         Node turning = node.AddChild("Costume piece");
         turning.LocalScale = new Vector3(scale);
         turning.AddComponent<Spin>();
         foreach (Piece piece in pieces)
         {
-            Node mesh = turning.AddMesh(part.ToString(), piece.Shape, BindOffset(piece.Bone) + piece.At - centre, piece.Size, piece.Color, piece.Lit);
+            // Unlit, as the other pickups are: the piece glows in its true colours from any side.
+            Node mesh = turning.AddMesh(part.ToString(), piece.Shape, BindOffset(piece.Bone) + piece.At - centre, piece.Size, piece.Color, lit: false);
             mesh.LocalRotation = piece.Rotation;
         }
 
         return true;
     }
 
-    /// <summary>Where a bone sits below the figure's root in the bind pose, from the figure's own measures.</summary>
+    /// <summary>Where a bone sits below the figure's root in the bind pose, where no bone is turned.</summary>
     private static Vector3 BindOffset(string bone)
     {
-        Vector3 spine = FigureBuilder.HipsAt + FigureBuilder.SpineAt;
-        Vector3 shoulder(float side) => spine + new Vector3(side * FigureBuilder.ShoulderAt.X, FigureBuilder.ShoulderAt.Y, FigureBuilder.ShoulderAt.Z);
-        Vector3 hip(float side) => FigureBuilder.HipsAt + new Vector3(side * FigureBuilder.HipJointAt.X, FigureBuilder.HipJointAt.Y, FigureBuilder.HipJointAt.Z);
-        Vector3 elbow = new(0f, -FigureBuilder.UpperArmLength, 0f);
-        Vector3 wrist = new(0f, -FigureBuilder.LowerArmLength, 0f);
-        Vector3 knee = new(0f, -FigureBuilder.UpperLegLength, 0f);
-        Vector3 ankle = new(0f, -FigureBuilder.LowerLegLength, 0f);
-        return bone switch
+        Vector3 offset = Vector3.Zero;
+        for (Node? node = BindPose.Value.Bone(bone); node is not null && node != BindPose.Value.Root; node = node.Parent)
         {
-            FigureBones.Hips => FigureBuilder.HipsAt,
-            FigureBones.Spine => spine,
-            FigureBones.Head => spine + FigureBuilder.NeckAt,
-            FigureBones.UpperArmLeft => shoulder(-1f),
-            FigureBones.LowerArmLeft => shoulder(-1f) + elbow,
-            FigureBones.HandLeft => shoulder(-1f) + elbow + wrist,
-            FigureBones.UpperArmRight => shoulder(1f),
-            FigureBones.LowerArmRight => shoulder(1f) + elbow,
-            FigureBones.HandRight => shoulder(1f) + elbow + wrist,
-            FigureBones.UpperLegLeft => hip(-1f),
-            FigureBones.LowerLegLeft => hip(-1f) + knee,
-            FigureBones.FootLeft => hip(-1f) + knee + ankle,
-            FigureBones.UpperLegRight => hip(1f),
-            FigureBones.LowerLegRight => hip(1f) + knee,
-            FigureBones.FootRight => hip(1f) + knee + ankle,
-            _ => Vector3.Zero,
-        };
+            offset += node.LocalPosition;
+        }
+
+        return offset;
     }
 
     private static List<Piece> Pieces(int costumeId, CostumePartType part)

@@ -49,6 +49,7 @@ public sealed class PhaseShots
     private readonly List<Visit> _visits = [];
     private int _visit = -1;
     private bool _begun;
+    private bool _runTaken;
     private int _dressed;
     private Action<int>? _onSpawned;
     private CameraSetup? _camera;
@@ -97,7 +98,8 @@ public sealed class PhaseShots
         Consider("bubbles", GameUI.Get<ResourceBubblesContainer>() is { Bubbles.Count: > 0 }, settle: 38);
         Consider("message", GameUI.Get<MessageContainer>() is { Messages.Count: > 0 }, settle: 36);
 
-        if (Array.TrueForAll(_runPhases, _taken.Contains))
+        _runTaken = _runTaken || Array.TrueForAll(_runPhases, _taken.Contains);
+        if (_runTaken)
         {
             Visits();
         }
