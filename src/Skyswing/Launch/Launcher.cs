@@ -32,21 +32,16 @@ public static class Launcher
             DataDirectory.Path = Path.GetFullPath(options.DataDir);
         }
 
-        LevelPreview? preview = null;
-        if (options.LevelFile is not null)
+        var faults = new List<string>();
+        using LevelPreview? preview = options.LevelFile is null ? null : LevelPreview.Open(options.LevelFile, options.Watch, faults);
+        if (options.LevelFile is not null && preview is null)
         {
-            var faults = new List<string>();
-            preview = LevelPreview.Open(options.LevelFile, options.Watch, faults);
-            if (preview is null)
-            {
-                faults.ForEach(fault => error.WriteLine($"skyswing: {fault}"));
-                return CommandLine.UsageError;
-            }
+            faults.ForEach(fault => error.WriteLine($"skyswing: {fault}"));
+            return CommandLine.UsageError;
         }
 
         // A level being made is played on a progress of its own, so the player's save stays as it was.
         using TemporaryDataDirectory? previewData = preview is not null && options.DataDir is null ? new TemporaryDataDirectory() : null;
-        using LevelPreview? watch = preview;
 
         if (options.Bench)
         {
