@@ -182,7 +182,7 @@ public sealed class LevelPreview : IDisposable
     {
         if (_repeat && Models.Get<GameModel>() is { } started)
         {
-            // The game model exists once loading has begun its models.
+            // The frames reach here only once loading is over, when the game model is there.
             started.RepeatLevel = true;
             _repeat = false;
         }
