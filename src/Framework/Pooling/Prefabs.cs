@@ -131,6 +131,28 @@ public sealed class Prefabs
         return template is null ? null : template.Copy(parent, name, activate);
     }
 
+    /// <summary>
+    /// Puts <paramref name="replacement"/> in the place of <paramref name="template"/> in the loaded asset
+    /// (a template built again from changed data); copies made from now on are of the replacement. False,
+    /// and nothing changed, when <paramref name="template"/> is not one of the asset's templates or the
+    /// two are of different classes.
+    /// </summary>
+    public static bool Replace(BaseBehaviour template, BaseBehaviour replacement)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(replacement);
+        Init();
+        int index = _instance?._prefabs.IndexOf(template) ?? -1;
+        if (index < 0 || template.GetType() != replacement.GetType())
+        {
+            return false;
+        }
+
+        _instance!._prefabs[index] = replacement;
+        _instance.CachePrefabs();
+        return true;
+    }
+
     /// <summary>Content check: one "Missing prefab!" per empty slot; false when there was any.</summary>
     public bool IsValid([NotNull] ref List<string>? errors)
     {

@@ -111,11 +111,13 @@ public static class LevelBuilder
         SphereCollider trigger = node.AddComponent<SphereCollider>();
         trigger.Radius = boost ? 1.1f : 0.9f;
         trigger.IsTrigger = true;
-        if (boost)
+        // A pickup that dresses the figure shows the piece it gives instead of its coin or boost.
+        bool dresses = CostumeArt.Preview(node, view.CostumeId, view.PartType);
+        if (!dresses && boost)
         {
             PropArt.Boost(node);
         }
-        else
+        else if (!dresses)
         {
             PropArt.Coin(node);
         }

@@ -486,6 +486,10 @@ public static class LevelFiles
                 {
                     Add($"pickups[{i}].part: \"{pickup.Part}\" is not a costume part; the parts are {string.Join(", ", Enum.GetNames<CostumePartType>()).ToLowerInvariant()}");
                 }
+                else if ((pickup.Costume != 0 || pickup.Part is not null) && !IsFaulty($"pickups[{i}].costume"))
+                {
+                    Costume(i, pickup);
+                }
 
                 if (!IsVector($"pickups[{i}].at", pickup.At))
                 {
@@ -503,6 +507,24 @@ public static class LevelFiles
                         }
                     }
                 }
+            }
+        }
+
+        /// <summary>A pickup that dresses the figure must give a part its costume has: any other would only take off what is worn.</summary>
+        private void Costume(int i, LevelPickup pickup)
+        {
+            string costumes = string.Join(", ", CostumeArt.Catalogue.Select(c => $"{c.Id} ({string.Join(", ", c.Parts).ToLowerInvariant()})"));
+            if (pickup.Part is null)
+            {
+                Add($"pickups[{i}].part: missing; a pickup with a costume names the part it gives: {costumes}");
+            }
+            else if (pickup.Costume == 0)
+            {
+                Add($"pickups[{i}].costume: missing; a pickup with a part names the costume it is of: {costumes}");
+            }
+            else if (!CostumeArt.Has(pickup.Costume, Enum.Parse<CostumePartType>(pickup.Part, ignoreCase: true)))
+            {
+                Add($"pickups[{i}]: costume {pickup.Costume} has no {pickup.Part.ToLowerInvariant()}; the costumes are {costumes}");
             }
         }
 

@@ -7,7 +7,7 @@ using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Content;
 
-/// <summary>The player template: a body and capsule on the root, the jointed figure below it, the rope at its hand, its effects and its puppet.</summary>
+/// <summary>The player template: a body and capsule on the root, the jointed figure below it, the rope at its hand, its costumes, its effects and its puppet.</summary>
 public static class PlayerTemplate
 {
     public static PlayerView Build()
@@ -31,6 +31,7 @@ public static class PlayerTemplate
 
         FigureRig rig = FigureBuilder.Build(root);
         view._animator = rig.Animator;
+        CostumeArt.Build(rig);
 
         Node ropeNode = Node.CreateTemplate("Rope");
         ropeNode.SetParent(rig.Hand, false);

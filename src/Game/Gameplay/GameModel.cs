@@ -13,7 +13,7 @@ namespace Skyswing.Game.Gameplay;
 /// <summary>
 /// The game's central model: owns the player and the level loader, wires the HUD's input to the player,
 /// runs the level road (spawn → overlay → play → complete or fail → next level or restart), keeps the
-/// level-progress measure, counts coins per level and remembers the level reached.
+/// level-progress measure, counts coins per level and remembers the level reached and the costume parts worn.
 /// </summary>
 public class GameModel : GameModelBase
 {
@@ -35,6 +35,10 @@ public class GameModel : GameModelBase
 
     [JsonInclude]
     private string _firstSessionStartStr = string.Empty;
+
+    // One entry per part type at most: putting a part on takes off every other costume's part of its type.
+    [JsonInclude]
+    private List<WornCostumePart> _costumeParts = [];
 
     public GameModel()
     {
@@ -63,6 +67,10 @@ public class GameModel : GameModelBase
     [JsonIgnore]
     public int LevelNumber => _fakeLevelIndex;
 
+    /// <summary>While set, a completed level is followed by itself, under its own number (a level file played on its own).</summary>
+    [JsonIgnore]
+    public bool RepeatLevel { get; set; }
+
     /// <summary>The first session's start, carried through save and load.</summary>
     [JsonIgnore]
     public DateTime FirstSessionStart => _firstSessionStart;
@@ -70,6 +78,10 @@ public class GameModel : GameModelBase
     /// <summary>The level-progress measure: not looped, target 10 until a level sets its length.</summary>
     [JsonIgnore]
     public GameProgress? LevelProgress => _progress;
+
+    /// <summary>The costume parts the figure wears, in the order they were put on.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<WornCostumePart> CostumeParts => _costumeParts;
 
     /// <summary>Raised when a level has been spawned and its overlay opened, with the number shown.</summary>
     public event Action<int>? LevelSpawned;
@@ -154,7 +166,14 @@ public class GameModel : GameModelBase
 
     public void Unpause() => _paused = false;
 
-    public void ShowStartOverlay() => GameUI.Get<LevelStartOverlay>()?.Open();
+    /// <summary>Opens the start overlay; one still up (a level spawned again under it) stays as it is.</summary>
+    public void ShowStartOverlay()
+    {
+        if (GameUI.Get<LevelStartOverlay>() is { IsOpened: false } start)
+        {
+            start.Open();
+        }
+    }
 
     public void LevelStart()
     {
@@ -178,6 +197,25 @@ public class GameModel : GameModelBase
         LevelLoader?.LoadLevel(_fakeLevelIndex);
     }
 
+    /// <summary>
+    /// Plays level <paramref name="number"/> from its start at once, from wherever play is: a window that
+    /// ended the level before closes and the new copy waits at its overlay (one already up stays), behind
+    /// the loading curtain.
+    /// </summary>
+    public void PlayLevel(int number)
+    {
+        _fakeLevelIndex = Math.Max(number, 1);
+        _inFlight = false;
+        CloseIfOpened(GameUI.Get<LevelFailedWindow>());
+        CloseIfOpened(GameUI.Get<LevelCompletedWindow>());
+        if (_loader is { IsOpened: false })
+        {
+            _loader.EmulateLoading(1f);
+        }
+
+        LevelLoader?.LoadLevel(_fakeLevelIndex);
+    }
+
     public void LevelFailed()
     {
         LevelModel? level = LevelLoader?.CurrentLevel;
@@ -194,6 +232,22 @@ public class GameModel : GameModelBase
         LevelEnded?.Invoke(_fakeLevelIndex, false);
     }
 
+    /// <summary>
+    /// Dresses the figure in a costume's part (a pickup gave it) and keeps it with the game, so that it is
+    /// worn again after every level spawn and after a restart of the program.
+    /// </summary>
+    public void DressCostumePart(int costumeId, CostumePartType part)
+    {
+        if (part == CostumePartType.None)
+        {
+            return;
+        }
+
+        _costumeParts.RemoveAll(worn => worn.PartType == part);
+        _costumeParts.Add(new WornCostumePart(costumeId, part));
+        Player?.EnableCostumePart(costumeId, part);
+    }
+
     public int GetBadgeCount(BadgeNotificationType type) => _badges?.GetCount(type) ?? 0;
 
     /// <summary>Takes a loaded model's parameters, progresses and flags, then its first-session time.</summary>
@@ -202,6 +256,7 @@ public class GameModel : GameModelBase
         ArgumentNullException.ThrowIfNull(source);
         base.CopyFrom(source);
         _firstSessionStart = source._firstSessionStart;
+        _costumeParts = [.. source._costumeParts];
     }
 
     public override void OnBeforeSerialize()
@@ -270,6 +325,7 @@ public class GameModel : GameModelBase
         if (Player is not null && level?.View is { } spawned)
         {
             Player.DisableCostumes();
+            WearCostumeParts(Player);
             Player.Clear();
             Player.SetPosition(spawned.PlayerSpawnPosition);
             GameCamera.Instance?.Follow(Player.View?.transform, false);
@@ -278,18 +334,32 @@ public class GameModel : GameModelBase
 
         _hud?.ShowLevel(_fakeLevelIndex, _fakeLevelIndex + 1);
         _hud?.RefreshProgress();
-        if (levelParams is { IsTutorial: true })
+        // A level spawned again under the start overlay waits there: its tutorial has been read.
+        if (levelParams is { IsTutorial: true } && GameUI.Get<LevelStartOverlay>() is not { IsOpened: true })
         {
             TutorialOverlay? tutorial = GameUI.Get<TutorialOverlay>();
             tutorial?.UpdateText(Localization.Localized(levelParams.TutorialText));
-            tutorial?.Open();
+            if (tutorial is { IsOpened: false })
+            {
+                tutorial.Open();
+            }
         }
         else
         {
+            // Still up from a level spawned before (played again at once): it hands over to the start overlay.
+            CloseIfOpened(GameUI.Get<TutorialOverlay>());
             ShowStartOverlay();
         }
 
         LevelSpawned?.Invoke(_fakeLevelIndex);
+    }
+
+    private void WearCostumeParts(PlayerModel player)
+    {
+        for (int i = 0; i < _costumeParts.Count; i++)
+        {
+            player.EnableCostumePart(_costumeParts[i].CostumeId, _costumeParts[i].PartType);
+        }
     }
 
     private void OnRemoveLevel(int levelIndex) => Models.Get<GameEffectModel>()?.StopAll();
@@ -310,14 +380,27 @@ public class GameModel : GameModelBase
         }
 
         Player?.LevelComplete();
-        _fakeLevelIndex++;
+        int completed = _fakeLevelIndex;
+        if (!RepeatLevel)
+        {
+            _fakeLevelIndex++;
+        }
+
         _hud?.HideLevelProgress();
         GameUI.Get<LevelCompletedWindow>()?.Open();
         GetParam(GameParamType.CurrentLevel)?.SetLevel(_fakeLevelIndex);
         GameCamera.Instance?.Follow(null, true);
-        AppEventsProvider.TriggerEvent(GameEvents.LevelComplete, _fakeLevelIndex - 1);
+        AppEventsProvider.TriggerEvent(GameEvents.LevelComplete, completed);
         GameSave.Save();
-        LevelEnded?.Invoke(_fakeLevelIndex - 1, true);
+        LevelEnded?.Invoke(completed, true);
+    }
+
+    private static void CloseIfOpened(BaseWindow? window)
+    {
+        if (window is { IsOpened: true })
+        {
+            window.Close();
+        }
     }
 
     private static LevelParams? FindParams(int levelIndex)

@@ -9,10 +9,11 @@ using Skyswing.Game.State;
 namespace Skyswing.Game.Gameplay;
 
 /// <summary>
-/// A pickup with a trigger: a coin or a boost, shown when the player comes near and collected once. Only
-/// its look (the child nodes) is shown and hidden: the trigger stays in the world from the level's spawn
-/// to the pickup's collection, because switching the node on would make its physics body then, in flight,
-/// and a trigger farther ahead than the pickups are shown cannot be reached anyway.
+/// A pickup with a trigger: a coin or a boost, which may also carry a costume part that dresses the figure,
+/// shown when the player comes near and collected once. Only its look (the child nodes) is shown and
+/// hidden: the trigger stays in the world from the level's spawn to the pickup's collection, because
+/// switching the node on would make its physics body then, in flight, and a trigger farther ahead than
+/// the pickups are shown cannot be reached anyway.
 /// </summary>
 public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
 {
@@ -63,6 +64,11 @@ public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
                 game?.GetParam(GameParamType.CollectedCoins)?.Change(1);
                 GameSounds.Play(GameSoundType.Pickup);
                 break;
+        }
+
+        if (CostumeId > 0 && PartType != CostumePartType.None)
+        {
+            game?.DressCostumePart(CostumeId, PartType);
         }
 
         _collected = true;

@@ -72,6 +72,17 @@ public static class CommandLine
         HelpName = "DIR",
     };
 
+    private static readonly Option<string?> LevelFileOption = new("--level-file")
+    {
+        Description = "Play the one level file at PATH (named level-NN.json) instead of the game's levels, with progress kept apart unless --data-dir is given.",
+        HelpName = "PATH",
+    };
+
+    private static readonly Option<bool> WatchOption = new("--watch")
+    {
+        Description = "With --level-file: play the level again from its start whenever the file is saved; a save that does not read shows its faults and the last good level plays on.",
+    };
+
     private static readonly Option<bool> WindowOption = new("--window") { Description = "With --bench: measure in the window instead of headless." };
 
     private static readonly Option<bool> GameOption = new("--game")
@@ -87,6 +98,7 @@ public static class CommandLine
         {
             HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
             ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, LevelsOption, SeedOption, ShotsOption, RunsOption,
+            LevelFileOption, WatchOption,
         };
         return root;
     }
@@ -126,6 +138,8 @@ public static class CommandLine
             Seed = result.GetValue(SeedOption),
             Shots = result.GetValue(ShotsOption),
             Runs = result.GetValue(RunsOption),
+            LevelFile = result.GetValue(LevelFileOption),
+            Watch = result.GetValue(WatchOption),
         };
         Check(options, messages);
         errors = messages;
@@ -229,6 +243,28 @@ public static class CommandLine
         if (options.Game && !options.Bench)
         {
             messages.Add("Option '--game' only goes with '--bench'.");
+        }
+
+        if (options.Watch && options.LevelFile is null)
+        {
+            messages.Add("Option '--watch' only goes with '--level-file'.");
+        }
+
+        if (options.LevelFile is not null)
+        {
+            if (string.IsNullOrWhiteSpace(options.LevelFile))
+            {
+                messages.Add("Option '--level-file' needs a file name.");
+            }
+
+            // One file is the whole game here: there is no other level to start on or to run through.
+            foreach ((bool given, string name) in new[] { (options.Level is not null, "--level"), (options.AllLevels, "--levels"), (options.Scene is not null, "--scene"), (options.Bench, "--bench") })
+            {
+                if (given)
+                {
+                    messages.Add($"Option '--level-file' plays one level file; it cannot be used with '{name}'.");
+                }
+            }
         }
 
         if (options.DataDir is not null && string.IsNullOrWhiteSpace(options.DataDir))

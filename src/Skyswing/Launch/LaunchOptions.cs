@@ -44,4 +44,10 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
 
     public string? Shots { get; init; }
+
+    /// <summary>One level file to play instead of the game's levels.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>With <see cref="LevelFile"/>: play it again whenever it is saved.</summary>
+    public bool Watch { get; init; }
 }

@@ -32,6 +32,17 @@ public static class Launcher
             DataDirectory.Path = Path.GetFullPath(options.DataDir);
         }
 
+        var faults = new List<string>();
+        using LevelPreview? preview = options.LevelFile is null ? null : LevelPreview.Open(options.LevelFile, options.Watch, faults);
+        if (options.LevelFile is not null && preview is null)
+        {
+            faults.ForEach(fault => error.WriteLine($"skyswing: {fault}"));
+            return CommandLine.UsageError;
+        }
+
+        // A level being made is played on a progress of its own, so the player's save stays as it was.
+        using TemporaryDataDirectory? previewData = preview is not null && options.DataDir is null ? new TemporaryDataDirectory() : null;
+
         if (options.Bench)
         {
             return Bench.BenchRunner.Run(options, output, error);
@@ -78,7 +89,7 @@ public static class Launcher
         }
         else
         {
-            player = StartGame(options, platform, output);
+            player = StartGame(options, platform, output, preview);
         }
 
         PhaseShots? shots = options.Shots is not null ? new PhaseShots(platform, options.Shots, error) : null;
@@ -126,7 +137,7 @@ public static class Launcher
     /// <summary>A run through every level ends by itself; this only stops one that cannot (half an hour of play).</summary>
     private const int AllLevelsFrameLimit = 60 * 60 * 30;
 
-    private static AutoPlayer? StartGame(LaunchOptions options, IPlatform platform, TextWriter output)
+    private static AutoPlayer? StartGame(LaunchOptions options, IPlatform platform, TextWriter output, LevelPreview? preview)
     {
         if (options.Seed is int seed)
         {
@@ -141,7 +152,15 @@ public static class Launcher
         }
 
         GameStart.StartLevel = options.Level;
-        GameScene.Build();
+        if (preview is not null)
+        {
+            preview.Build();
+        }
+        else
+        {
+            GameScene.Build();
+        }
+
         if (!options.Autoplay)
         {
             return null;

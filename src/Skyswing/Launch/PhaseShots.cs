@@ -1,8 +1,12 @@
+using System.Globalization;
+using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
+using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
+using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 
@@ -13,7 +17,8 @@ namespace Skyswing.Launch;
 /// loading bar, the overlays, the figure on a taut rope, the reward counting up, the failure window), so a
 /// person can look at every screen of a run at once. The side screens (the settings in either language,
 /// the rating, the pause menu, a toast, the reward's coins in flight) are there when the built-in player
-/// visits them.
+/// visits them. Then it takes the first level of each world in flight and the figure close up in two
+/// costumes.
 /// </summary>
 public sealed class PhaseShots
 {
@@ -34,9 +39,31 @@ public sealed class PhaseShots
         Directory.CreateDirectory(directory);
     }
 
-    public static IReadOnlyList<string> Phases { get; } = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "rating", "pause", "bubbles", "message"];
+    /// <summary>From a point beside the figure's right shoulder, in front of it: the clothes face the lens.</summary>
+    private static readonly Vector3 CloseUpOffset = new(1.3f, 0.55f, 2.9f);
+
+    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "rating", "pause", "bubbles", "message"];
+
+    private static readonly string[] _visitPhases = [.. Enum.GetValues<WorldTheme>().Select(ThemePhase), .. CostumeShots.Select(c => CostumePhase(c))];
+
+    private readonly List<Visit> _visits = [];
+    private int _visit = -1;
+    private bool _begun;
+    private bool _runTaken;
+    private int _dressed;
+    private Action<int>? _onSpawned;
+    private CameraSetup? _camera;
+
+    public static IReadOnlyList<string> Phases { get; } = [.. _runPhases, .. _visitPhases];
 
     public bool AllTaken => _taken.Count == Phases.Count;
+
+    /// <summary>The costumes the close-ups show, one picture each.</summary>
+    private static int[] CostumeShots => [CostumeArt.Ranger, CostumeArt.Skater];
+
+    private static string ThemePhase(WorldTheme theme) => "theme-" + theme.ToString().ToLowerInvariant();
+
+    private static string CostumePhase(int costume) => string.Create(CultureInfo.InvariantCulture, $"costume-{costume}");
 
     /// <summary>Looks at the frame just drawn and saves it when it shows a phase not yet saved.</summary>
     public void AfterFrame()
@@ -70,7 +97,189 @@ public sealed class PhaseShots
         // The coins halfway: burst out and on their way to the counter; the toast once it has risen.
         Consider("bubbles", GameUI.Get<ResourceBubblesContainer>() is { Bubbles.Count: > 0 }, settle: 38);
         Consider("message", GameUI.Get<MessageContainer>() is { Messages.Count: > 0 }, settle: 36);
+
+        _runTaken = _runTaken || Array.TrueForAll(_runPhases, _taken.Contains);
+        if (_runTaken)
+        {
+            Visits();
+        }
     }
+
+    /// <summary>
+    /// After the run's own phases: the first level of each world in flight, then the figure close up in
+    /// each costume, one after the other. The costumes are put on the figure for the picture only; the
+    /// game does not keep them.
+    /// </summary>
+    private void Visits()
+    {
+        if (Models.Get<GameModel>() is not { Player: { } player } game)
+        {
+            return;
+        }
+
+        if (_visit < 0)
+        {
+            PlanVisits();
+            _visit = 0;
+        }
+
+        if (_visit >= _visits.Count)
+        {
+            return;
+        }
+
+        if (!_begun)
+        {
+            // Each visit sets off from a level in flight, where no window is on its way and nothing is due.
+            if (!game.InFlight || game.Paused)
+            {
+                return;
+            }
+
+            _begun = true;
+            Begin(game);
+        }
+
+        Visit visit = _visits[_visit];
+        if (visit.Costume == 0)
+        {
+            Consider(visit.Phase, player is { Attached: true, CurrentState: UnitState.Ready } && game.LevelLoader?.CurrentLevelIndex == visit.Level, settle: 12);
+        }
+        else
+        {
+            CloseUp(player);
+            Consider(visit.Phase, player.CurrentState == UnitState.Ready && !game.Paused, settle: 30);
+        }
+
+        if (_taken.Contains(visit.Phase))
+        {
+            _visit++;
+            _begun = false;
+            if (_visit >= _visits.Count)
+            {
+                Finish(game);
+            }
+        }
+    }
+
+    /// <summary>The first level of each world, by number, among the levels the balance lists.</summary>
+    private void PlanVisits()
+    {
+        int count = GameBalance.Instance?.LevelParams.Length ?? 0;
+        var first = new SortedDictionary<WorldTheme, int>();
+        foreach (LevelView level in Prefabs.LoadAllPrefabs<LevelView>())
+        {
+            if (level.LevelIndex >= 1 && level.LevelIndex <= count && level.Node.GetComponent<LevelTheme>() is { } theme
+                && (!first.TryGetValue(theme.Theme, out int known) || level.LevelIndex < known))
+            {
+                first[theme.Theme] = level.LevelIndex;
+            }
+        }
+
+        foreach (WorldTheme theme in Enum.GetValues<WorldTheme>())
+        {
+            if (first.TryGetValue(theme, out int number))
+            {
+                _visits.Add(new Visit(ThemePhase(theme), number, 0));
+            }
+            else
+            {
+                _error.WriteLine($"skyswing: no level of the level list is set in {theme}; {ThemePhase(theme)}.png is not taken");
+                _taken.Add(ThemePhase(theme));
+            }
+        }
+
+        // The close-ups in the brightest world: the first level there is.
+        int bright = first.Count > 0 ? first.Values.Min() : 1;
+        for (int i = 0; i < CostumeShots.Length; i++)
+        {
+            _visits.Add(new Visit(CostumePhase(CostumeShots[i]), i == 0 ? bright : 0, CostumeShots[i]));
+        }
+    }
+
+    private void Begin(GameModel game)
+    {
+        Visit visit = _visits[_visit];
+        if (visit.Costume != 0)
+        {
+            _dressed = visit.Costume;
+            if (_onSpawned is null)
+            {
+                // A new copy of a level takes the figure's clothes off; they go on again for the picture.
+                _onSpawned = _ => Dress(game.Player);
+                game.LevelSpawned += _onSpawned;
+            }
+
+            Dress(game.Player);
+        }
+
+        if (visit.Level > 0)
+        {
+            game.PlayLevel(visit.Level);
+        }
+    }
+
+    private void Dress(PlayerModel? player)
+    {
+        if (player is null)
+        {
+            return;
+        }
+
+        player.DisableCostumes();
+        foreach ((int id, CostumePartType[] parts) in CostumeArt.Catalogue)
+        {
+            if (id == _dressed)
+            {
+                foreach (CostumePartType part in parts)
+                {
+                    player.EnableCostumePart(id, part);
+                }
+            }
+        }
+    }
+
+    /// <summary>The camera close in front of the figure, following it exactly.</summary>
+    private void CloseUp(PlayerModel player)
+    {
+        if (GameCamera.Instance?.VirtualCamera is not { } rig || player.View is null)
+        {
+            return;
+        }
+
+        _camera ??= new CameraSetup(rig.FollowOffset, rig.Damping, rig.LookAtDamping, rig.LookAtOffset, rig.Node.LocalRotation);
+        rig.Follow = player.View.transform;
+        rig.LookAt = player.View.transform;
+        rig.FollowOffset = CloseUpOffset;
+        rig.LookAtOffset = new Vector3(0f, 0.1f, 0f);
+        rig.Damping = Vector3.Zero;
+        rig.LookAtDamping = 0f;
+    }
+
+    private void Finish(GameModel game)
+    {
+        if (_onSpawned is not null)
+        {
+            game.LevelSpawned -= _onSpawned;
+            _onSpawned = null;
+        }
+
+        if (_camera is { } setup && GameCamera.Instance?.VirtualCamera is { } rig)
+        {
+            rig.FollowOffset = setup.FollowOffset;
+            rig.Damping = setup.Damping;
+            rig.LookAtDamping = setup.LookAtDamping;
+            rig.LookAtOffset = setup.LookAtOffset;
+            rig.LookAt = null;
+            rig.Node.LocalRotation = setup.Rotation;
+            _camera = null;
+        }
+    }
+
+    /// <summary>A picture to take on a level of its own: a world in flight, or the figure close up in a costume.</summary>
+    private sealed record Visit(string Phase, int Level, int Costume);
+
+    private sealed record CameraSetup(Vector3 FollowOffset, Vector3 Damping, float LookAtDamping, Vector3 LookAtOffset, Quaternion Rotation);
 
     private static bool SettledOnTop<T>()
         where T : BaseWindow

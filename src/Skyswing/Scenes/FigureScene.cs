@@ -14,7 +14,8 @@ namespace Skyswing.Scenes;
 /// The player's figure and the level's art at a glance: on a ledge over the meadow backdrop one figure
 /// plays every clip in turn; beside it a second figure runs off a launch point, dies in mid-air and
 /// tumbles as a ragdoll onto a block of ground, again and again; behind them stand the props in a row
-/// (hook marker, coin, boost, stun block, deadly block, finish gate) with the effects playing around them.
+/// (hook marker, coin, boost, three costume pickups, stun block, deadly block, finish gate) with the effects
+/// playing around them.
 /// </summary>
 public sealed class FigureScene : IVisualScene
 {
@@ -119,6 +120,9 @@ public sealed class FigureScene : IVisualScene
         PropArt.Coin(coin);
         poof = EffectArt.Poof(coin);
         PropArt.Boost(Place(props, "Boost", new Vector3(0.2f, 3.2f, -2f)));
+        CostumeArt.Preview(Place(props, "Hat pickup", new Vector3(-2.9f, 4.3f, -2f)), CostumeArt.Ranger, CostumePartType.Hat);
+        CostumeArt.Preview(Place(props, "Shirt pickup", new Vector3(-1.2f, 4.7f, -2f)), CostumeArt.Skater, CostumePartType.Shirt);
+        CostumeArt.Preview(Place(props, "Jacket pickup", new Vector3(0.5f, 5f, -2f)), CostumeArt.Captain, CostumePartType.Jacket);
         PropArt.StunObstacle(Place(props, "Stun obstacle", new Vector3(1.5f, 1.3f, -1f)), new Vector3(1.6f, 1.1f, 0.8f));
         PropArt.DeadlyObstacle(Place(props, "Deadly obstacle", new Vector3(-3f, 1.3f, -0.5f)), new Vector3(1.3f, 1.3f, 0.8f));
         Node gate = Place(props, "Finish gate", new Vector3(0f, -1f, 4f));

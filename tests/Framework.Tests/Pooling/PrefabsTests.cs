@@ -34,6 +34,23 @@ public sealed class PrefabsTests : IDisposable
     }
 
     [Fact]
+    public void A_replaced_template_takes_its_place_in_its_group_and_a_stranger_or_another_class_is_refused()
+    {
+        ItemView a = Templates.Make<ItemView>("a", v => v.Kind = "a");
+        ItemView b = Templates.Make<ItemView>("b", v => v.Kind = "b");
+        ItemView newer = Templates.Make<ItemView>("b2", v => v.Kind = "b");
+        Templates.Register(a, b);
+
+        Assert.True(Prefabs.Replace(b, newer));
+        Assert.Equal([a, newer], Prefabs.LoadAllPrefabs<ItemView>());
+        Assert.Same(newer, Prefabs.LoadPrefab<ItemView>(v => v.Kind == "b"));
+
+        Assert.False(Prefabs.Replace(b, Templates.Make<ItemView>("c")));
+        Assert.False(Prefabs.Replace(a, Templates.Make<DerivedItemView>("d")));
+        Assert.Equal([a, newer], Prefabs.LoadAllPrefabs<ItemView>());
+    }
+
+    [Fact]
     public void HasPrefab_ignores_the_predicate()
     {
         Templates.Register(Templates.Make<ItemView>("a", v => v.Kind = "a"));

@@ -53,6 +53,14 @@ public sealed class LevelFilesTests : IDisposable
             ]
         },
         {
+            """{ "level": 1, "points": [[0, 34, 18]], "pickups": [{ "at": [0, 24, 30], "costume": 2, "part": "Hat" }, { "at": [0, 24, 40], "costume": 3 }, { "at": [0, 24, 50], "part": "hair" }, { "at": [0, 24, 60], "costume": 2, "part": "hair" }] }""",
+            [
+                "level-01.json: pickups[0]: costume 2 has no hat; the costumes are 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes)",
+                "level-01.json: pickups[1].part: missing; a pickup with a costume names the part it gives: 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes)",
+                "level-01.json: pickups[2].costume: missing; a pickup with a part names the costume it is of: 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes)",
+            ]
+        },
+        {
             """{ "level": 1, "points": [[0, 34, 18]], "obstacles": [{ "kind": "spiky", "at": [0, 1, 2], "size": [2, 0, 2] }], "scenery": [{ "kind": "castle", "at": [0, 1, 2] }] }""",
             [
                 "level-01.json: obstacles[0].kind: \"spiky\" is not one of \"stun\", \"deadly\"",

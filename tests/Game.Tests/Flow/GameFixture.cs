@@ -21,7 +21,7 @@ namespace Skyswing.Game.Tests.Flow;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    public GameFixture(IReadOnlyList<LevelFile>? levels = null, int? levelCount = null, Action? beforeBuild = null, string? levelDirectory = null)
+    public GameFixture(IReadOnlyList<LevelFile>? levels = null, int? levelCount = null, Action? beforeBuild = null, string? levelDirectory = null, Func<MainGame>? build = null)
     {
         Session = HeadlessSession.Start();
         if (levelCount is int count)
@@ -32,7 +32,8 @@ internal sealed class GameFixture : IDisposable
         }
 
         beforeBuild?.Invoke();
-        Main = levelDirectory is not null
+        Main = build is not null ? build()
+            : levelDirectory is not null
             ? GameScene.Build(levelDirectory)
             : GameScene.Build(levels: levels ?? Levels.Plain(levelCount ?? 8));
     }

@@ -1,0 +1,29 @@
+using System.Text.Json.Serialization;
+using Skyswing.Game.Gameplay;
+
+namespace Skyswing.Game.State;
+
+/// <summary>A costume part the figure has been dressed in, as the save keeps it.</summary>
+public sealed class WornCostumePart
+{
+    [JsonInclude]
+    private int _costumeId;
+
+    [JsonInclude]
+    private CostumePartType _partType = CostumePartType.None;
+
+    public WornCostumePart(int costumeId, CostumePartType partType)
+    {
+        _costumeId = costumeId;
+        _partType = partType;
+    }
+
+    // For the snapshot reader, which fills the fields itself.
+    private WornCostumePart()
+    {
+    }
+
+    public int CostumeId => _costumeId;
+
+    public CostumePartType PartType => _partType;
+}
