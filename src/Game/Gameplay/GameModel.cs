@@ -36,9 +36,11 @@ public class GameModel : GameModelBase
     [JsonInclude]
     private string _firstSessionStartStr = string.Empty;
 
+    private const int PartTypeCount = (int)CostumePartType.None;
+
     // One entry per part type at most: putting a part on takes off every other costume's part of its type.
     [JsonInclude]
-    private List<WornCostumePart> _costumeParts = [];
+    private List<WornCostumePart> _costumeParts = new(PartTypeCount);
 
     public GameModel()
     {
@@ -243,7 +245,16 @@ public class GameModel : GameModelBase
             return;
         }
 
-        _costumeParts.RemoveAll(worn => worn.PartType == part);
+        // In place, and into room kept for every part type: a pickup in flight allocates nothing.
+        for (int i = _costumeParts.Count - 1; i >= 0; i--)
+        {
+            if (_costumeParts[i].PartType == part)
+            {
+                _costumeParts.RemoveAt(i);
+            }
+        }
+
+        _costumeParts.EnsureCapacity(PartTypeCount);
         _costumeParts.Add(new WornCostumePart(costumeId, part));
         Player?.EnableCostumePart(costumeId, part);
     }
@@ -256,7 +267,8 @@ public class GameModel : GameModelBase
         ArgumentNullException.ThrowIfNull(source);
         base.CopyFrom(source);
         _firstSessionStart = source._firstSessionStart;
-        _costumeParts = [.. source._costumeParts];
+        _costumeParts = new List<WornCostumePart>(Math.Max(PartTypeCount, source._costumeParts.Count));
+        _costumeParts.AddRange(source._costumeParts);
     }
 
     public override void OnBeforeSerialize()

@@ -34,6 +34,20 @@ public class PlayerView : ViewWithModel<PlayerModel>, IAnimationEventsListener, 
     public override void StartMe()
     {
         _costumes = transform.GetComponentsInChildren<Costume>();
+
+        // Every piece is put on once here and taken off again, so that its meshes are made now, at the
+        // spawn, rather than in flight when a pickup first dresses the figure in it.
+        for (int i = 0; i < _costumes.Count; i++)
+        {
+            IReadOnlyList<CostumePart> parts = _costumes[i].Parts;
+            for (int j = 0; j < parts.Count; j++)
+            {
+                parts[j].transform.SetActive(true);
+            }
+
+            _costumes[i].DisableCostume();
+        }
+
         _animationEventsSender = transform.GetComponentInChildren<IAnimationEventsSender>();
         _animationEventsSender?.AssignListener(this);
     }

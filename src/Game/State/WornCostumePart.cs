@@ -4,7 +4,8 @@ using Skyswing.Game.Gameplay;
 namespace Skyswing.Game.State;
 
 /// <summary>A costume part the figure has been dressed in, as the save keeps it.</summary>
-public sealed class WornCostumePart
+/// <remarks>A value, so that dressing the figure in flight allocates nothing.</remarks>
+public struct WornCostumePart
 {
     [JsonInclude]
     private int _costumeId;
@@ -16,11 +17,6 @@ public sealed class WornCostumePart
     {
         _costumeId = costumeId;
         _partType = partType;
-    }
-
-    // For the snapshot reader, which fills the fields itself.
-    private WornCostumePart()
-    {
     }
 
     public int CostumeId => _costumeId;

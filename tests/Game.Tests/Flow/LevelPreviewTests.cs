@@ -13,23 +13,23 @@ public sealed class LevelPreviewTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private string FilePath => Path.Combine(_folder, "level-03.json");
+    private string FilePath => Path.Combine(_folder, "level-04.json");
 
     [Fact]
     public void A_watched_file_comes_back_within_a_second_of_a_save_and_a_broken_save_keeps_the_last_good_level_and_says_why()
     {
-        File.WriteAllText(FilePath, JsonSerializer.Serialize(Levels.Row(3)));
+        File.WriteAllText(FilePath, JsonSerializer.Serialize(Levels.Row(4)));
         var errors = new List<string>();
         using LevelPreview preview = LevelPreview.Open(FilePath, watch: true, errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
         using var game = new GameFixture(build: preview.Build);
         game.Load();
-        Assert.Equal("3", game.HudLevel);
+        Assert.Equal("4", game.HudLevel);
         Assert.Equal(4, game.Level.Points.Count);
         game.Play();
         game.StepSeconds(1f);
 
         // An editor's save: a new file renamed over the old one.
-        LevelFile longer = Levels.Row(3);
+        LevelFile longer = Levels.Row(4);
         longer.Points.Add([0f, 35f, 122f]);
         longer.Finish = [0f, 20f, 140f];
         Save(JsonSerializer.Serialize(longer));
@@ -37,18 +37,18 @@ public sealed class LevelPreviewTests : IDisposable
         Assert.True(frames <= 60, $"the new layout came in after {frames} frames");
         Assert.Equal(1, preview.Reloads);
         Assert.Equal(140f, game.Level.View!.FinishPosition.Z);
-        Assert.Equal("3", game.HudLevel);
+        Assert.Equal("4", game.HudLevel);
         game.StepUntil(() => GameFixture.Opened<LevelStartOverlay>() is not null && GameFixture.Opened<LoadingWindow>() is null, 3f, "the new copy at its start overlay");
-        Assert.Contains(GameUI_Messages(), text => text.Contains("level-03.json reloaded", StringComparison.Ordinal));
+        Assert.Contains(GameUI_Messages(), text => text.Contains("level-04.json reloaded", StringComparison.Ordinal));
         Assert.Empty(game.Session.Log.Errors);
 
         LevelModel playing = game.Level;
-        Save("{ \"level\": 3,\n  \"points\": [[0, 34, 18], [0, 35 44]] }");
+        Save("{ \"level\": 4,\n  \"points\": [[0, 34, 18], [0, 35 44]] }");
         frames = StepUntil(game, () => preview.FaultText.Length > 0);
         Assert.True(frames <= 60, $"the fault showed after {frames} frames");
-        Assert.StartsWith("level-03.json: line 2, position ", preview.FaultText, StringComparison.Ordinal);
+        Assert.StartsWith("level-04.json: line 2, position ", preview.FaultText, StringComparison.Ordinal);
         Assert.Contains("not valid JSON", preview.FaultText, StringComparison.Ordinal);
-        Assert.Contains(game.Session.Log.Errors, e => e.StartsWith("level-03.json: line 2", StringComparison.Ordinal));
+        Assert.Contains(game.Session.Log.Errors, e => e.StartsWith("level-04.json: line 2", StringComparison.Ordinal));
         Assert.Same(playing, game.Level);
         Assert.Equal(5, preview.Level.Points.Count);
 
@@ -59,13 +59,13 @@ public sealed class LevelPreviewTests : IDisposable
         Assert.True(game.Player.Position.Z > 3f);
 
         // A save with a fault of meaning is named by its field; then a clean save brings the level back.
-        LevelFile faulty = Levels.Row(3);
+        LevelFile faulty = Levels.Row(4);
         faulty.Pickups.Add(new LevelPickup { Type = "gem", At = [0f, 25f, 30f] });
         Save(JsonSerializer.Serialize(faulty));
         StepUntil(game, () => preview.FaultText.Contains("pickups[0].type", StringComparison.Ordinal));
         Assert.Same(playing, game.Level);
 
-        Save(JsonSerializer.Serialize(Levels.Row(3)));
+        Save(JsonSerializer.Serialize(Levels.Row(4)));
         frames = StepUntil(game, () => game.Level != playing);
         Assert.True(frames <= 60, $"the fixed file came in after {frames} frames");
         Assert.Equal(4, game.Level.Points.Count);
@@ -90,11 +90,11 @@ public sealed class LevelPreviewTests : IDisposable
     [Fact]
     public void A_file_that_does_not_read_is_not_opened_and_its_faults_name_it()
     {
-        File.WriteAllText(FilePath, "{ \"level\": 4, \"points\": [[0, 34, 18]] }");
+        File.WriteAllText(FilePath, "{ \"level\": 3, \"points\": [[0, 34, 18]] }");
         var errors = new List<string>();
 
         Assert.Null(LevelPreview.Open(FilePath, watch: true, errors));
-        Assert.Equal(["level-03.json: level: 4 belongs in level-04.json; the file's name and its number must agree"], errors);
+        Assert.Equal(["level-04.json: level: 3 belongs in level-03.json; the file's name and its number must agree"], errors);
     }
 
     private static IEnumerable<string> GameUI_Messages()
