@@ -35,4 +35,7 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
 
     public string? Shots { get; init; }
+
+    /// <summary>Level attempts for the memory soak, played headless by the built-in player.</summary>
+    public int? Soak { get; init; }
 }

@@ -46,6 +46,11 @@ public static class Launcher
             return Bench.BenchRunner.Run(options, output, error);
         }
 
+        if (options.Soak is not null)
+        {
+            return Soak.Run(options, output, error);
+        }
+
         IVisualScene? scene = null;
         if (options.Scene is not null)
         {
