@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using Skyswing.Scenes;
 
@@ -82,6 +83,9 @@ public static class CommandLine
     // more arguments would open any file named that way and echo its lines in the errors.
     private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
 
+    // One root for every parse: each new root adds itself to the options' parents, which then grow with every parse.
+    private static RootCommand? _root;
+
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand(
@@ -96,7 +100,7 @@ public static class CommandLine
     }
 
     /// <summary>The parser's own reading of <paramref name="args"/>, before the checks of <see cref="Parse"/>.</summary>
-    public static ParseResult ParseTokens(string[] args) => CreateRoot().Parse(args, Configuration);
+    public static ParseResult ParseTokens(string[] args) => (_root ??= CreateRoot()).Parse(args, Configuration);
 
     /// <summary>
     /// What the program does with <paramref name="args"/>: null with the <paramref name="options"/> to run,
@@ -109,9 +113,10 @@ public static class CommandLine
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         options = null;
-        if (IsInformational(args))
+        ParseResult parsed = ParseTokens(args);
+        if (IsInformational(parsed))
         {
-            int code = ParseTokens(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+            int code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return code == 0 ? 0 : UsageError;
         }
 
@@ -135,6 +140,14 @@ public static class CommandLine
     {
         ParseResult result = ParseTokens(args);
         var messages = new List<string>();
+        if (IsInformational(result))
+        {
+            // The help or the version takes the place of a run, and the parser then keeps no errors for the
+            // other options: their values must not be read.
+            errors = ["Options '--help' and '--version' ask for no run."];
+            return null;
+        }
+
         foreach (ParseError error in result.Errors)
         {
             messages.Add(error.Message);
@@ -171,9 +184,10 @@ public static class CommandLine
         return messages.Count == 0 ? options : null;
     }
 
-    /// <summary>True when the arguments only ask for help or the version, which the parser answers itself.</summary>
-    public static bool IsInformational(string[] args)
-        => args.Any(a => a is "--help" or "-h" or "-?" or "--version");
+    /// <summary>True when the arguments ask for the help or the version (in any of their spellings, /? too), which the parser answers itself.</summary>
+    public static bool IsInformational(string[] args) => IsInformational(ParseTokens(args));
+
+    private static bool IsInformational(ParseResult result) => result.Action is { } action and not ParseErrorAction;
 
     private static Option<int?> WholeNumberHidden(string name, string description)
     {
