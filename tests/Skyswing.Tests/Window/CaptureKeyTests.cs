@@ -26,7 +26,7 @@ public class CaptureKeyTests
             File.WriteAllText(Path.Combine(shots, "screenshot000.png"), "an earlier session's picture");
 
             var start = new ProcessStartInfo("dotnet") { WorkingDirectory = started, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (string argument in new[] { Program, "--frames", "600", "--data-dir", data })
+            foreach (string argument in new[] { Program, "--frames", "900", "--data-dir", data })
             {
                 start.ArgumentList.Add(argument);
             }
@@ -36,15 +36,12 @@ public class CaptureKeyTests
             Task<string> error = game.StandardError.ReadToEndAsync();
             string window = WaitForWindow(game);
             Xdotool("windowfocus", window);
-            for (int i = 0; i < 2; i++)
+            for (int taken = 1; taken <= 2; taken++)
             {
-                Xdotool("keydown", "F12");
-                Thread.Sleep(150);
-                Xdotool("keyup", "F12");
-                Thread.Sleep(400);
+                PressUntilTaken(shots, taken + 1, game);
             }
 
-            Assert.True(game.WaitForExit(60_000), "the game did not finish its 600 frames within a minute");
+            Assert.True(game.WaitForExit(60_000), "the game did not finish its 900 frames within a minute");
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {output.Result}{error.Result}");
 
             Assert.Equal("an earlier session's picture", File.ReadAllText(Path.Combine(shots, "screenshot000.png")));
@@ -62,6 +59,33 @@ public class CaptureKeyTests
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Presses F12 until the data folder holds <paramref name="pictures"/> pictures. A press and release
+    /// that both fall between two of the window's polls leave no trace, as on a loaded machine they may;
+    /// such a press is made again.
+    /// </summary>
+    private static void PressUntilTaken(string shots, int pictures, Process game)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            Xdotool("keydown", "F12");
+            Thread.Sleep(300);
+            Xdotool("keyup", "F12");
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(2) && !game.HasExited)
+            {
+                if (Directory.GetFiles(shots).Length >= pictures)
+                {
+                    return;
+                }
+
+                Thread.Sleep(50);
+            }
+        }
+
+        Assert.Fail($"five presses of F12 did not bring picture number {pictures} into {shots}");
     }
 
     private static string WaitForWindow(Process game)
