@@ -60,8 +60,8 @@ public static class DataDirectory
     }
 
     /// <summary>
-    /// Whether the folder can hold the player's files: it is created if missing, a probe file is written,
-    /// synced and removed again, and each of <paramref name="files"/> that exists is a file and not a
+    /// Whether the folder can hold the player's files: it is created if missing, a probe file is written
+    /// and removed again, and each of <paramref name="files"/> that exists is a file and not a
     /// folder. On failure <paramref name="problem"/> says why (without the path, which
     /// <paramref name="path"/> holds; null when there is no folder at all). Nothing already in the folder
     /// is touched: the probe has a random name of its own and is created new.
@@ -87,10 +87,11 @@ public static class DataDirectory
 
             Directory.CreateDirectory(path);
             probe = System.IO.Path.Combine(path, ProbePrefix + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)));
+            // Written but not synced: the check is whether the folder takes files at all, and a sync would
+            // cost every start a wait for the disk; the saves sync their own writes.
             using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.WriteByte((byte)'\n');
-                stream.Flush(flushToDisk: true);
             }
 
             File.Delete(probe);
