@@ -33,6 +33,13 @@ public sealed record WindowOptions
     /// </summary>
     public string? WorkingDirectory { get; init; }
 
+    /// <summary>
+    /// Where the pictures of raylib's own capture key (F12) are kept, as screenshotNNN.png numbered on from
+    /// those already there. The window then works in a short scratch folder of its own instead of
+    /// <see cref="WorkingDirectory"/>. Null leaves the pictures wherever raylib writes them.
+    /// </summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>The UI font, relative to the assets folder.</summary>
     public string FontFile { get; init; } = FontAtlas.DefaultFile;
 }

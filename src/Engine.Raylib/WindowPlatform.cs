@@ -26,6 +26,8 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     private readonly WindowOptions _options;
     private readonly string? _previousDirectory;
     private readonly int _context;
+    private readonly CaptureKeyFolder? _captures;
+    private bool _captureKeyPressed;
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private OverlayRenderer? _overlay;
@@ -37,11 +39,12 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     private Image _kept;
     private int _keptFrame = -1;
 
-    private WindowPlatform(WindowOptions options, string? previousDirectory, int context)
+    private WindowPlatform(WindowOptions options, string? previousDirectory, int context, CaptureKeyFolder? captures)
     {
         _options = options;
         _previousDirectory = previousDirectory;
         _context = context;
+        _captures = captures;
     }
 
     public bool IsHeadless => false;
@@ -144,6 +147,8 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
             QuitRequested = true;
         }
 
+        // raylib takes its picture at the end of this frame's drawing, from the key state read here.
+        _captureKeyPressed |= _captures is not null && Rl.IsKeyPressed(KeyboardKey.F12);
         return Rl.GetFrameTime();
     }
 
@@ -167,6 +172,11 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Rl.EndDrawing();
         _textures?.Sweep();
+        if (_captureKeyPressed)
+        {
+            _captureKeyPressed = false;
+            _captures?.Collect();
+        }
     }
 
     public unsafe bool TryCaptureScreenshot(string path, out string message)
@@ -238,13 +248,15 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         MouseButtonEvents.Forget();
         Rl.CloseWindow();
         Restore(_previousDirectory);
+        _captures?.Dispose();
     }
 
     private static WindowPlatform? Open(WindowOptions options, out string message)
     {
         message = string.Empty;
         string? previous = null;
-        if (options.WorkingDirectory is { } folder)
+        CaptureKeyFolder? captures = options.ScreenshotFolder is { } keep ? CaptureKeyFolder.Create(keep) : null;
+        if ((captures?.Scratch ?? options.WorkingDirectory) is { } folder)
         {
             try
             {
@@ -274,6 +286,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         if (!Rl.IsWindowReady())
         {
             Restore(previous);
+            captures?.Dispose();
             message = "the window system could not open a window.";
             return null;
         }
@@ -283,7 +296,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         InputReader.Reset();
         Rl.SetTargetFPS(Math.Max(0, options.Fps));
         Rl.SetWindowMinSize(Math.Min(180, options.Width), Math.Min(320, options.Height));
-        return new WindowPlatform(options, previous, ++_windowsOpened);
+        return new WindowPlatform(options, previous, ++_windowsOpened, captures);
     }
 
     private static void InitWindow(WindowOptions options, bool antialiasing)

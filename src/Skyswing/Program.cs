@@ -6,23 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (CommandLine.IsInformational(args))
-        {
-            return CommandLine.CreateRoot().Parse(args).Invoke();
-        }
-
-        LaunchOptions? options = CommandLine.Parse(args, out IReadOnlyList<string> errors);
-        if (options is null)
-        {
-            foreach (string error in errors)
-            {
-                Console.Error.WriteLine($"skyswing: {error}");
-            }
-
-            Console.Error.WriteLine("Try 'skyswing --help' for the options.");
-            return CommandLine.UsageError;
-        }
-
-        return Launcher.Run(options, Console.Out, Console.Error);
+        int? exit = CommandLine.Resolve(args, Console.Out, Console.Error, out LaunchOptions? options);
+        return exit ?? Launcher.Run(options!, Console.Out, Console.Error);
     }
 }

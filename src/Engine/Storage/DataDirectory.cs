@@ -1,18 +1,36 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Security.Cryptography;
+
 namespace Skyswing.Engine.Storage;
 
 /// <summary>
 /// Where the player's data lives: the folder given on the command line, else $XDG_DATA_HOME/skyswing,
-/// else ~/.local/share/skyswing.
+/// else $HOME/.local/share/skyswing. Either variable counts only when it holds an absolute path: a
+/// relative one would put the player's saves under whatever folder the game was started from.
 /// </summary>
 public static class DataDirectory
 {
+    /// <summary>Why there is no folder when neither variable gives one.</summary>
+    public const string NoDefaultProblem = "neither XDG_DATA_HOME nor HOME holds an absolute path";
+
+    private const string ProbePrefix = ".skyswing-probe-";
+
     private static string? _path;
 
+    /// <summary>
+    /// The folder. Reading it when none is set and there is no default throws: the launcher checks with
+    /// <see cref="TryCheck"/> first and stops there, so only a caller that skipped the check gets here.
+    /// Setting null forgets a folder set earlier.
+    /// </summary>
+    [AllowNull]
     public static string Path
     {
-        get => _path ??= Default();
-        set => _path = System.IO.Path.GetFullPath(value);
+        get => _path ??= Default() ?? throw new InvalidOperationException($"There is no data folder: {NoDefaultProblem}.");
+        set => _path = value is null ? null : System.IO.Path.GetFullPath(value);
     }
+
+    /// <summary>The folder set, else the default; null when there is neither. Never throws.</summary>
+    public static string? Configured => _path ?? Default();
 
     /// <summary>The folder, created if it does not exist yet.</summary>
     public static string Ensure()
@@ -23,7 +41,8 @@ public static class DataDirectory
 
     public static string Combine(string name) => System.IO.Path.Combine(Path, name);
 
-    public static string Default()
+    /// <summary>$XDG_DATA_HOME/skyswing, else $HOME/.local/share/skyswing; null when neither is an absolute path.</summary>
+    public static string? Default()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
@@ -31,10 +50,92 @@ public static class DataDirectory
             return System.IO.Path.Combine(xdg, "skyswing");
         }
 
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return System.IO.Path.Combine(home, ".local", "share", "skyswing");
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        if (!string.IsNullOrWhiteSpace(home) && System.IO.Path.IsPathRooted(home))
+        {
+            return System.IO.Path.Combine(home, ".local", "share", "skyswing");
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Whether the folder can hold the player's files: it is created if missing, a probe file is written
+    /// and removed again, and each of <paramref name="files"/> that exists is a file and not a
+    /// folder. On failure <paramref name="problem"/> says why (without the path, which
+    /// <paramref name="path"/> holds; null when there is no folder at all). Nothing already in the folder
+    /// is touched: the probe has a random name of its own and is created new.
+    /// </summary>
+    public static bool TryCheck(IEnumerable<string> files, out string? path, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        path = Configured;
+        if (path is null)
+        {
+            problem = NoDefaultProblem;
+            return false;
+        }
+
+        string? probe = null;
+        try
+        {
+            if (File.Exists(path))
+            {
+                problem = "it is a file, not a folder";
+                return false;
+            }
+
+            Directory.CreateDirectory(path);
+            probe = System.IO.Path.Combine(path, ProbePrefix + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)));
+            // Written but not synced: the check is whether the folder takes files at all, and a sync would
+            // cost every start a wait for the disk; the saves sync their own writes.
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.WriteByte((byte)'\n');
+            }
+
+            File.Delete(probe);
+            probe = null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            problem = probe is null
+                ? $"it cannot be made or opened as a folder ({exception.Message.TrimEnd('.')})"
+                : $"a file cannot be written in it ({exception.Message.TrimEnd('.')})";
+            TryDelete(probe);
+            return false;
+        }
+
+        foreach (string name in files)
+        {
+            if (Directory.Exists(System.IO.Path.Combine(path, name)))
+            {
+                problem = $"'{name}' in it is a folder where the game keeps a file";
+                return false;
+            }
+        }
+
+        problem = string.Empty;
+        return true;
     }
 
     /// <summary>Forgets a folder set earlier, so the default applies again.</summary>
     public static void Reset() => _path = null;
+
+    private static void TryDelete(string? file)
+    {
+        if (file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The check already failed; a probe that will not go is only a few bytes.
+        }
+    }
 }

@@ -20,6 +20,9 @@ public static class Pool
         EngineState.AddResetHook(Reset);
     }
 
+    /// <summary>One entry per component class used so far, in the order of first use.</summary>
+    public static IReadOnlyList<PoolEntry> Entries => _entries;
+
     /// <summary>The pool's root node; null before <see cref="Init"/>.</summary>
     public static Node? Root => _parent;
 

@@ -99,6 +99,9 @@ public sealed class AutoPlayer
     /// <summary>Level numbers (as the HUD shows them) on which to miss on purpose once, to pass through the failure.</summary>
     public HashSet<int> MissOnceOn { get; } = [];
 
+    /// <summary>With this above 0, every attempt whose number (counted over the whole run) is a multiple of it is missed on purpose.</summary>
+    public int MissEvery { get; set; }
+
     /// <summary>Visit the settings, rating and pause screens once on the first level (for a run that takes pictures of them).</summary>
     public bool TourScreens { get; set; }
 
@@ -272,7 +275,7 @@ public sealed class AutoPlayer
             return;
         }
 
-        if (MissOnceOn.Contains(_game.LevelNumber) && _attempts == 1)
+        if ((MissOnceOn.Contains(_game.LevelNumber) && _attempts == 1) || (MissEvery > 0 && _totalAttempts % MissEvery == 0))
         {
             // Misses on purpose: never throws, so the figure falls.
             Release();

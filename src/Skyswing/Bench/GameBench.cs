@@ -49,7 +49,7 @@ public sealed class GameBench
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        string previous = DataDirectory.Path;
+        string? previous = DataDirectory.Configured;
         string folder = Path.Combine(Path.GetTempPath(), $"skyswing-bench-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
         DataDirectory.Path = folder;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using Skyswing.Scenes;
 
@@ -90,6 +91,16 @@ public static class CommandLine
         Description = "With --bench: measure the game itself, played by the built-in player, instead of the stress scene.",
     };
 
+    // A developer's check for leaks, run by bench/soak.sh; players have no use for it.
+    private static readonly Option<int?> SoakOption = WholeNumberHidden("--soak", "Play N level attempts headless with the built-in player and check that memory and the pools stay flat.");
+
+    // An argument starting with @ is only ever a value (a file name, say); reading it as a list of
+    // more arguments would open any file named that way and echo its lines in the errors.
+    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+
+    // One root for every parse: each new root adds itself to the options' parents, which then grow with every parse.
+    private static RootCommand? _root;
+
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand(
@@ -98,16 +109,60 @@ public static class CommandLine
         {
             HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
             ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, LevelsOption, SeedOption, ShotsOption, RunsOption,
-            LevelFileOption, WatchOption,
+            LevelFileOption, WatchOption, SoakOption,
         };
         return root;
+    }
+
+    /// <summary>The parser's own reading of <paramref name="args"/>, before the checks of <see cref="Parse"/>.</summary>
+    public static ParseResult ParseTokens(string[] args) => (_root ??= CreateRoot()).Parse(args, Configuration);
+
+    /// <summary>
+    /// What the program does with <paramref name="args"/>: null with the <paramref name="options"/> to run,
+    /// or the exit code after the help or the version was written to <paramref name="output"/> (0), or the
+    /// messages to <paramref name="error"/> (<see cref="UsageError"/>).
+    /// </summary>
+    public static int? Resolve(string[] args, TextWriter output, TextWriter error, out LaunchOptions? options)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        options = null;
+        ParseResult parsed = ParseTokens(args);
+        if (IsInformational(parsed))
+        {
+            int code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return code == 0 ? 0 : UsageError;
+        }
+
+        options = Parse(args, out IReadOnlyList<string> errors);
+        if (options is not null)
+        {
+            return null;
+        }
+
+        foreach (string message in errors)
+        {
+            error.WriteLine($"skyswing: {message}");
+        }
+
+        error.WriteLine("Try 'skyswing --help' for the options.");
+        return UsageError;
     }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="errors"/> says why and the result is null.</summary>
     public static LaunchOptions? Parse(string[] args, out IReadOnlyList<string> errors)
     {
-        ParseResult result = CreateRoot().Parse(args);
+        ParseResult result = ParseTokens(args);
         var messages = new List<string>();
+        if (IsInformational(result))
+        {
+            // The help or the version takes the place of a run, and the parser then keeps no errors for the
+            // other options: their values must not be read.
+            errors = ["Options '--help' and '--version' ask for no run."];
+            return null;
+        }
+
         foreach (ParseError error in result.Errors)
         {
             messages.Add(error.Message);
@@ -140,15 +195,25 @@ public static class CommandLine
             Runs = result.GetValue(RunsOption),
             LevelFile = result.GetValue(LevelFileOption),
             Watch = result.GetValue(WatchOption),
+            Soak = result.GetValue(SoakOption),
         };
         Check(options, messages);
+        CheckCombinations(options, messages);
         errors = messages;
         return messages.Count == 0 ? options : null;
     }
 
-    /// <summary>True when the arguments only ask for help or the version, which the parser answers itself.</summary>
-    public static bool IsInformational(string[] args)
-        => args.Any(a => a is "--help" or "-h" or "-?" or "--version");
+    /// <summary>True when the arguments ask for the help or the version (in any of their spellings, /? too), which the parser answers itself.</summary>
+    public static bool IsInformational(string[] args) => IsInformational(ParseTokens(args));
+
+    private static bool IsInformational(ParseResult result) => result.Action is { } action and not ParseErrorAction;
+
+    private static Option<int?> WholeNumberHidden(string name, string description)
+    {
+        Option<int?> option = WholeNumber(name, description);
+        option.Hidden = true;
+        return option;
+    }
 
     private static Option<int?> WholeNumber(string name, string description) => new(name)
     {
@@ -270,6 +335,57 @@ public static class CommandLine
         if (options.DataDir is not null && string.IsNullOrWhiteSpace(options.DataDir))
         {
             messages.Add("Option '--data-dir' needs a folder.");
+        }
+    }
+
+    /// <summary>Options that contradict each other, or that the mode asked for would silently ignore.</summary>
+    private static void CheckCombinations(LaunchOptions options, List<string> messages)
+    {
+        if (options.Bench)
+        {
+            if (options.Scene is not null)
+            {
+                messages.Add("Options '--bench' and '--scene' do not go together: the bench measures a scene of its own.");
+            }
+
+            if (options.Screenshot is not null)
+            {
+                messages.Add("Options '--bench' and '--screenshot' do not go together: the bench saves no picture.");
+            }
+
+            if (options.Headless && options.Window)
+            {
+                messages.Add("Options '--headless' and '--window' contradict each other.");
+            }
+        }
+
+        // Only the game has a player and a level to start from: a scene and the bench's stress scene have
+        // neither, and the game's bench always plays its own way from the first level.
+        string? noPlayer = options.Scene is not null ? "'--scene'" : options.Bench && !options.Game ? "'--bench' without '--game'" : null;
+        if (options.Autoplay && noPlayer is not null)
+        {
+            messages.Add($"Option '--autoplay' does nothing with {noPlayer}.");
+        }
+
+        string? noLevel = noPlayer ?? (options.Bench ? "'--bench --game', which always starts from the first level" : null);
+        if (options.Level is not null && noLevel is not null)
+        {
+            messages.Add($"Option '--level' does nothing with {noLevel}.");
+        }
+
+        if (options.Soak is int attempts)
+        {
+            if (attempts < 1)
+            {
+                messages.Add($"Option '--soak' must be 1 or more attempts, not {attempts}.");
+            }
+
+            if (options.Frames is not null || options.Autoplay || options.Level is not null || options.Scene is not null
+                || options.Screenshot is not null || options.Bench || options.Window || options.Game || options.AllLevels || options.Shots is not null
+                || options.Runs is not null || options.LevelFile is not null)
+            {
+                messages.Add("Option '--soak' plays headless with the built-in player by itself; it only goes with '--seed' and '--data-dir'.");
+            }
         }
     }
 }

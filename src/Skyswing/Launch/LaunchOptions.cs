@@ -50,4 +50,7 @@ public sealed record LaunchOptions
 
     /// <summary>With <see cref="LevelFile"/>: play it again whenever it is saved.</summary>
     public bool Watch { get; init; }
+
+    /// <summary>Level attempts for the memory soak, played headless by the built-in player.</summary>
+    public int? Soak { get; init; }
 }

@@ -4,6 +4,7 @@ using Skyswing.Engine.Storage;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.Services;
 using Skyswing.Game.State;
 using Skyswing.Scenes;
 
@@ -12,6 +13,14 @@ namespace Skyswing.Launch;
 /// <summary>Carries out checked options: picks the platform, builds the game or a test scene into the scene, runs it.</summary>
 public static class Launcher
 {
+    /// <summary>The exit code when the data folder cannot hold the player's saves.</summary>
+    public const int UnusableDataFolder = 4;
+
+    /// <summary>The files the game keeps in the data folder; a folder in the place of one would swallow every write to it.</summary>
+    public static readonly string[] DataFiles = [PreferenceStore.FileName, LogFileName, AnalyticsSdk.FileName];
+
+    private const string LogFileName = "skyswing.log";
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         // Paths from the command line are made absolute before anything runs: the window moves the
@@ -53,6 +62,11 @@ public static class Launcher
             return HumanRuns.Run(runs, options.Seed ?? 0, null, output, error);
         }
 
+        if (options.Soak is not null)
+        {
+            return Soak.Run(options, output, error);
+        }
+
         IVisualScene? scene = null;
         if (options.Scene is not null)
         {
@@ -62,6 +76,12 @@ public static class Launcher
                 error.WriteLine($"skyswing: there is no scene '{options.Scene}'; the scenes are: {string.Join(", ", SceneCatalog.Names)}.");
                 return CommandLine.UsageError;
             }
+        }
+
+        // Checked before anything is played: a save that fails later would be lost without a word.
+        if (!CheckDataFolder(error))
+        {
+            return UnusableDataFolder;
         }
 
         IPlatform? platform;
@@ -184,11 +204,26 @@ public static class Launcher
         return player;
     }
 
+    /// <summary>Whether the data folder can hold the saves; if not, says why on <paramref name="error"/>.</summary>
+    public static bool CheckDataFolder(TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (DataDirectory.TryCheck(DataFiles, out string? path, out string problem))
+        {
+            return true;
+        }
+
+        error.WriteLine(path is null
+            ? $"skyswing: there is no data folder for the saves: {problem}; name one with --data-dir DIR."
+            : $"skyswing: the data folder {path} cannot hold the saves: {problem}.");
+        return false;
+    }
+
     private static FileLogSink? OpenFileLog(TextWriter error)
     {
         try
         {
-            var sink = new FileLogSink(Path.Combine(DataDirectory.Ensure(), "skyswing.log"));
+            var sink = new FileLogSink(Path.Combine(DataDirectory.Ensure(), LogFileName));
             Log.AddSink(sink);
             return sink;
         }

@@ -16,8 +16,8 @@ public static class WindowFactory
         {
             Fps = options.Fps,
 
-            // raylib's own capture key (F12) saves into the working folder; keep those pictures with the player's data.
-            WorkingDirectory = Path.Combine(DataDirectory.Path, "screenshots"),
+            // raylib's own capture key (F12) cannot be turned off; keep its pictures with the player's data.
+            ScreenshotFolder = Path.Combine(DataDirectory.Path, "screenshots"),
         };
 
         WindowPlatform? platform = WindowPlatform.TryOpen(window, out message);

@@ -9,7 +9,7 @@ public sealed class CommandLineTests
     public void Good_options_are_read_into_launch_options()
     {
         LaunchOptions options = CommandLine.Parse(
-            ["--headless", "--frames", "120", "--autoplay", "--level", "3", "--data-dir", "/tmp/d", "--scene", "ui", "--fps", "30"],
+            ["--headless", "--frames", "120", "--autoplay", "--level", "3", "--data-dir", "/tmp/d", "--fps", "30"],
             out IReadOnlyList<string> errors)!;
 
         Assert.Empty(errors);
@@ -18,8 +18,9 @@ public sealed class CommandLineTests
         Assert.True(options.Autoplay);
         Assert.Equal(3, options.Level);
         Assert.Equal("/tmp/d", options.DataDir);
-        Assert.Equal("ui", options.Scene);
         Assert.Equal(30, options.Fps);
+        Assert.Equal("ui", CommandLine.Parse(["--scene", "ui"], out _)!.Scene);
+        Assert.Equal(1000, CommandLine.Parse(["--soak", "1000"], out _)!.Soak);
     }
 
     [Theory]
@@ -80,12 +81,94 @@ public sealed class CommandLineTests
         string help = string.Join(' ', output.ToString().Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(0, code);
         Assert.Subset(root.Options.Select(option => option.Name).ToHashSet(), new HashSet<string> { "--autoplay", "--levels", "--seed", "--shots", "--game", "--help" });
-        Assert.All(root.Options, option =>
+        // The soak is a developer's tool and stays out of the players' help.
+        Assert.DoesNotContain("--soak", help, StringComparison.Ordinal);
+        Assert.All(root.Options.Where(option => !option.Hidden), option =>
         {
             Assert.False(string.IsNullOrWhiteSpace(option.Description), $"{option.Name} has no description");
             Assert.Contains(option.Name, help, StringComparison.Ordinal);
             Assert.Contains(string.Join(' ', option.Description!.Split(' ', StringSplitOptions.RemoveEmptyEntries)), help, StringComparison.Ordinal);
         });
         Assert.True(CommandLine.IsInformational(["--help"]));
+    }
+
+    [Theory]
+    [InlineData("--bench --scene ui", "Options '--bench' and '--scene' do not go together")]
+    [InlineData("--bench --screenshot x.png", "Options '--bench' and '--screenshot' do not go together")]
+    [InlineData("--bench --headless --window", "Options '--headless' and '--window' contradict each other")]
+    [InlineData("--scene ui --autoplay", "Option '--autoplay' does nothing with '--scene'")]
+    [InlineData("--headless --frames 5 --scene physics --autoplay", "Option '--autoplay' does nothing with '--scene'")]
+    [InlineData("--bench --autoplay", "Option '--autoplay' does nothing with '--bench' without '--game'")]
+    [InlineData("--scene ui --level 2", "Option '--level' does nothing with '--scene'")]
+    [InlineData("--bench --level 2", "Option '--level' does nothing with '--bench' without '--game'")]
+    [InlineData("--bench --game --level 2", "Option '--level' does nothing with '--bench --game'")]
+    [InlineData("--soak 0", "Option '--soak' must be 1 or more")]
+    [InlineData("--soak 10 --autoplay", "Option '--soak' plays headless with the built-in player by itself")]
+    [InlineData("--soak 10 --bench", "Option '--soak' plays headless with the built-in player by itself")]
+    public void Contradictory_or_ignored_combinations_are_refused(string arguments, string message)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int? code = CommandLine.Resolve(arguments.Split(' '), output, error, out LaunchOptions? options);
+
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Null(options);
+        Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, output.ToString());
+    }
+
+    /// <summary>Every command line that the CI script, the README and the bench scripts use.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("--headless --frames 120 --data-dir /tmp/d")]
+    [InlineData("--frames 120 --screenshot out/window.png --data-dir /tmp/d")]
+    [InlineData("--headless --autoplay --levels all --seed 1 --data-dir /tmp/d")]
+    [InlineData("--headless --autoplay --frames 100000000 --data-dir /tmp/d")]
+    [InlineData("--autoplay --shots out/shots --seed 1 --data-dir /tmp/d")]
+    [InlineData("--autoplay --data-dir /tmp/d --frames 600")]
+    [InlineData("--frames 5")]
+    [InlineData("--bench")]
+    [InlineData("--bench --game")]
+    [InlineData("--bench --window --fps 1000")]
+    [InlineData("--bench --game --window --fps 60")]
+    [InlineData("--bench --game --autoplay")]
+    [InlineData("--scene ui")]
+    [InlineData("--scene effects --frames 90 --screenshot /tmp/s/effects.png --data-dir /tmp/d")]
+    [InlineData("--autoplay --level 3")]
+    [InlineData("--soak 1000 --seed 1 --data-dir /tmp/d")]
+    public void The_command_lines_in_use_still_run(string arguments)
+    {
+        var error = new StringWriter();
+
+        int? code = CommandLine.Resolve(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries), new StringWriter(), error, out LaunchOptions? options);
+
+        Assert.True(code is null, error.ToString());
+        Assert.NotNull(options);
+    }
+
+    [Fact]
+    public void An_argument_starting_with_at_is_never_read_as_a_file_of_more_arguments()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"skyswing-args-{Guid.NewGuid():N}");
+        File.WriteAllLines(file, ["--frames", "5", "secret-line-of-the-file"]);
+        try
+        {
+            var error = new StringWriter();
+
+            int? code = CommandLine.Resolve(["--headless", "@" + file], new StringWriter(), error, out LaunchOptions? options);
+
+            // Read as a list of arguments, the file would have supplied the missing --frames and run.
+            Assert.Equal(CommandLine.UsageError, code);
+            Assert.Null(options);
+            Assert.Contains($"'@{file}'", error.ToString(), StringComparison.Ordinal);
+            Assert.DoesNotContain("secret-line-of-the-file", error.ToString(), StringComparison.Ordinal);
+
+            Assert.Equal(file, CommandLine.Parse(["--data-dir", "@" + file], out _)?.DataDir?.TrimStart('@'));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }
