@@ -15,6 +15,9 @@ public static class CommandLine
     /// <summary>The frame a screenshot shows when no --frames is given: two seconds in, when window animations have settled.</summary>
     public const int ScreenshotDefaultFrames = 120;
 
+    /// <summary>The most tweened meshes the stress scene takes; beyond this a frame takes seconds on a software renderer.</summary>
+    public const int MaxObjects = 100_000;
+
     private static readonly Option<bool> HeadlessOption = new("--headless")
     {
         Description = "Run without a window or sound, 1/60 s of game time per frame, as fast as it goes. Needs --frames, --bench or --levels all to stop.",
@@ -54,6 +57,8 @@ public static class CommandLine
         Description = "Measure frame times and allocations, print the figures and exit (headless unless --window).",
     };
 
+    private static readonly Option<int?> ObjectsOption = WholeNumber("--objects", "With --bench: N tweened meshes in view in the stress scene instead of 100.");
+
     private static readonly Option<string?> LevelsOption = new("--levels")
     {
         Description = "With --autoplay: 'all' starts a new game, plays every level from 1 to the last in order, prints how many were completed and exits (code 1 if any was not).",
@@ -82,7 +87,7 @@ public static class CommandLine
             + " release it; steer with a drag, Left/Right, A/D, the stick or the D-pad. Esc or Start pauses, Alt+Enter toggles fullscreen.")
         {
             HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
-            ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, LevelsOption, SeedOption, ShotsOption,
+            ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, ObjectsOption, LevelsOption, SeedOption, ShotsOption,
         };
         return root;
     }
@@ -116,6 +121,7 @@ public static class CommandLine
             Bench = result.GetValue(BenchOption),
             Window = result.GetValue(WindowOption),
             Game = result.GetValue(GameOption),
+            Objects = result.GetValue(ObjectsOption),
             AllLevels = result.GetValue(LevelsOption) is not null,
             LevelsValue = result.GetValue(LevelsOption),
             Seed = result.GetValue(SeedOption),
@@ -205,6 +211,16 @@ public static class CommandLine
         if (options.Game && !options.Bench)
         {
             messages.Add("Option '--game' only goes with '--bench'.");
+        }
+
+        if (options.Objects is not null && (!options.Bench || options.Game))
+        {
+            messages.Add("Option '--objects' only goes with '--bench' (the stress scene, not '--game').");
+        }
+
+        if (options.Objects is < 0 or > MaxObjects)
+        {
+            messages.Add($"Option '--objects' must be between 0 and {MaxObjects}, not {options.Objects}.");
         }
 
         if (options.DataDir is not null && string.IsNullOrWhiteSpace(options.DataDir))
