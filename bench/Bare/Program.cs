@@ -18,6 +18,8 @@ public static unsafe class Program
 {
     private const int FirstFrames = 300;
     private const int MeasuredFrames = 3000;
+    private const double MaxMeasuredSeconds = 40.0;
+    private const int MinMeasuredFrames = 600;
     private const double MinWarmupSeconds = 2.0;
     private const double QuietSeconds = 1.0;
     private const double MaxWarmupSeconds = 30.0;
@@ -177,8 +179,17 @@ public static unsafe class Program
         int allocatingFrames = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        long measuring = Stopwatch.GetTimestamp();
+        int measured = 0;
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            // A heavy load is measured for 40 s instead (never over fewer than 600 frames), as in the game's bench.
+            if (i >= MinMeasuredFrames && Stopwatch.GetElapsedTime(measuring).TotalSeconds >= MaxMeasuredSeconds)
+            {
+                break;
+            }
+
+            measured++;
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame[i] = Frame();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -187,7 +198,9 @@ public static unsafe class Program
             draw[i] = renderer?.LastDrawMilliseconds ?? 0;
         }
 
-        Write("alloc_bytes_per_frame", (allocatedBytes + MeasuredFrames - 1) / MeasuredFrames, "0");
+        Array.Resize(ref frame, measured);
+        Array.Resize(ref draw, measured);
+        Write("alloc_bytes_per_frame", (allocatedBytes + measured - 1) / measured, "0");
         Write("frame_ms_p50", Percentile(frame, 0.50), "0.000");
         Write("frame_ms_p99", Percentile(frame, 0.99), "0.000");
         if (renderer is not null)
@@ -196,7 +209,7 @@ public static unsafe class Program
             Write("draw_ms_p99", Percentile(draw, 0.99), "0.000");
         }
 
-        Write("frames", MeasuredFrames, "0");
+        Write("frames", measured, "0");
         Write("alloc_bytes", allocatedBytes, "0");
         Write("allocating_frames", allocatingFrames, "0");
         Write("objects", objects, "0");

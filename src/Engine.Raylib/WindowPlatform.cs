@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Skyswing.Engine.Audio;
@@ -260,15 +261,23 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         }
 
         NativeLog.Install();
-        bool antialiasing = options.Antialiasing;
-        InitWindow(options, antialiasing);
-        if (antialiasing && Rl.IsWindowReady() && IsSoftwareRenderer(NativeLog.Renderer))
+
+        // raylib keeps every configuration flag it has been given, for every window after, so a window
+        // opened with four samples a pixel cannot be opened again without them. The first window is opened
+        // without; only on a GPU is it opened again with them. A software rasterizer pays for the samples
+        // with about a third of the frame, and its screenshots show the edges unsmoothed all the same.
+        InitWindow(options, antialiasing: false);
+        if (options.Antialiasing && Rl.IsWindowReady())
         {
-            // A software rasterizer pays for four samples a pixel with about a third of the frame, and its
-            // screenshots show the edges unsmoothed all the same: open the window again without them.
-            Rl.CloseWindow();
-            InitWindow(options, antialiasing: false);
-            Log.Info($"Antialiasing is off on the software renderer {NativeLog.Renderer}.");
+            if (IsSoftwareRenderer(NativeLog.Renderer))
+            {
+                Log.Info($"Antialiasing is off on the software renderer {NativeLog.Renderer} ({SamplesPerPixel()} samples a pixel).");
+            }
+            else
+            {
+                Rl.CloseWindow();
+                InitWindow(options, antialiasing: true);
+            }
         }
 
         if (!Rl.IsWindowReady())
@@ -297,6 +306,25 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         Rl.InitWindow(options.Width, options.Height, options.Title);
         NativeLog.ListenForRenderer(false);
     }
+
+    /// <summary>How many samples the window's framebuffer keeps a pixel (0 without multisampling), or −1 where GL cannot be asked.</summary>
+    internal static int SamplesPerPixel()
+    {
+        try
+        {
+            GlGetIntegerv(GlSamples, out int samples);
+            return samples;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return -1;
+        }
+    }
+
+    private const int GlSamples = 0x80A9;
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static extern void GlGetIntegerv(int name, out int value);
 
     /// <summary>Whether the GL renderer draws on the CPU (the Mesa rasterizers, or a software GPU).</summary>
     internal static bool IsSoftwareRenderer(string renderer)

@@ -21,6 +21,15 @@ public static class BenchRunner
     public const int MeasuredFrames = 3000;
 
     /// <summary>
+    /// A heavy load (thousands of meshes on a software renderer) is measured for this long instead, though
+    /// never over fewer than <see cref="MinMeasuredFrames"/>: enough frames for its 99th percentile, in a
+    /// run that stays under a minute or so.
+    /// </summary>
+    public const double MaxMeasuredSeconds = 40.0;
+
+    public const int MinMeasuredFrames = 600;
+
+    /// <summary>
     /// The runtime compiles a method once quickly and again, optimised, after it has been called for a
     /// while, in the background. The warm-up lasts at least this long, and until no method has been
     /// compiled for <see cref="QuietSeconds"/>.
@@ -73,8 +82,14 @@ public static class BenchRunner
         var statistics = new FrameStatistics(MeasuredFrames);
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        long measuring = Stopwatch.GetTimestamp();
         for (int i = 0; i < MeasuredFrames && !platform.QuitRequested; i++)
         {
+            if (i >= MinMeasuredFrames && Stopwatch.GetElapsedTime(measuring).TotalSeconds >= MaxMeasuredSeconds)
+            {
+                break;
+            }
+
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Step();

@@ -23,6 +23,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_bench_takes_a_number_of_meshes_and_otherwise_builds_its_usual_load()
+    {
+        Assert.Equal(5000, CommandLine.Parse(["--bench", "--window", "--objects", "5000"], out _)!.Objects);
+        Assert.Null(CommandLine.Parse(["--bench"], out _)!.Objects);
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_shows_the_default_frame()
     {
         LaunchOptions options = CommandLine.Parse(["--scene", "ui", "--screenshot", "ui.png"], out _)!;
@@ -41,6 +48,9 @@ public sealed class CommandLineTests
     [InlineData("--headless", "'--headless' needs '--frames N'")]
     [InlineData("--headless --frames 5 --screenshot x.png", "'--screenshot' needs the window")]
     [InlineData("--window", "'--window' only goes with '--bench'")]
+    [InlineData("--objects 5", "'--objects' only goes with '--bench'")]
+    [InlineData("--bench --game --objects 5", "'--objects' only goes with '--bench'")]
+    [InlineData("--bench --objects -1", "'--objects' must be between 0")]
     public void Bad_options_are_refused_with_a_message_naming_them(string arguments, string named)
     {
         LaunchOptions? options = CommandLine.Parse(arguments.Split(' '), out IReadOnlyList<string> errors);
