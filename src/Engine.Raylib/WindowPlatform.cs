@@ -80,6 +80,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
             return null;
         }
 
+        BuiltInIcons.PaintInBackground();
         try
         {
             return Open(options, out message);

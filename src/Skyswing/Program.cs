@@ -11,7 +11,11 @@ public static class Program
             return CommandLine.CreateRoot().Parse(args).Invoke();
         }
 
-        LaunchOptions? options = CommandLine.Parse(args, out IReadOnlyList<string> errors);
+        if (!QuickCommandLine.TryParse(args, out LaunchOptions? options, out IReadOnlyList<string> errors))
+        {
+            options = CommandLine.Parse(args, out errors);
+        }
+
         if (options is null)
         {
             foreach (string error in errors)

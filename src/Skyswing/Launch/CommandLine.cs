@@ -153,7 +153,8 @@ public static class CommandLine
         },
     };
 
-    private static void Check(LaunchOptions options, List<string> messages)
+    /// <summary>The checks of options that read well one by one but not together; shared with <see cref="QuickCommandLine"/>.</summary>
+    internal static void Check(LaunchOptions options, List<string> messages)
     {
         if (options.Frames is <= 0)
         {
