@@ -4,24 +4,28 @@
 # headless and in the window. Each setting runs in turn, ROUNDS times; the medians are printed.
 #
 #   bash bench/jit.sh [-n ROUNDS]
-# The settings are the runtime's environment switches over the Release build, and the same build
-# published ReadyToRun (precompiled) into a folder of its own.
+# The settings are the runtime's environment switches over the Release build compiled just in time, and
+# the same build compiled ahead (ReadyToRun), each published into a folder of its own.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=3
 [ "${1:-}" = "-n" ] && rounds="$2"
 
 if [ -z "${SKYSWING_JIT_IN_DISPLAY:-}" ]; then
-  dotnet build src/Skyswing -c Release -p:PublishReadyToRun=false >/dev/null
+  # The same build twice, in folders of their own: compiled just in time, and compiled ahead.
+  jit=$(mktemp -d)
   r2r=$(mktemp -d)
-  dotnet publish src/Skyswing -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$r2r" >/dev/null
-  SKYSWING_JIT_R2R="$r2r" SKYSWING_JIT_IN_DISPLAY=1 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" bash "$0" -n "$rounds"
+  rid=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -n 1)
+  dotnet publish src/Skyswing -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=false -o "$jit" >/dev/null
+  dotnet publish src/Skyswing -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$r2r" >/dev/null
+  set +e
+  SKYSWING_JIT_JIT="$jit" SKYSWING_JIT_R2R="$r2r" SKYSWING_JIT_IN_DISPLAY=1 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" bash "$0" -n "$rounds"
   rc=$?
-  rm -rf "$r2r"
+  rm -rf "$jit" "$r2r"
   exit $rc
 fi
 
-jit=src/Skyswing/bin/Release/net10.0/skyswing
+jit="$SKYSWING_JIT_JIT/skyswing"
 r2r="$SKYSWING_JIT_R2R/skyswing"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
