@@ -3,7 +3,8 @@
 # Builds both in Release, then in one virtual display runs them in turn, the game first and the bare
 # program second, ROUNDS times, on the bench scene and with 5,000 meshes in view, and prints the CPU
 # frame-time ratios (game / bare) of the medians over the rounds, with the spread of the rounds' own
-# ratios. Both run at the same cap (--fps 1000), which no frame reaches here, so no frame waits: the frame
+# ratios, and the start-up (process start to the first drawn frame) and peak memory of the same runs.
+# Both run at the same cap (--fps 1000), which no frame reaches here, so no frame waits: the frame
 # time is the whole frame's work, from reading the input to the end of the buffer swap.
 #
 #   bash bench/compare.sh [-n ROUNDS] [-o "100 5000"]
@@ -63,6 +64,10 @@ for key in ("frame_ms_p50", "frame_ms_p99"):
     ratios.append((key[9:], statistics.median(game) / statistics.median(bare), min(paired), max(paired)))
 print("  " + " ".join(f"{name}={ratio:.2f}×" for name, ratio, _, _ in ratios)
       + "   (each round: " + ", ".join(f"{name} {low:.2f}–{high:.2f}×" for name, _, low, high in ratios) + ")")
+for key in ("startup_ms", "peak_rss_mb"):
+    game, bare = values("game", key), values("bare", key)
+    print(f"  {key}: game={statistics.median(game):.1f} bare={statistics.median(bare):.1f} ({statistics.median(game) / statistics.median(bare):.2f}×;"
+          f" game {min(game):.1f}–{max(game):.1f}, bare {min(bare):.1f}–{max(bare):.1f})")
 EOF
 done
 echo "load: $(uptime | sed 's/.*load average: //') (1, 5, 15 min)"

@@ -27,6 +27,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     private readonly WindowOptions _options;
     private readonly string? _previousDirectory;
     private readonly int _context;
+    private readonly Task<FontAtlas.Rasterised?> _rasterisedFont;
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private OverlayRenderer? _overlay;
@@ -38,8 +39,9 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     private Image _kept;
     private int _keptFrame = -1;
 
-    private WindowPlatform(WindowOptions options, string? previousDirectory, int context)
+    private WindowPlatform(WindowOptions options, string? previousDirectory, int context, Task<FontAtlas.Rasterised?> font)
     {
+        _rasterisedFont = font;
         _options = options;
         _previousDirectory = previousDirectory;
         _context = context;
@@ -81,9 +83,16 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         }
 
         BuiltInIcons.PaintInBackground();
+        Task<FontAtlas.Rasterised?> font = FontAtlas.RasteriseInBackground(options.FontFile);
         try
         {
-            return Open(options, out message);
+            WindowPlatform? platform = Open(options, font, out message);
+            if (platform is null)
+            {
+                font.ContinueWith(made => { if (made.IsCompletedSuccessfully) { made.Result?.Free(); } }, TaskScheduler.Default);
+            }
+
+            return platform;
         }
         finally
         {
@@ -242,7 +251,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         Restore(_previousDirectory);
     }
 
-    private static WindowPlatform? Open(WindowOptions options, out string message)
+    private static WindowPlatform? Open(WindowOptions options, Task<FontAtlas.Rasterised?> font, out string message)
     {
         message = string.Empty;
         string? previous = null;
@@ -293,7 +302,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         InputReader.Reset();
         Rl.SetTargetFPS(Math.Max(0, options.Fps));
         Rl.SetWindowMinSize(Math.Min(180, options.Width), Math.Min(320, options.Height));
-        return new WindowPlatform(options, previous, ++_windowsOpened);
+        return new WindowPlatform(options, previous, ++_windowsOpened, font);
     }
 
     private static void InitWindow(WindowOptions options, bool antialiasing)
@@ -342,7 +351,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
             Log.Error("The 3D shader did not compile; the scene is drawn unlit.");
         }
 
-        _font = FontAtlas.Load(_options.FontFile);
+        _font = FontAtlas.Load(_options.FontFile, _rasterisedFont);
         _overlay = new OverlayRenderer(_textures, _font);
         SetIcon();
         if (_options.Audio)
