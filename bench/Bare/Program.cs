@@ -99,6 +99,7 @@ public static unsafe class Program
     private static readonly Color SkyTop = new(77, 133, 217, 255);
     private static readonly Color SkyBottom = new(224, 235, 247, 255);
     private static readonly Vector3 Hook = new(0f, 10f, 0f);
+    private static readonly Vector3 Up = new(0f, 1f, 0f);
     private const float RopeLength = 4.5f;
 
     public static int Main(string[] args)
@@ -496,7 +497,7 @@ public static unsafe class Program
             Array.Sort(blocks, (a, b) => Vector3.Distance(eye, a.Item1.Translation).CompareTo(Vector3.Distance(eye, b.Item1.Translation)));
             _blocks = blocks;
             _ghostWall = Place(new(0f, Hook.Y - RopeLength, 0.9f), new(1.6f, 1.6f, 0.5f), 0f);
-            _camera = new Camera3D(eye, new Vector3(0f, 3.2f, 0f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+            _camera = new Camera3D(eye, new Vector3(0f, 3.2f, 0f), Up, 60f, CameraProjection.Perspective);
         }
 
         public double LastDrawMilliseconds { get; private set; }
@@ -572,7 +573,7 @@ public static unsafe class Program
             Vector3 along = b - a;
             float length = along.Length();
             Vector3 direction = along / length;
-            Vector3 axis = Vector3.Cross(Vector3.UnitY, direction);
+            Vector3 axis = Vector3.Cross(Up, direction);
             Quaternion turn = axis.LengthSquared() < 1e-10f
                 ? Quaternion.Identity
                 : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(direction.Y, -1f, 1f)));
@@ -600,7 +601,7 @@ public static unsafe class Program
         {
             // Camera-facing squares: the screen's right and up in the world.
             Vector3 forward = Vector3.Normalize(_camera.Target - _camera.Position);
-            Vector3 right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+            Vector3 right = Vector3.Normalize(Vector3.Cross(forward, Up));
             Vector3 up = Vector3.Cross(right, forward);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
