@@ -30,8 +30,25 @@ internal sealed class FontAtlas : IDisposable
 
     public TtfFontMetrics Metrics { get; }
 
-    /// <summary>Loads the font from the assets (<paramref name="relativePath"/>); null with an error logged when it cannot.</summary>
-    public static unsafe FontAtlas? Load(string relativePath)
+    /// <summary>The room raylib leaves round each glyph in its atlas, so that filtering never bleeds between glyphs.</summary>
+    private const int Padding = 4;
+
+    /// <summary>
+    /// Starts rasterising the font's glyphs and packing them into one picture on another core, which takes a
+    /// good part of the start-up; the window opens meanwhile, and <see cref="Load"/> puts the picture on the
+    /// card. None of this touches the graphics context.
+    /// </summary>
+    public static Task<Rasterised?> RasteriseInBackground(string relativePath)
+    {
+        string? path = AssetStore.FindFile(relativePath);
+        return path is null ? Task.FromResult<Rasterised?>(null) : Task.Run(() => Rasterise(path));
+    }
+
+    /// <summary>
+    /// Loads the font from the assets (<paramref name="relativePath"/>), from what <paramref name="rasterised"/>
+    /// made of it when given; null with an error logged when it cannot.
+    /// </summary>
+    public static unsafe FontAtlas? Load(string relativePath, Task<Rasterised?>? rasterised = null)
     {
         string? path = AssetStore.FindFile(relativePath);
         if (path is null)
@@ -40,8 +57,24 @@ internal sealed class FontAtlas : IDisposable
             return null;
         }
 
-        int[] codepoints = Codepoints();
-        Font font = Rl.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        Rasterised? made = rasterised?.GetAwaiter().GetResult();
+        if (made is null || made.Path != path)
+        {
+            made = Rasterise(path);
+        }
+
+        Font font = default;
+        if (made is not null)
+        {
+            font.BaseSize = BaseSize;
+            font.GlyphCount = made.Count;
+            font.GlyphPadding = Padding;
+            font.Glyphs = (GlyphInfo*)made.Glyphs;
+            font.Recs = (Rectangle*)made.Recs;
+            font.Texture = Rl.LoadTextureFromImage(made.Atlas);
+            Rl.UnloadImage(made.Atlas);
+        }
+
         if (!Rl.IsFontValid(font) || font.GlyphCount == 0)
         {
             Log.Error($"The font {path} could not be read; text cannot be drawn.");
@@ -61,10 +94,54 @@ internal sealed class FontAtlas : IDisposable
             glyphs[i] = (glyph.Value, glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width);
         }
 
-        return new FontAtlas(font, new TtfFontMetrics(BaseSize, glyphs, LineHeight(File.ReadAllBytes(path))));
+        return new FontAtlas(font, new TtfFontMetrics(BaseSize, glyphs, made!.LineHeight));
+    }
+
+    /// <summary>The glyphs of the file at <paramref name="path"/> and their atlas picture, in memory only; null when the file is not a font.</summary>
+    private static unsafe Rasterised? Rasterise(string path)
+    {
+        byte[] ttf;
+        try
+        {
+            ttf = File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The font {path} could not be read: {exception.Message}");
+            return null;
+        }
+
+        int[] codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Rl.LoadFontData(data, ttf.Length, BaseSize, wanted, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        Image atlas = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        return new Rasterised(path, (IntPtr)glyphs, (IntPtr)recs, atlas, codepoints.Length, LineHeight(ttf));
     }
 
     public void Dispose() => Rl.UnloadFont(Font);
+
+    /// <summary>A font's glyphs and their atlas picture, made off the graphics thread and not yet on the card.</summary>
+    internal sealed record Rasterised(string Path, IntPtr Glyphs, IntPtr Recs, Image Atlas, int Count, float LineHeight)
+    {
+        /// <summary>Frees what was made when no window came to take it.</summary>
+        public unsafe void Free()
+        {
+            Rl.UnloadImage(Atlas);
+            Rl.UnloadFontData((GlyphInfo*)Glyphs, Count);
+            Rl.MemFree((void*)Recs);
+        }
+    }
 
     private static int[] Codepoints()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Skyswing.Engine.Audio;
@@ -28,6 +29,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     private readonly int _context;
     private readonly CaptureKeyFolder? _captures;
     private bool _captureKeyPressed;
+    private readonly Task<FontAtlas.Rasterised?> _rasterisedFont;
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private OverlayRenderer? _overlay;
@@ -39,8 +41,9 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     private Image _kept;
     private int _keptFrame = -1;
 
-    private WindowPlatform(WindowOptions options, string? previousDirectory, int context, CaptureKeyFolder? captures)
+    private WindowPlatform(WindowOptions options, string? previousDirectory, int context, CaptureKeyFolder? captures, Task<FontAtlas.Rasterised?> font)
     {
+        _rasterisedFont = font;
         _options = options;
         _previousDirectory = previousDirectory;
         _context = context;
@@ -82,9 +85,17 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
             return null;
         }
 
+        BuiltInIcons.PaintInBackground();
+        Task<FontAtlas.Rasterised?> font = FontAtlas.RasteriseInBackground(options.FontFile);
         try
         {
-            return Open(options, out message);
+            WindowPlatform? platform = Open(options, font, out message);
+            if (platform is null)
+            {
+                font.ContinueWith(made => { if (made.IsCompletedSuccessfully) { made.Result?.Free(); } }, TaskScheduler.Default);
+            }
+
+            return platform;
         }
         finally
         {
@@ -251,7 +262,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         _captures?.Dispose();
     }
 
-    private static WindowPlatform? Open(WindowOptions options, out string message)
+    private static WindowPlatform? Open(WindowOptions options, Task<FontAtlas.Rasterised?> font, out string message)
     {
         message = string.Empty;
         string? previous = null;
@@ -272,15 +283,23 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         }
 
         NativeLog.Install();
-        bool antialiasing = options.Antialiasing;
-        InitWindow(options, antialiasing);
-        if (antialiasing && Rl.IsWindowReady() && IsSoftwareRenderer(NativeLog.Renderer))
+
+        // raylib keeps every configuration flag it has been given, for every window after, so a window
+        // opened with four samples a pixel cannot be opened again without them. The first window is opened
+        // without; only on a GPU is it opened again with them. A software rasterizer pays for the samples
+        // with about a third of the frame, and its screenshots show the edges unsmoothed all the same.
+        InitWindow(options, antialiasing: false);
+        if (options.Antialiasing && Rl.IsWindowReady())
         {
-            // A software rasterizer pays for four samples a pixel with about a third of the frame, and its
-            // screenshots show the edges unsmoothed all the same: open the window again without them.
-            Rl.CloseWindow();
-            InitWindow(options, antialiasing: false);
-            Log.Info($"Antialiasing is off on the software renderer {NativeLog.Renderer}.");
+            if (IsSoftwareRenderer(NativeLog.Renderer))
+            {
+                Log.Info($"Antialiasing is off on the software renderer {NativeLog.Renderer} ({SamplesPerPixel()} samples a pixel).");
+            }
+            else
+            {
+                Rl.CloseWindow();
+                InitWindow(options, antialiasing: true);
+            }
         }
 
         if (!Rl.IsWindowReady())
@@ -296,7 +315,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         InputReader.Reset();
         Rl.SetTargetFPS(Math.Max(0, options.Fps));
         Rl.SetWindowMinSize(Math.Min(180, options.Width), Math.Min(320, options.Height));
-        return new WindowPlatform(options, previous, ++_windowsOpened, captures);
+        return new WindowPlatform(options, previous, ++_windowsOpened, captures, font);
     }
 
     private static void InitWindow(WindowOptions options, bool antialiasing)
@@ -310,6 +329,25 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         Rl.InitWindow(options.Width, options.Height, options.Title);
         NativeLog.ListenForRenderer(false);
     }
+
+    /// <summary>How many samples the window's framebuffer keeps a pixel (0 without multisampling), or −1 where GL cannot be asked.</summary>
+    internal static int SamplesPerPixel()
+    {
+        try
+        {
+            GlGetIntegerv(GlSamples, out int samples);
+            return samples;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return -1;
+        }
+    }
+
+    private const int GlSamples = 0x80A9;
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static extern void GlGetIntegerv(int name, out int value);
 
     /// <summary>Whether the GL renderer draws on the CPU (the Mesa rasterizers, or a software GPU).</summary>
     internal static bool IsSoftwareRenderer(string renderer)
@@ -326,7 +364,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
             Log.Error("The 3D shader did not compile; the scene is drawn unlit.");
         }
 
-        _font = FontAtlas.Load(_options.FontFile);
+        _font = FontAtlas.Load(_options.FontFile, _rasterisedFont);
         _overlay = new OverlayRenderer(_textures, _font);
         SetIcon();
         if (_options.Audio)

@@ -6,7 +6,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        int? exit = CommandLine.Resolve(args, Console.Out, Console.Error, out LaunchOptions? options);
+        // Plain command lines are read without the full parser, which costs tens of milliseconds to load;
+        // anything else goes to it, for the help and for its messages.
+        int? exit = QuickCommandLine.TryParse(args, out LaunchOptions? options, out IReadOnlyList<string> errors)
+            ? CommandLine.Report(errors, Console.Error)
+            : CommandLine.Resolve(args, Console.Out, Console.Error, out options);
         return exit ?? Launcher.Run(options!, Console.Out, Console.Error);
     }
 }

@@ -79,7 +79,7 @@ public sealed class FrameStatistics
 
     public double FlightDrawPercentile(double p) => Percentile(_drawMs, p, flightOnly: true);
 
-    public void Write(TextWriter output, bool withDrawing)
+    public void Write(TextWriter output, bool withDrawing, bool withFlight = true)
     {
         output.WriteLine($"alloc_bytes_per_frame={AllocatedBytesPerFrame}");
         WriteTime(output, "frame_ms_p50", FramePercentile(0.50));
@@ -98,6 +98,11 @@ public sealed class FrameStatistics
         output.WriteLine($"frames={_count}");
         output.WriteLine($"alloc_bytes={AllocatedBytes}");
         output.WriteLine($"allocating_frames={AllocatingFrames}");
+        if (!withFlight)
+        {
+            return;
+        }
+
         output.WriteLine($"flight_frames={FlightCount}");
         output.WriteLine($"flight_alloc_bytes={FlightAllocatedBytes}");
         output.WriteLine($"flight_alloc_bytes_per_frame={FlightAllocatedBytesPerFrame}");

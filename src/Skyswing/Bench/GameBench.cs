@@ -91,6 +91,7 @@ public sealed class GameBench
         platform.Device.PointerScripted = true;
         var player = new AutoPlayer(platform.Device, TextWriter.Null);
         player.Attach();
+        double startupMs = 0;
         try
         {
             for (int i = 0; (i < warmupFrames || !main.IsLoaded) && !platform.QuitRequested; i++)
@@ -103,6 +104,10 @@ public sealed class GameBench
 
                 host.Step();
                 Watch();
+                if (i == 0)
+                {
+                    startupMs = ProcessFigures.MillisecondsSinceStart();
+                }
             }
 
             var statistics = new FrameStatistics(measuredFrames);
@@ -129,6 +134,8 @@ public sealed class GameBench
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_started={_started}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_completed={_completed}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_failed={_failed}"));
+            BenchRunner.WriteFigure(output, "startup_ms", startupMs);
+            BenchRunner.WriteFigure(output, "peak_rss_mb", ProcessFigures.PeakResidentMegabytes());
             return 0;
         }
         finally

@@ -16,6 +16,9 @@ public static class CommandLine
     /// <summary>The frame a screenshot shows when no --frames is given: two seconds in, when window animations have settled.</summary>
     public const int ScreenshotDefaultFrames = 120;
 
+    /// <summary>The most tweened meshes the stress scene takes; beyond this a frame takes seconds on a software renderer.</summary>
+    public const int MaxObjects = 100_000;
+
     private static readonly Option<bool> HeadlessOption = new("--headless")
     {
         Description = "Run without a window or sound, 1/60 s of game time per frame, as fast as it goes. Needs --frames, --bench or --levels all to stop.",
@@ -56,6 +59,8 @@ public static class CommandLine
     {
         Description = "Measure frame times and allocations, print the figures and exit (headless unless --window).",
     };
+
+    private static readonly Option<int?> ObjectsOption = WholeNumber("--objects", "With --bench: N tweened meshes in view in the stress scene instead of 100.");
 
     private static readonly Option<string?> LevelsOption = new("--levels")
     {
@@ -108,8 +113,8 @@ public static class CommandLine
             + " release it; steer with a drag, Left/Right, A/D, the stick or the D-pad. Esc or Start pauses, Alt+Enter toggles fullscreen.")
         {
             HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
-            ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, LevelsOption, SeedOption, ShotsOption, RunsOption,
-            LevelFileOption, WatchOption, SoakOption,
+            ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, ObjectsOption, LevelsOption, SeedOption, ShotsOption,
+            RunsOption, LevelFileOption, WatchOption, SoakOption,
         };
         return root;
     }
@@ -136,7 +141,15 @@ public static class CommandLine
         }
 
         options = Parse(args, out IReadOnlyList<string> errors);
-        if (options is not null)
+        return Report(errors, error);
+    }
+
+    /// <summary>Writes the refusals of a command line, if any, and gives the exit code they mean (null: none, run).</summary>
+    public static int? Report(IReadOnlyList<string> errors, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(errors);
+        ArgumentNullException.ThrowIfNull(error);
+        if (errors.Count == 0)
         {
             return null;
         }
@@ -188,6 +201,7 @@ public static class CommandLine
             Bench = result.GetValue(BenchOption),
             Window = result.GetValue(WindowOption),
             Game = result.GetValue(GameOption),
+            Objects = result.GetValue(ObjectsOption),
             AllLevels = result.GetValue(LevelsOption) is not null,
             LevelsValue = result.GetValue(LevelsOption),
             Seed = result.GetValue(SeedOption),
@@ -198,7 +212,6 @@ public static class CommandLine
             Soak = result.GetValue(SoakOption),
         };
         Check(options, messages);
-        CheckCombinations(options, messages);
         errors = messages;
         return messages.Count == 0 ? options : null;
     }
@@ -232,7 +245,8 @@ public static class CommandLine
         },
     };
 
-    private static void Check(LaunchOptions options, List<string> messages)
+    /// <summary>The checks of options that read well one by one but not together; shared with <see cref="QuickCommandLine"/>.</summary>
+    internal static void Check(LaunchOptions options, List<string> messages)
     {
         if (options.Frames is <= 0)
         {
@@ -332,10 +346,22 @@ public static class CommandLine
             }
         }
 
+        if (options.Objects is not null && (!options.Bench || options.Game))
+        {
+            messages.Add("Option '--objects' only goes with '--bench' (the stress scene, not '--game').");
+        }
+
+        if (options.Objects is < 0 or > MaxObjects)
+        {
+            messages.Add($"Option '--objects' must be between 0 and {MaxObjects}, not {options.Objects}.");
+        }
+
         if (options.DataDir is not null && string.IsNullOrWhiteSpace(options.DataDir))
         {
             messages.Add("Option '--data-dir' needs a folder.");
         }
+
+        CheckCombinations(options, messages);
     }
 
     /// <summary>Options that contradict each other, or that the mode asked for would silently ignore.</summary>

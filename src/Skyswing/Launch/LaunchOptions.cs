@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>With --bench: the game played by the built-in player instead of the stress scene.</summary>
     public bool Game { get; init; }
 
+    /// <summary>With --bench: how many tweened meshes the stress scene puts in view (null: its usual hundred).</summary>
+    public int? Objects { get; init; }
+
     /// <summary>With autoplay: a new game through every level.</summary>
     public bool AllLevels { get; init; }
 

@@ -14,7 +14,7 @@ public sealed class GameBenchTests : IDisposable
         "frames", "alloc_bytes", "allocating_frames",
         "flight_frames", "flight_alloc_bytes", "flight_alloc_bytes_per_frame", "flight_allocating_frames",
         "flight_frame_ms_p50", "flight_frame_ms_p99",
-        "levels_started", "levels_completed", "levels_failed",
+        "levels_started", "levels_completed", "levels_failed", "startup_ms", "peak_rss_mb",
     ];
 
     private readonly string _playerData = Path.Combine(Path.GetTempPath(), $"skyswing-bench-test-{Guid.NewGuid():N}");

@@ -8,7 +8,8 @@ namespace Skyswing.Tests.Fuzz;
 /// <summary>
 /// Random argument lists from the known options, their values, near misses, garbage and unicode: every
 /// one ends in options to run, in the help or the version (0), or in a message and code 2; nothing
-/// escapes, and no file named in an argument is opened while the arguments are read.
+/// escapes, no file named in an argument is opened while the arguments are read, and the quick reader
+/// of plain command lines agrees with the parser wherever it takes a line.
 /// </summary>
 [Trait("Category", "Fuzz")]
 public sealed class CommandLineFuzzTests : IDisposable
@@ -123,6 +124,13 @@ public sealed class CommandLineFuzzTests : IDisposable
             default:
                 Assert.Fail($"exit code {code}: {said}");
                 break;
+        }
+
+        // The quick reader of plain command lines, where it takes one, must come to what the parser came to.
+        if (QuickCommandLine.TryParse(args, out LaunchOptions? quick, out IReadOnlyList<string> quickErrors))
+        {
+            Assert.Equal(options, quick);
+            Assert.Equal(code == CommandLine.UsageError, quickErrors.Count > 0);
         }
     }
 

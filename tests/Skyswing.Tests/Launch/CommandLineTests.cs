@@ -39,6 +39,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_bench_takes_a_number_of_meshes_and_otherwise_builds_its_usual_load()
+    {
+        Assert.Equal(5000, CommandLine.Parse(["--bench", "--window", "--objects", "5000"], out _)!.Objects);
+        Assert.Null(CommandLine.Parse(["--bench"], out _)!.Objects);
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_shows_the_default_frame()
     {
         LaunchOptions options = CommandLine.Parse(["--scene", "ui", "--screenshot", "ui.png"], out _)!;
@@ -61,6 +68,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --autoplay --levels all --runs 3", "'--runs' goes with '--headless --autoplay human --levels all'")]
     [InlineData("--autoplay human --levels all --runs 3", "'--runs' goes with '--headless --autoplay human --levels all'")]
     [InlineData("--headless --autoplay human --levels all --runs 0", "'--runs' must be 1 or more")]
+    [InlineData("--objects 5", "'--objects' only goes with '--bench'")]
+    [InlineData("--bench --game --objects 5", "'--objects' only goes with '--bench'")]
+    [InlineData("--bench --objects -1", "'--objects' must be between 0")]
     public void Bad_options_are_refused_with_a_message_naming_them(string arguments, string named)
     {
         LaunchOptions? options = CommandLine.Parse(arguments.Split(' '), out IReadOnlyList<string> errors);
@@ -171,4 +181,53 @@ public sealed class CommandLineTests
             File.Delete(file);
         }
     }
+}
+
+public sealed class QuickCommandLineTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("--headless --frames 120 --data-dir /tmp/d")]
+    [InlineData("--bench --window --fps 1000 --objects 5000")]
+    [InlineData("--bench --game --window --fps 60 --seed 3")]
+    [InlineData("--headless --autoplay --levels all --seed 1 --data-dir /tmp/x")]
+    [InlineData("--scene ui --screenshot out/ui.png")]
+    [InlineData("--frames 5 --screenshot x.png --level 2")]
+    [InlineData("--autoplay --shots out/shots --seed 1")]
+    [InlineData("--headless")]
+    [InlineData("--window")]
+    [InlineData("--fps 0")]
+    [InlineData("--levels some --autoplay")]
+    [InlineData("--objects 5")]
+    [InlineData("--frames -3")]
+    public void Reads_plain_command_lines_exactly_as_the_full_parser_does(string arguments)
+    {
+        string[] args = arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        LaunchOptions? full = CommandLine.Parse(args, out IReadOnlyList<string> fullErrors);
+
+        bool handled = QuickCommandLine.TryParse(args, out LaunchOptions? quick, out IReadOnlyList<string> quickErrors);
+
+        if (!handled)
+        {
+            // Declining is always allowed; what it must never do is read something differently.
+            Assert.StartsWith("--frames -", arguments, StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.Equal(full, quick);
+        Assert.Equal(fullErrors, quickErrors);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames abc")]
+    [InlineData("--frames")]
+    [InlineData("--frames=5")]
+    [InlineData("--bench --bench")]
+    [InlineData("--data-dir --bench")]
+    [InlineData("@/etc/passwd")]
+    [InlineData("--headless true --frames 5")]
+    public void Leaves_anything_unusual_to_the_full_parser(string arguments)
+        => Assert.False(QuickCommandLine.TryParse(arguments.Split(' '), out _, out _));
 }

@@ -43,6 +43,21 @@ public class WindowLaunchTests
         Assert.Equal(["shots"], Directory.GetFileSystemEntries(started).Select(Path.GetFileName));
     }
 
+    /// <summary>
+    /// raylib keeps a configuration flag once given, so the antialiasing a window was first opened with
+    /// would stay in every window after; on a software renderer the one window has one sample a pixel.
+    /// </summary>
+    [SkippableFact]
+    public void On_a_software_renderer_the_window_draws_without_multisampling()
+    {
+        SkipWithoutDisplay();
+        (int code, string output) = Run(NewFolder(), Display(), "--scene", "physics", "--frames", "3", "--screenshot", "x.png", "--data-dir", NewFolder());
+
+        Assert.True(code == 0, output);
+        Skip.IfNot(output.Contains("Antialiasing is off on the software renderer", StringComparison.Ordinal), "the renderer here is a GPU's");
+        Assert.Contains("(0 samples a pixel)", output, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string> Scenes => [.. SceneCatalog.Names];
 
     /// <summary>

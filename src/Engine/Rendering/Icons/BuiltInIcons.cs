@@ -25,6 +25,18 @@ public static class BuiltInIcons
         }
     }
 
+    /// <summary>
+    /// Starts painting the icons on other cores and returns at once; <see cref="Register"/> then waits for
+    /// whatever is left. A window takes a good part of a second to open, and the icons are painted meanwhile.
+    /// </summary>
+    public static void PaintInBackground()
+    {
+        if (!_icons.IsValueCreated)
+        {
+            _ = Task.Run(() => _icons.Value);
+        }
+    }
+
     /// <summary>Puts every built-in icon into the sprite library (again after a reset); sprites the game registered under other keys stay.</summary>
     public static void Register()
     {

@@ -1,0 +1,73 @@
+#!/usr/bin/env bash
+# The game's window against the same picture drawn by bench/Bare (Raylib-cs alone, a loop written by hand).
+# Builds both in Release, then in one virtual display runs them in turn, the game first and the bare
+# program second, ROUNDS times, on the bench scene and with 5,000 meshes in view, and prints the CPU
+# frame-time ratios (game / bare) of the medians over the rounds, with the spread of the rounds' own
+# ratios, and the start-up (process start to the first drawn frame) and peak memory of the same runs.
+# Both run at the same cap (--fps 1000), which no frame reaches here, so no frame waits: the frame
+# time is the whole frame's work, from reading the input to the end of the buffer swap.
+#
+#   bash bench/compare.sh [-n ROUNDS] [-o "100 5000"]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+rounds=3
+loads="100 5000"
+while [ $# -gt 0 ]; do
+  case "$1" in
+    -n) rounds="$2"; shift 2 ;;
+    -o) loads="$2"; shift 2 ;;
+    *) echo "usage: bench/compare.sh [-n ROUNDS] [-o \"100 5000\"]" >&2; exit 2 ;;
+  esac
+done
+
+if [ -z "${SKYSWING_COMPARE_IN_DISPLAY:-}" ]; then
+  dotnet build src/Skyswing -c Release >/dev/null
+  dotnet build bench/Bare -c Release >/dev/null
+  if [ -z "${DISPLAY:-}" ]; then
+    # One virtual display for every run, so both programs draw through the same server.
+    exec env SKYSWING_COMPARE_IN_DISPLAY=1 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" bash "$0" -n "$rounds" -o "$loads"
+  fi
+fi
+
+game=src/Skyswing/bin/Release/net10.0/skyswing
+bare=bench/Bare/bin/Release/net10.0/bare
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+figure() { sed -n "s/^$2=//p" "$1"; }
+
+echo "load: $(uptime | sed 's/.*load average: //') (1, 5, 15 min) on $(nproc) cores"
+for objects in $loads; do
+  for round in $(seq 1 "$rounds"); do
+    SKYSWING_LAUNCHED_AT_US=${EPOCHREALTIME/./} "$game" --bench --window --fps 1000 --objects "$objects" >"$work/game-$objects-$round" 2>/dev/null
+    SKYSWING_LAUNCHED_AT_US=${EPOCHREALTIME/./} "$bare" --fps 1000 --objects "$objects" >"$work/bare-$objects-$round" 2>/dev/null
+  done
+
+  python3 - "$work" "$objects" "$rounds" <<'EOF'
+import statistics, sys
+work, objects, rounds = sys.argv[1], sys.argv[2], int(sys.argv[3])
+def read(name):
+    with open(f"{work}/{name}") as f:
+        return dict(line.strip().split("=", 1) for line in f if "=" in line)
+runs = {who: [read(f"{who}-{objects}-{r}") for r in range(1, rounds + 1)] for who in ("game", "bare")}
+def values(who, key):
+    return [float(run[key]) for run in runs[who]]
+print(f"objects={objects} rounds={rounds}")
+for who in ("game", "bare"):
+    line = "  ".join(f"{key}={statistics.median(values(who, key)):.3f}" for key in ("frame_ms_p50", "frame_ms_p99", "draw_ms_p50", "draw_ms_p99"))
+    print(f"  {who}: {line}  (medians over the rounds)")
+ratios = []
+for key in ("frame_ms_p50", "frame_ms_p99"):
+    game, bare = values("game", key), values("bare", key)
+    paired = [g / b for g, b in zip(game, bare)]
+    ratios.append((key[9:], statistics.median(game) / statistics.median(bare), min(paired), max(paired)))
+print("  " + " ".join(f"{name}={ratio:.2f}×" for name, ratio, _, _ in ratios)
+      + "   (each round: " + ", ".join(f"{name} {low:.2f}–{high:.2f}×" for name, _, low, high in ratios) + ")")
+for key in ("startup_ms", "peak_rss_mb"):
+    game, bare = values("game", key), values("bare", key)
+    print(f"  {key}: game={statistics.median(game):.1f} bare={statistics.median(bare):.1f} ({statistics.median(game) / statistics.median(bare):.2f}×;"
+          f" game {min(game):.1f}–{max(game):.1f}, bare {min(bare):.1f}–{max(bare):.1f})")
+EOF
+done
+echo "load: $(uptime | sed 's/.*load average: //') (1, 5, 15 min)"
