@@ -21,6 +21,10 @@ public sealed partial class Node
     private bool _invertible;
     private int _placementVersion;
 
+    // How many components on this node keep something worked out from its world placement and want to
+    // hear when it changes (the draw list); the others are not asked.
+    private int _placementWatchers;
+
     /// <summary>Grows by one whenever the placement of this node or of an ancestor changes; caches key on it.</summary>
     public int PlacementVersion => _placementVersion;
 
@@ -190,6 +194,9 @@ public sealed partial class Node
         MarkPlacementChanged();
     }
 
+    /// <summary>A component on this node starts (true) or stops (false) hearing of changes to its world placement.</summary>
+    internal void WatchPlacement(bool watch) => _placementWatchers += watch ? 1 : -1;
+
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
 
     private void MarkPlacementChanged()
@@ -197,6 +204,14 @@ public sealed partial class Node
         _placementVersion++;
         _worldDirty = true;
         _inverseValid = false;
+        if (_placementWatchers > 0)
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                _components[i].OnPlacementChanged();
+            }
+        }
+
         foreach (Node child in _children)
         {
             child.MarkPlacementChanged();
