@@ -31,6 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh[] _meshes = new Mesh[5];
     private readonly Mesh[] _spheres = new Mesh[MeshDetail.Levels];
     private readonly Mesh[] _cylinders = new Mesh[MeshDetail.Levels];
+    private readonly Mesh[] _domes = new Mesh[MeshDetail.Levels];
+    private readonly Mesh[] _tubes = new Mesh[MeshDetail.Levels];
     private readonly Mesh _lineTube;
     private readonly Mesh _lineJoint;
     private readonly TextureCache _textures;
@@ -56,6 +58,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             _spheres[level] = GpuMesh.Upload(MeshGeometry.Sphere(MeshDetail.Slices(level), MeshDetail.Rings(level)));
             _cylinders[level] = GpuMesh.Upload(MeshGeometry.Cylinder(MeshDetail.Slices(level)));
+            _domes[level] = GpuMesh.Upload(MeshGeometry.Dome(MeshDetail.Slices(level), MeshDetail.Rings(level)));
+            _tubes[level] = GpuMesh.Upload(MeshGeometry.Tube(MeshDetail.Slices(level)));
         }
 
         _meshes[(int)MeshShape.Plane] = GpuMesh.Upload(MeshGeometry.Plane());
@@ -126,6 +130,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             Rl.UnloadMesh(_spheres[level]);
             Rl.UnloadMesh(_cylinders[level]);
+            Rl.UnloadMesh(_domes[level]);
+            Rl.UnloadMesh(_tubes[level]);
         }
 
         Rl.UnloadMesh(_lineTube);
@@ -223,7 +229,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// A capsule fills its node's box with round ends whatever the scale: the ends are as wide as the
-    /// narrower of x and z, and the straight part takes the rest of the height.
+    /// narrower of x and z, and the straight part takes the rest of the height. It is drawn as an open tube
+    /// and two domes that close it at its rims (the lower one the upper one turned over), so no triangle
+    /// is spent on the halves of the end spheres and the end discs that would lie inside it.
     /// </summary>
     private void DrawCapsule(Matrix4x4 world, Vector3 scale, int detail)
     {
@@ -231,10 +239,13 @@ internal sealed class SceneRenderer : IDisposable
         float width = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float end = height > 1e-6f ? MathF.Min(1f, width / height) : 1f;
         float offset = 0.5f - (end / 2f);
-        DrawMesh(_cylinders[detail], Matrix4x4.CreateScale(1f, 1f - end, 1f) * world);
-        Matrix4x4 cap = Matrix4x4.CreateScale(1f, end, 1f);
-        DrawMesh(_spheres[detail], cap * Matrix4x4.CreateTranslation(0f, offset, 0f) * world);
-        DrawMesh(_spheres[detail], cap * Matrix4x4.CreateTranslation(0f, -offset, 0f) * world);
+        if (end < 1f)
+        {
+            DrawMesh(_tubes[detail], Matrix4x4.CreateScale(1f, 1f - end, 1f) * world);
+        }
+
+        DrawMesh(_domes[detail], Matrix4x4.CreateScale(1f, end, 1f) * Matrix4x4.CreateTranslation(0f, offset, 0f) * world);
+        DrawMesh(_domes[detail], Matrix4x4.CreateScale(1f, -end, 1f) * Matrix4x4.CreateTranslation(0f, -offset, 0f) * world);
     }
 
     /// <summary>How finely to cut a round shape, from how large it shows this frame.</summary>
