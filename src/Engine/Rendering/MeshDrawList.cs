@@ -14,7 +14,7 @@ public sealed class MeshDrawList
     /// <summary>Half the diagonal of the unit cube, which every built-in shape fits in.</summary>
     private const float UnitCubeRadius = 0.8661f;
 
-    private MeshDraw[] _items = new MeshDraw[256];
+    private MeshDraw[] _items = new MeshDraw[512];
     private int _count;
     private bool _anyDirty;
 
