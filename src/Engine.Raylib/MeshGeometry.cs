@@ -44,10 +44,19 @@ public sealed class MeshGeometry
     }
 
     /// <summary>A sphere of diameter 1 with <paramref name="slices"/> around and <paramref name="rings"/> from pole to pole.</summary>
-    public static MeshGeometry Sphere(int slices, int rings)
+    public static MeshGeometry Sphere(int slices, int rings) => Rings(slices, rings, rings);
+
+    /// <summary>
+    /// The upper half of <see cref="Sphere"/> with the same cut (<paramref name="rings"/> is the whole
+    /// sphere's, an even number): a capsule's end. Open at the equator, where the capsule's tube meets it.
+    /// </summary>
+    public static MeshGeometry Dome(int slices, int rings) => Rings(slices, rings, rings / 2);
+
+    /// <summary>The first <paramref name="count"/> of the <paramref name="rings"/> rings of a sphere, from the top pole down.</summary>
+    private static MeshGeometry Rings(int slices, int rings, int count)
     {
         var mesh = new MeshGeometry();
-        for (int ring = 0; ring <= rings; ring++)
+        for (int ring = 0; ring <= count; ring++)
         {
             float polar = MathF.PI * ring / rings;
             for (int slice = 0; slice <= slices; slice++)
@@ -58,7 +67,7 @@ public sealed class MeshGeometry
             }
         }
 
-        for (int ring = 0; ring < rings; ring++)
+        for (int ring = 0; ring < count; ring++)
         {
             for (int slice = 0; slice < slices; slice++)
             {
@@ -72,7 +81,12 @@ public sealed class MeshGeometry
     }
 
     /// <summary>A closed cylinder of diameter 1 and height 1 along y, centred (its ends at y = ±0.5).</summary>
-    public static MeshGeometry Cylinder(int slices)
+    public static MeshGeometry Cylinder(int slices) => Cylinder(slices, closed: true);
+
+    /// <summary>The side of <see cref="Cylinder(int)"/> without its end discs: the middle of a capsule, whose domes cover the ends.</summary>
+    public static MeshGeometry Tube(int slices) => Cylinder(slices, closed: false);
+
+    private static MeshGeometry Cylinder(int slices, bool closed)
     {
         var mesh = new MeshGeometry();
         int side = mesh._positions.Count;
@@ -87,6 +101,11 @@ public sealed class MeshGeometry
         {
             int top = side + (slice * 2);
             mesh.Quad(top, top + 1, top + 3, top + 2);
+        }
+
+        if (!closed)
+        {
+            return mesh;
         }
 
         foreach (float y in (ReadOnlySpan<float>)[0.5f, -0.5f])

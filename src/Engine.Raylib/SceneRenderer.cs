@@ -31,13 +31,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh[] _meshes = new Mesh[5];
     private readonly Mesh[] _spheres = new Mesh[MeshDetail.Levels];
     private readonly Mesh[] _cylinders = new Mesh[MeshDetail.Levels];
+    private readonly Mesh[] _domes = new Mesh[MeshDetail.Levels];
+    private readonly Mesh[] _tubes = new Mesh[MeshDetail.Levels];
     private readonly Mesh _lineTube;
     private readonly Mesh _lineJoint;
     private readonly TextureCache _textures;
     private readonly Rendering.Texture2D _dot;
     private readonly Plane[] _frustum = new Plane[6];
     private readonly SkyShader _sky = new();
-    private MeshRenderer[] _opaque = new MeshRenderer[256];
+    private int[] _opaque = new int[256];
     private float[] _opaqueKeys = new float[256];
     private Material _material;
     private Vector3 _eye;
@@ -56,6 +58,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             _spheres[level] = GpuMesh.Upload(MeshGeometry.Sphere(MeshDetail.Slices(level), MeshDetail.Rings(level)));
             _cylinders[level] = GpuMesh.Upload(MeshGeometry.Cylinder(MeshDetail.Slices(level)));
+            _domes[level] = GpuMesh.Upload(MeshGeometry.Dome(MeshDetail.Slices(level), MeshDetail.Rings(level)));
+            _tubes[level] = GpuMesh.Upload(MeshGeometry.Tube(MeshDetail.Slices(level)));
         }
 
         _meshes[(int)MeshShape.Plane] = GpuMesh.Upload(MeshGeometry.Plane());
@@ -126,6 +130,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             Rl.UnloadMesh(_spheres[level]);
             Rl.UnloadMesh(_cylinders[level]);
+            Rl.UnloadMesh(_domes[level]);
+            Rl.UnloadMesh(_tubes[level]);
         }
 
         Rl.UnloadMesh(_lineTube);
@@ -156,29 +162,24 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawOpaque(Vector3 eye)
     {
-        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Running.Items;
-        if (_opaque.Length < renderers.Count)
+        MeshDrawList list = MeshRenderer.Running;
+        list.Refresh();
+        ReadOnlySpan<MeshDraw> items = list.Items;
+        if (_opaque.Length < items.Length)
         {
-            int size = Math.Max(renderers.Count, _opaque.Length * 2);
-            _opaque = new MeshRenderer[size];
+            int size = Math.Max(items.Length, _opaque.Length * 2);
+            _opaque = new int[size];
             _opaqueKeys = new float[size];
         }
 
         int count = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
-            MeshRenderer renderer = renderers[i];
-            Color color = renderer.Color;
-            if (color.A < 0.999f)
+            ref readonly MeshDraw item = ref items[i];
+            if (item.Color.A >= 0.999f && InView(item.Centre, item.Radius))
             {
-                continue;
-            }
-
-            Matrix4x4 world = renderer.Node.LocalToWorld;
-            if (InView(world))
-            {
-                _opaque[count] = renderer;
-                _opaqueKeys[count] = DrawOrder.FrontToBack(eye, world);
+                _opaque[count] = i;
+                _opaqueKeys[count] = DrawOrder.FrontToBack(eye, item.Centre, item.Radius);
                 count++;
             }
         }
@@ -186,53 +187,51 @@ internal sealed class SceneRenderer : IDisposable
         _opaqueKeys.AsSpan(0, count).Sort(_opaque.AsSpan(0, count));
         for (int i = 0; i < count; i++)
         {
-            DrawRenderer(_opaque[i]);
+            Draw(in items[_opaque[i]]);
         }
-
-        // No renderer is kept past the frame: one may be destroyed before the next.
-        Array.Clear(_opaque, 0, count);
     }
 
     /// <summary>The see-through meshes in view, in the order they were made, each blended over what is behind it.</summary>
     private void DrawTransparent()
     {
-        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Running.Items;
-        for (int i = 0; i < renderers.Count; i++)
+        ReadOnlySpan<MeshDraw> items = MeshRenderer.Running.Items;
+        for (int i = 0; i < items.Length; i++)
         {
-            MeshRenderer renderer = renderers[i];
-            float alpha = renderer.Color.A;
-            if (alpha < 0.999f && alpha > 0f && InView(renderer.Node.LocalToWorld))
+            ref readonly MeshDraw item = ref items[i];
+            float alpha = item.Color.A;
+            if (alpha < 0.999f && alpha > 0f && InView(item.Centre, item.Radius))
             {
-                DrawRenderer(renderer);
+                Draw(in item);
             }
         }
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    private void Draw(in MeshDraw item)
     {
-        Matrix4x4 world = renderer.Node.LocalToWorld;
-        _shader.SetLit(renderer.Lit);
-        SetColor(renderer.Color);
-        switch (renderer.Shape)
+        _shader.SetLit(item.Lit);
+        SetColor(item.Color);
+        switch (item.Shape)
         {
             case MeshShape.Capsule:
-                DrawCapsule(world, renderer.Node.LossyScale, Detail(world));
+                DrawCapsule(item.World, item.Scale, Detail(in item));
                 break;
             case MeshShape.Sphere:
-                DrawMesh(_spheres[Detail(world)], world);
+                DrawMesh(_spheres[Detail(in item)], item.World, item.Mirrored);
                 break;
             case MeshShape.Cylinder:
-                DrawMesh(_cylinders[Detail(world)], world);
+                DrawMesh(_cylinders[Detail(in item)], item.World, item.Mirrored);
                 break;
             default:
-                DrawMesh(_meshes[(int)renderer.Shape], world);
+                DrawMesh(_meshes[(int)item.Shape], item.World, item.Mirrored);
                 break;
         }
     }
 
     /// <summary>
     /// A capsule fills its node's box with round ends whatever the scale: the ends are as wide as the
-    /// narrower of x and z, and the straight part takes the rest of the height.
+    /// narrower of x and z, and the straight part takes the rest of the height. It is drawn as an open tube
+    /// and two domes that close it at its rims (the lower one the upper one turned over), so no triangle
+    /// is spent on the halves of the end spheres and the end discs that would lie inside it.
     /// </summary>
     private void DrawCapsule(Matrix4x4 world, Vector3 scale, int detail)
     {
@@ -240,15 +239,18 @@ internal sealed class SceneRenderer : IDisposable
         float width = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float end = height > 1e-6f ? MathF.Min(1f, width / height) : 1f;
         float offset = 0.5f - (end / 2f);
-        DrawMesh(_cylinders[detail], Matrix4x4.CreateScale(1f, 1f - end, 1f) * world);
-        Matrix4x4 cap = Matrix4x4.CreateScale(1f, end, 1f);
-        DrawMesh(_spheres[detail], cap * Matrix4x4.CreateTranslation(0f, offset, 0f) * world);
-        DrawMesh(_spheres[detail], cap * Matrix4x4.CreateTranslation(0f, -offset, 0f) * world);
+        if (end < 1f)
+        {
+            DrawMesh(_tubes[detail], Matrix4x4.CreateScale(1f, 1f - end, 1f) * world);
+        }
+
+        DrawMesh(_domes[detail], Matrix4x4.CreateScale(1f, end, 1f) * Matrix4x4.CreateTranslation(0f, offset, 0f) * world);
+        DrawMesh(_domes[detail], Matrix4x4.CreateScale(1f, -end, 1f) * Matrix4x4.CreateTranslation(0f, -offset, 0f) * world);
     }
 
-    /// <summary>How finely to cut a round shape placed by <paramref name="world"/>, from how large it shows this frame.</summary>
-    private int Detail(Matrix4x4 world)
-        => MeshDetail.Select(DrawOrder.BoundingRadius(world), Vector3.Dot(world.Translation - _eye, _forward), _pixelsPerUnit);
+    /// <summary>How finely to cut a round shape, from how large it shows this frame.</summary>
+    private int Detail(in MeshDraw item)
+        => MeshDetail.Select(item.Radius, Vector3.Dot(item.Centre - _eye, _forward), _pixelsPerUnit);
 
     /// <summary>The six planes of what the camera sees, facing inwards (from the combined view and projection).</summary>
     private void SetFrustum(Matrix4x4 m)
@@ -265,14 +267,9 @@ internal sealed class SceneRenderer : IDisposable
         _frustum[5] = Plane.Normalize(new Plane(w - z));
     }
 
-    /// <summary>
-    /// Whether a built-in mesh under <paramref name="world"/> may show: its bounding sphere (every shape fits
-    /// in the unit cube, whose corners are √3/2 from the middle) against the view's planes.
-    /// </summary>
-    private bool InView(Matrix4x4 world)
+    /// <summary>Whether a mesh may show: its bounding sphere against the view's planes.</summary>
+    private bool InView(Vector3 centre, float radius)
     {
-        float radius = DrawOrder.BoundingRadius(world);
-        Vector3 centre = world.Translation;
         for (int i = 0; i < _frustum.Length; i++)
         {
             if (Plane.DotCoordinate(_frustum[i], centre) < -radius)
@@ -379,10 +376,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMesh(Mesh mesh, Matrix4x4 world)
+    private void DrawMesh(Mesh mesh, Matrix4x4 world) => DrawMesh(mesh, world, world.GetDeterminant() < 0f);
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 world, bool mirrored)
     {
         // A mirroring placement (one negative scale) turns the winding once more.
-        SetCullFace(world.GetDeterminant() < 0f ? CullBack : CullFront);
+        SetCullFace(mirrored ? CullBack : CullFront);
         Rl.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
     }
 

@@ -42,6 +42,13 @@ public sealed partial class PhysicsWorld : EngineSystem
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    /// <summary>Bodies and steps of the throwaway pile that grows the package's storage before the scene starts.</summary>
+    private const int WarmUpBodies = 24;
+    private const int WarmUpSteps = 40;
+
+    // The package may warn about the same unresolved contact every step; one line a second is enough.
+    private static readonly RateLimitedLog PackageWarnings = new(LogLevel.Warning, "Physics: ", TimeSpan.FromSeconds(1));
+
     private static PhysicsWorld? _current;
 
     private readonly World _jitter;
@@ -56,6 +63,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         Logger.Listener = ForwardPackageLog;
         _jitter = new World();
+        WarmUp(_jitter);
         _beforeSubstep = BeforeSubstep;
         _jitter.PreSubStep += _beforeSubstep;
         _rayFilter = AcceptRayCandidate;
@@ -91,6 +99,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void PhysicsStep(float fixedDeltaTime)
     {
+        PackageWarnings.Update();
         AdoptOrphanColliders();
         if (_bodies.Count == 0 || !(fixedDeltaTime > 0f))
         {
@@ -118,6 +127,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _springs.Clear();
         _joints.Clear();
         ClearReports();
+        PackageWarnings.Flush();
         _jitter.Clear();
         Configure();
         Gravity = DefaultGravity;
@@ -245,7 +255,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         joint.Release();
     }
 
-    /// <summary>The package's warnings and errors go to the log; its notes on its own buffers are dropped.</summary>
+    /// <summary>
+    /// The package's errors go to the log, its warnings at most one line a second; its notes on its own
+    /// buffers are dropped. The package builds each message's text before it calls here, whatever is done
+    /// with it; nothing more is allocated for a warning that is only counted.
+    /// </summary>
     private static void ForwardPackageLog(Logger.LogLevel level, string message)
     {
         if (level == Logger.LogLevel.Error)
@@ -254,8 +268,40 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else if (level == Logger.LogLevel.Warning)
         {
-            Log.Warning($"Physics: {message}");
+            PackageWarnings.Report(message);
         }
+    }
+
+    /// <summary>
+    /// The package gives its worlds no sizes up front: it grows its contact, island and tree storage the
+    /// first time a scene needs more, which shows as allocations spread over the first seconds of play. A
+    /// throwaway pile of touching bodies, stepped until its contacts have formed and then cleared away, grows that
+    /// storage once, before the scene starts; clearing keeps what was grown.
+    /// </summary>
+    private static void WarmUp(World world)
+    {
+        Jitter2.Dynamics.RigidBody ground = world.CreateRigidBody();
+        ground.AddShape(new Jitter2.Collision.Shapes.BoxShape(20f, 1f, 20f));
+        ground.Position = new Jitter2.LinearMath.JVector(0f, -0.5f, 0f);
+        ground.MotionType = Jitter2.Dynamics.MotionType.Static;
+        for (int i = 0; i < WarmUpBodies; i++)
+        {
+            Jitter2.Dynamics.RigidBody body = world.CreateRigidBody();
+            body.AddShape((i % 3) switch
+            {
+                0 => new Jitter2.Collision.Shapes.SphereShape(0.5f),
+                1 => (Jitter2.Collision.Shapes.RigidBodyShape)new Jitter2.Collision.Shapes.BoxShape(0.9f),
+                _ => new Jitter2.Collision.Shapes.CapsuleShape(0.3f, 0.6f),
+            });
+            body.Position = new Jitter2.LinearMath.JVector((i % 4) * 0.9f, 0.45f + ((i / 4) * 0.85f), (i % 2) * 0.3f);
+        }
+
+        for (int step = 0; step < WarmUpSteps; step++)
+        {
+            world.Step(0.02f, multiThread: false);
+        }
+
+        world.Clear();
     }
 
     private void Configure()

@@ -5,16 +5,73 @@ namespace Skyswing.Engine.Rendering;
 /// <summary>Draws one of the built-in meshes at its node's placement, in one colour, lit by the scene's light.</summary>
 public sealed class MeshRenderer : Component
 {
-    public static ComponentRegistry<MeshRenderer> Running { get; } = new();
+    private MeshShape _shape = MeshShape.Cube;
+    private Color _color = Color.White;
+    private bool _lit = true;
 
-    public MeshShape Shape { get; set; } = MeshShape.Cube;
+    /// <summary>The entry in <see cref="Running"/> while the renderer runs, otherwise −1.</summary>
+    [NotCopied]
+    internal int Slot = -1;
 
-    public Color Color { get; set; } = Color.White;
+    public static MeshDrawList Running { get; } = new();
+
+    public MeshShape Shape
+    {
+        get => _shape;
+        set
+        {
+            _shape = value;
+            if (Slot >= 0)
+            {
+                Running.Entry(Slot).Shape = value;
+            }
+        }
+    }
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            if (Slot >= 0)
+            {
+                Running.Entry(Slot).Color = value;
+            }
+        }
+    }
 
     /// <summary>Unlit meshes show their colour as it is (glowing pickups, markers).</summary>
-    public bool Lit { get; set; } = true;
+    public bool Lit
+    {
+        get => _lit;
+        set
+        {
+            _lit = value;
+            if (Slot >= 0)
+            {
+                Running.Entry(Slot).Lit = value;
+            }
+        }
+    }
 
-    protected override void OnEnabled() => Running.Add(this);
+    protected override void OnEnabled()
+    {
+        Running.Add(this);
+        Node.WatchPlacement(true);
+    }
 
-    protected override void OnDisabled() => Running.Remove(this);
+    protected override void OnDisabled()
+    {
+        Node.WatchPlacement(false);
+        Running.Remove(this);
+    }
+
+    internal override void OnPlacementChanged()
+    {
+        if (Slot >= 0)
+        {
+            Running.MarkMoved(Slot);
+        }
+    }
 }

@@ -105,6 +105,14 @@ public abstract class Component
     }
 
     /// <summary>
+    /// The world placement of the node changed (its own or an ancestor's); heard only by components that
+    /// asked for it with <see cref="Node.WatchPlacement"/>. Called inside the setter: keep it to marking.
+    /// </summary>
+    internal virtual void OnPlacementChanged()
+    {
+    }
+
+    /// <summary>
     /// Called on a fresh copy after its fields were taken over from <paramref name="source"/> and before the
     /// copy joins the scene; a component that owns an engine resource makes its own here or on creation.
     /// </summary>

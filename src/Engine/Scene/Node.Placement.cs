@@ -10,8 +10,20 @@ public sealed partial class Node
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private Quaternion _inverseWorldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+
+    // The inverse is worked out on first use after a change and kept until the world matrix changes:
+    // placing a child in world space asks its parent for it, often many times a frame (a body writing
+    // back every step, a figure's limbs), and inverting a matrix each time shows up in the frame.
+    private bool _inverseValid;
+    private bool _invertible;
     private int _placementVersion;
+
+    // How many components on this node keep something worked out from its world placement and want to
+    // hear when it changes (the draw list); the others are not asked.
+    private int _placementWatchers;
 
     /// <summary>Grows by one whenever the placement of this node or of an ancestor changes; caches key on it.</summary>
     public int PlacementVersion => _placementVersion;
@@ -79,7 +91,7 @@ public sealed partial class Node
             EnsureWorld();
             return _worldRotation;
         }
-        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+        set => LocalRotation = _parent is null ? value : _parent.InverseRotation * value;
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -103,9 +115,22 @@ public sealed partial class Node
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 point)
-        => Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse) ? Vector3.Transform(point, inverse) : point - Position;
+    {
+        EnsureInverse();
+        return _invertible ? Vector3.Transform(point, _worldToLocal) : point - _localToWorld.Translation;
+    }
 
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, InverseRotation);
+
+    /// <summary>The inverse of the world rotation, kept with the inverse matrix.</summary>
+    private Quaternion InverseRotation
+    {
+        get
+        {
+            EnsureInverse();
+            return _inverseWorldRotation;
+        }
+    }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -158,7 +183,7 @@ public sealed partial class Node
         else
         {
             _localPosition = _parent.InverseTransformPoint(worldPosition);
-            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * worldRotation);
+            _localRotation = Quaternion.Normalize(_parent.InverseRotation * worldRotation);
             Vector3 parentScale = _parent.LossyScale;
             _localScale = new Vector3(
                 SafeDivide(worldScale.X, parentScale.X),
@@ -169,12 +194,24 @@ public sealed partial class Node
         MarkPlacementChanged();
     }
 
+    /// <summary>A component on this node starts (true) or stops (false) hearing of changes to its world placement.</summary>
+    internal void WatchPlacement(bool watch) => _placementWatchers += watch ? 1 : -1;
+
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
 
     private void MarkPlacementChanged()
     {
         _placementVersion++;
         _worldDirty = true;
+        _inverseValid = false;
+        if (_placementWatchers > 0)
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                _components[i].OnPlacementChanged();
+            }
+        }
+
         foreach (Node child in _children)
         {
             child.MarkPlacementChanged();
@@ -203,5 +240,23 @@ public sealed partial class Node
         }
 
         _worldDirty = false;
+    }
+
+    private void EnsureInverse()
+    {
+        EnsureWorld();
+        if (_inverseValid)
+        {
+            return;
+        }
+
+        _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+        if (!_invertible)
+        {
+            _worldToLocal = Matrix4x4.CreateTranslation(-_localToWorld.Translation);
+        }
+
+        _inverseWorldRotation = Quaternion.Inverse(_worldRotation);
+        _inverseValid = true;
     }
 }

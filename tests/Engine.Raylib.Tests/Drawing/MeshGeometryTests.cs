@@ -6,8 +6,10 @@ public class MeshGeometryTests
 {
     public static readonly TheoryData<string> Shapes = ["cube", "sphere", "cylinder", "plane"];
 
+    public static readonly TheoryData<string> Surfaces = ["cube", "sphere", "cylinder", "plane", "dome", "tube"];
+
     [Theory]
-    [MemberData(nameof(Shapes))]
+    [MemberData(nameof(Surfaces))]
     public void Every_triangle_winds_counter_clockwise_seen_from_the_side_its_normals_face(string shape)
     {
         MeshGeometry mesh = Make(shape);
@@ -74,8 +76,35 @@ public class MeshGeometryTests
         static (int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Z * 1000f));
     }
 
+    [Fact]
+    public void A_capsule_is_a_tube_closed_by_two_domes_that_are_the_halves_of_the_sphere()
+    {
+        foreach ((int slices, int rings) in new[] { (24, 16), (10, 6), (6, 4) })
+        {
+            MeshGeometry sphere = MeshGeometry.Sphere(slices, rings);
+            MeshGeometry dome = MeshGeometry.Dome(slices, rings);
+            Assert.Equal(sphere.TriangleCount, 2 * dome.TriangleCount);
+            for (int i = 0; i < dome.Positions.Count; i++)
+            {
+                // The same vertices as the sphere's upper half, so a capsule looks as it did with whole spheres.
+                Assert.Equal(sphere.Positions[i], dome.Positions[i]);
+                Assert.True(dome.Positions[i].Y >= -1e-6f);
+            }
+
+            // Its last ring is the equator, the rim the tube's end meets.
+            Vector3 rim = dome.Positions[^1];
+            Assert.True(MathF.Abs(rim.Y) < 1e-5f && MathF.Abs(new Vector2(rim.X, rim.Z).Length() - 0.5f) < 1e-5f, $"rim {rim}");
+
+            MeshGeometry tube = MeshGeometry.Tube(slices);
+            Assert.Equal(2 * slices, tube.TriangleCount);
+            Assert.All(tube.Normals, n => Assert.True(MathF.Abs(n.Y) < 1e-6f, $"a tube has no end discs: normal {n}"));
+        }
+    }
+
     private static MeshGeometry Make(string shape) => shape switch
     {
+        "dome" => MeshGeometry.Dome(24, 16),
+        "tube" => MeshGeometry.Tube(24),
         "cube" => MeshGeometry.Cube(),
         "sphere" => MeshGeometry.Sphere(24, 16),
         "cylinder" => MeshGeometry.Cylinder(24),

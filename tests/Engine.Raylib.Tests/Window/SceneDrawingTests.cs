@@ -40,6 +40,28 @@ public class SceneDrawingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void A_mesh_whose_parent_moved_between_frames_is_drawn_at_its_new_place()
+    {
+        window.Begin();
+        Sky();
+        LookAlongZ();
+        var holder = new Node("holder") { Position = new Vector3(2f, 0f, 0f) };
+        var cube = new Node("cube") { LocalPosition = new Vector3(0f, 0f, 8f) };
+        cube.SetParent(holder, worldPositionStays: false);
+        cube.AddComponent<MeshRenderer>().Color = Color.Red;
+        cube.GetComponent<MeshRenderer>()!.Lit = false;
+
+        ScreenPixels before = ScreenPixels.Capture(window);
+        holder.Position = new Vector3(-2f, 0f, 0f);
+        ScreenPixels after = ScreenPixels.Capture(window);
+
+        var redBefore = before.Find(p => p.R > 230 && p.G < 30 && p.B < 30);
+        var redAfter = after.Find(p => p.R > 230 && p.G < 30 && p.B < 30);
+        Assert.True(redBefore.Count > 200 && redBefore.MinX > before.Width / 2, $"before the move {redBefore}");
+        Assert.True(redAfter.Count > 200 && redAfter.MaxX < after.Width / 2, $"after the move {redAfter}");
+    }
+
+    [SkippableFact]
     public void A_cube_whose_middle_is_just_out_of_view_still_shows_its_edge()
     {
         window.Begin();

@@ -34,6 +34,47 @@ public sealed class HierarchyTests : IDisposable
     }
 
     [Fact]
+    public void World_placement_under_a_parent_follows_every_move_of_its_ancestors()
+    {
+        var grandparent = new Node("grandparent") { LocalPosition = new Vector3(0, 5, 0) };
+        var parent = new Node("parent")
+        {
+            LocalPosition = new Vector3(10, 0, 0),
+            LocalScale = new Vector3(2, 2, 2),
+            LocalEulerAngles = new Vector3(0, 90, 0),
+        };
+        parent.SetParent(grandparent, worldPositionStays: false);
+        var child = new Node("child");
+        child.SetParent(parent, worldPositionStays: false);
+
+        // World (10, 5, 0) + (6, 4, -2) is local (1, 2, 3): see the reparenting case above.
+        child.Position = new Vector3(16, 9, -2);
+        AssertNear(new Vector3(1, 2, 3), child.LocalPosition);
+        AssertNear(new Vector3(1, 2, 3), parent.InverseTransformPoint(new Vector3(16, 9, -2)));
+
+        // Each change above the child must reach the inverse its next placement is worked out with.
+        grandparent.LocalPosition = new Vector3(0, -5, 0);
+        child.Position = new Vector3(16, -1, -2);
+        AssertNear(new Vector3(1, 2, 3), child.LocalPosition);
+
+        parent.LocalEulerAngles = Vector3.Zero;
+        child.Position = new Vector3(12, -1, 6);
+        AssertNear(new Vector3(1, 2, 3), child.LocalPosition);
+
+        Quaternion turn = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI / 2f);
+        child.Rotation = turn;
+        Assert.True(Quaternion.Dot(Quaternion.Identity, child.LocalRotation) < 0.999f);
+        grandparent.LocalEulerAngles = new Vector3(0, 90, 0);
+        child.Rotation = turn;
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, child.LocalRotation)) > 0.9999f, $"got {child.LocalRotation}");
+        AssertNear(Vector3.Transform(Vector3.UnitZ, turn), child.Forward);
+
+        // A parent squashed flat has no inverse: the child is placed by the offset from the parent alone.
+        parent.LocalScale = new Vector3(2, 0, 2);
+        AssertNear(new Vector3(1, 1, 1), parent.InverseTransformPoint(parent.Position + Vector3.One));
+    }
+
+    [Fact]
     public void Euler_angles_round_trip_and_compose_roll_pitch_yaw()
     {
         var node = new Node("n") { LocalEulerAngles = new Vector3(30, 45, 60) };
