@@ -29,9 +29,11 @@ public sealed class StressSceneTests
         {
             session.Step(1);
             Plane[] view = Frustum(Camera.Main!);
-            foreach (MeshRenderer mesh in MeshRenderer.Running.Items)
+            MeshRenderer.Running.Refresh();
+            ReadOnlySpan<MeshDraw> meshes = MeshRenderer.Running.Items;
+            for (int i = 0; i < meshes.Length; i++)
             {
-                Assert.True(InView(view, mesh.Node.LocalToWorld.Translation), $"{mesh.Node.Name} at {mesh.Node.Position} is out of view in frame {frame}");
+                Assert.True(InView(view, meshes[i].World.Translation), $"mesh {i} at {meshes[i].World.Translation} is out of view in frame {frame}");
             }
 
             foreach (IParticleDrawable system in Drawables.Particles)
