@@ -28,6 +28,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     private readonly string? _previousDirectory;
     private readonly int _context;
     private readonly CaptureKeyFolder? _captures;
+    private readonly FramePacer _pacer;
     private bool _captureKeyPressed;
     private readonly Task<FontAtlas.Rasterised?> _rasterisedFont;
     private TextureCache? _textures;
@@ -45,6 +46,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     {
         _rasterisedFont = font;
         _options = options;
+        _pacer = new FramePacer(options.Fps);
         _previousDirectory = previousDirectory;
         _context = context;
         _captures = captures;
@@ -188,6 +190,8 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
             _captureKeyPressed = false;
             _captures?.Collect();
         }
+
+        _pacer.Wait();
     }
 
     public unsafe bool TryCaptureScreenshot(string path, out string message)
@@ -313,7 +317,9 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         Rl.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Install();
         InputReader.Reset();
-        Rl.SetTargetFPS(Math.Max(0, options.Fps));
+        // Paced here rather than by raylib, which waits a frame's remainder from wherever the frame ended,
+        // so every late wake-up moves the cadence back (see FramePacer).
+        Rl.SetTargetFPS(0);
         Rl.SetWindowMinSize(Math.Min(180, options.Width), Math.Min(320, options.Height));
         return new WindowPlatform(options, previous, ++_windowsOpened, captures, font);
     }
