@@ -31,7 +31,7 @@ public static class LevelBuilder
 
         Node ledge = root.AddChild("Start ledge", spawn - new Vector3(0f, FigureHalfHeight + 1.5f, 2f));
         Solid(ledge, new Vector3(6f, 3f, 10f), GameLayers.Ground);
-        PropArt.Ledge(ledge, new Vector3(6f, 3f, 10f));
+        PropArt.Ledge(ledge, new Vector3(6f, 3f, 10f), theme);
 
         Node gate = view._finishPoint;
         PropArt.FinishGate(gate, 16f, 24f);
@@ -77,7 +77,7 @@ public static class LevelBuilder
             if (piece.Kind == "ledge")
             {
                 Solid(node, size, GameLayers.Ground);
-                PropArt.Ledge(node, size);
+                PropArt.Ledge(node, size, theme);
             }
             else
             {

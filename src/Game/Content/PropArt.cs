@@ -174,16 +174,24 @@ public static class PropArt
     }
 
     /// <summary>
-    /// The start platform: a rock block of <paramref name="size"/> centred on the node with a grass top and a
-    /// white line along its front (+z) edge where the figure runs off. Collider: a box collider of
-    /// <paramref name="size"/> at the node.
+    /// The start platform: a block of <paramref name="size"/> centred on the node with a top of its world
+    /// (grass on the meadow, sand and tufts on the sea cliffs, a concrete roof in the city, pale stone under
+    /// the night sky) and a white line along its front (+z) edge where the figure runs off. Collider: a box
+    /// collider of <paramref name="size"/> at the node.
     /// </summary>
-    public static void Ledge(Node node, Vector3 size)
+    public static void Ledge(Node node, Vector3 size, WorldTheme theme = WorldTheme.Meadow)
     {
         ArgumentNullException.ThrowIfNull(node);
-        node.AddMesh("Rock", MeshShape.Cube, Vector3.Zero, size, new Color(0.55f, 0.47f, 0.4f));
-        node.AddMesh("Strata", MeshShape.Cube, new Vector3(0f, -size.Y * 0.2f, 0f), new Vector3(size.X * 1.01f, size.Y * 0.12f, size.Z * 1.01f), new Color(0.46f, 0.38f, 0.33f));
-        node.AddMesh("Grass", MeshShape.Cube, new Vector3(0f, (size.Y / 2f) - 0.1f, 0f), new Vector3(size.X * 1.02f, 0.22f, size.Z * 1.02f), new Color(0.36f, 0.72f, 0.3f));
+        (Color body, Color strata, Color top) = theme switch
+        {
+            WorldTheme.SeaCliffs => (new Color(0.62f, 0.58f, 0.52f), new Color(0.52f, 0.48f, 0.44f), new Color(0.76f, 0.7f, 0.5f)),
+            WorldTheme.CityRoofs => (new Color(0.62f, 0.4f, 0.34f), new Color(0.5f, 0.3f, 0.27f), new Color(0.6f, 0.6f, 0.62f)),
+            WorldTheme.NightSky => (new Color(0.3f, 0.32f, 0.42f), new Color(0.24f, 0.26f, 0.36f), new Color(0.3f, 0.33f, 0.46f)),
+            _ => (new Color(0.55f, 0.47f, 0.4f), new Color(0.46f, 0.38f, 0.33f), new Color(0.36f, 0.72f, 0.3f)),
+        };
+        node.AddMesh("Rock", MeshShape.Cube, Vector3.Zero, size, body);
+        node.AddMesh("Strata", MeshShape.Cube, new Vector3(0f, -size.Y * 0.2f, 0f), new Vector3(size.X * 1.01f, size.Y * 0.12f, size.Z * 1.01f), strata);
+        node.AddMesh("Top", MeshShape.Cube, new Vector3(0f, (size.Y / 2f) - 0.1f, 0f), new Vector3(size.X * 1.02f, 0.22f, size.Z * 1.02f), top);
         node.AddMesh("Edge line", MeshShape.Cube, new Vector3(0f, (size.Y / 2f) + 0.012f, (size.Z / 2f) - 0.3f), new Vector3(size.X * 1.02f, 0.02f, 0.18f), Color.White, lit: false);
         node.AddMesh("Boulder", MeshShape.Sphere, new Vector3(size.X * 0.35f, size.Y / 2f, -size.Z * 0.3f), new Vector3(0.7f, 0.5f, 0.6f), new Color(0.6f, 0.58f, 0.55f));
     }

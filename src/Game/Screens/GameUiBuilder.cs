@@ -212,6 +212,7 @@ public static class GameUiBuilder
         UiKit.Plate(amountPlate, ScreenKit.DeepSky, 70f, raycast: false);
         completed.GemPriceText = ScreenKit.CoinLabel(UiKit.Stretch(amountPlate.Node, "value", 20f, 10f), 88f);
         completed.NextLevelButton = ScreenKit.Button(panel.Node, "next", new Vector2(0f, -300f), new Vector2(560f, 170f), ScreenKit.GreenButton, "next", Key.Enter, 76f);
+        completed.NextLevelButtonLip = panel.Node.FindChild("next-lip");
 
         // The "+reward" label starts on the counted amount and flies to the wallet.
         RectTransform earned = UiKit.Centred(panel.Node, "earned", new Vector2(0f, -80f), new Vector2(400f, 100f));

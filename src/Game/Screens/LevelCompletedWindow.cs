@@ -35,12 +35,14 @@ public class LevelCompletedWindow : GameWindow
     private Label? _earnedTextCopy;
     private Label? _gemPriceText;
     private BaseButton? _nextLevelButton;
+    private Node? _nextLevelButtonLip;
     private Node? _bubbleEndPosition;
     private int _rewardAmount;
     private int _shownReward;
     private Vector2 _bubbleStartPosition;
     private Tween _countTween;
     private Tween _buttonTween;
+    private Tween _lipTween;
     private Tween _collectTween;
     private Action? _onCountStep;
     private Action? _onCounted;
@@ -56,6 +58,9 @@ public class LevelCompletedWindow : GameWindow
     public Label? GemPriceText { get => _gemPriceText; set => _gemPriceText = value; }
 
     public BaseButton? NextLevelButton { get => _nextLevelButton; set => _nextLevelButton = value; }
+
+    /// <summary>The darker plate under the next-level button, which comes and goes with it.</summary>
+    public Node? NextLevelButtonLip { get => _nextLevelButtonLip; set => _nextLevelButtonLip = value; }
 
     public Node? BubbleEndPosition { get => _bubbleEndPosition; set => _bubbleEndPosition = value; }
 
@@ -97,6 +102,12 @@ public class LevelCompletedWindow : GameWindow
             // Out of sight and out of reach of its hot key until the count has ended.
             _nextLevelButton.Node.LocalScale = Vector3.Zero;
             _nextLevelButton.SetInteractable(false);
+        }
+
+        _lipTween.Kill();
+        if (_nextLevelButtonLip is not null)
+        {
+            _nextLevelButtonLip.LocalScale = Vector3.Zero;
         }
 
         int coins = GameModel?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
@@ -169,6 +180,11 @@ public class LevelCompletedWindow : GameWindow
         if (_nextLevelButton is null)
         {
             return;
+        }
+
+        if (_nextLevelButtonLip is not null)
+        {
+            _lipTween = _nextLevelButtonLip.TweenLocalScale(1f, ButtonEnterTime).SetEase(Ease.Linear).SetChannel(UpdateChannel.Manual);
         }
 
         _buttonTween = _nextLevelButton.Node.TweenLocalScale(1f, ButtonEnterTime)

@@ -27,12 +27,14 @@ public sealed class LevelWindowsTests : IDisposable
         _ui.StepSeconds(0.75f);
         Assert.InRange(window.ShownReward, reward / 2 - 2, reward / 2 + 2);
         Assert.Equal(0f, window.NextLevelButton!.Node.LocalScale.X);
+        Assert.Equal(0f, window.NextLevelButtonLip!.LocalScale.X);
 
         _ui.StepSeconds(0.8f);
         Assert.Equal($"{reward} <sprite name=coin>", window.GemPriceText.Text);
         Assert.Equal(reward, window.RewardAmount);
         _ui.StepSeconds(0.35f);
         Assert.Equal(1f, window.NextLevelButton.Node.LocalScale.X, 3);
+        Assert.Equal(1f, window.NextLevelButtonLip.LocalScale.X, 3);
         Assert.True(window.NextLevelButton.Interactable);
     }
 
