@@ -81,9 +81,13 @@ internal sealed class FontAtlas : IDisposable
             return null;
         }
 
-        Raylib_cs.Texture2D atlas = font.Texture;
-        Rl.GenTextureMipmaps(ref atlas);
-        font.Texture = atlas;
+        if (font.Texture.Mipmaps <= 1)
+        {
+            Raylib_cs.Texture2D atlas = font.Texture;
+            Rl.GenTextureMipmaps(ref atlas);
+            font.Texture = atlas;
+        }
+
         Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
 
         var glyphs = new (int, float)[font.GlyphCount];
@@ -126,6 +130,10 @@ internal sealed class FontAtlas : IDisposable
 
         Rectangle* recs = null;
         Image atlas = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+
+        // The mip levels are made here too, off the graphics thread: a software renderer makes them on the
+        // main thread, at start-up, when asked to on the card.
+        Rl.ImageMipmaps(&atlas);
         return new Rasterised(path, (IntPtr)glyphs, (IntPtr)recs, atlas, codepoints.Length, LineHeight(ttf));
     }
 
@@ -156,7 +164,9 @@ internal sealed class FontAtlas : IDisposable
             set.Add(c);
         }
 
-        for (int c = 0x400; c <= 0x4FF; c++)
+        // The Cyrillic the game's languages are written in (Russian, with the letters of its neighbours):
+        // the rest of the block is historical and non-Slavic, and every glyph costs start-up time.
+        for (int c = 0x400; c <= 0x45F; c++)
         {
             set.Add(c);
         }
