@@ -49,11 +49,15 @@ internal sealed class FramePacer
     }
 
     /// <summary>
-    /// When the frame that ends <paramref name="now"/> is to give way to the next: one period after the
-    /// last deadline, so that a late frame is made up by the next one; but when it is behind by more than
-    /// a whole frame (a load, a window drag), one period from now, so that the frames after it keep the
-    /// cadence from here instead of racing to catch up with it. 0 is "no deadline yet".
+    /// When the frame that ends its work <paramref name="now"/> is to give way to the next: one period after
+    /// the last frame's beat (<paramref name="deadline"/>), so that an early frame waits for it and a late one
+    /// is made up by a shorter next frame. More than a whole period late (a load, a window drag), or on the
+    /// first frame (a deadline of 0), the beat is now: no wait, and the frames after it keep the cadence from
+    /// here instead of racing to catch up with it.
     /// </summary>
     internal static long NextDeadline(long now, long deadline, long period)
-        => deadline == 0 || now - deadline > period ? now + period : deadline + period;
+    {
+        long beat = deadline + period;
+        return deadline == 0 || now - beat > period ? now : beat;
+    }
 }
