@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# The game's window against the same picture drawn by bench/Bare (Raylib-cs alone, a loop written by hand).
+# The game's window against the same picture drawn by src/Engine.Raylib/Bare (Raylib-cs alone, a loop written by hand).
 # Builds both in Release, then in one virtual display runs them in turn, the game first and the bare
 # program second, ROUNDS times, on the bench scene and with 5,000 meshes in view, and prints the CPU
 # frame-time ratios (game / bare) of the medians over the rounds, with the spread of the rounds' own
@@ -23,7 +23,7 @@ done
 
 if [ -z "${SKYSWING_COMPARE_IN_DISPLAY:-}" ]; then
   dotnet build src/Skyswing -c Release >/dev/null
-  dotnet build bench/Bare -c Release >/dev/null
+  dotnet build src/Engine.Raylib/Bare -c Release >/dev/null
   if [ -z "${DISPLAY:-}" ]; then
     # One virtual display for every run, so both programs draw through the same server.
     exec env SKYSWING_COMPARE_IN_DISPLAY=1 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" bash "$0" -n "$rounds" -o "$loads"
@@ -31,7 +31,7 @@ if [ -z "${SKYSWING_COMPARE_IN_DISPLAY:-}" ]; then
 fi
 
 game=src/Skyswing/bin/Release/net10.0/skyswing
-bare=bench/Bare/bin/Release/net10.0/bare
+bare=src/Engine.Raylib/Bare/bin/Release/net10.0/bare
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs the headless benchmarks (the stress scene and the game) and, where a display (or xvfb-run) is
-# available, the window benchmarks, then the bare Raylib-cs program (bench/Bare) headless and in the
+# available, the window benchmarks, then the bare Raylib-cs program (src/Engine.Raylib/Bare) headless and in the
 # window, and prints the start-up (process start to the first drawn frame) and the peak memory of each.
 # Keeps the figures in bench/results/ with the commit they belong to.
 #
@@ -15,9 +15,9 @@ fi
 mkdir -p bench/results
 out="bench/results/$(date -u +%Y%m%d-%H%M%S).txt"
 dotnet build src/Skyswing -c Release >/dev/null
-dotnet build bench/Bare -c Release >/dev/null
+dotnet build src/Engine.Raylib/Bare -c Release >/dev/null
 game=src/Skyswing/bin/Release/net10.0/skyswing
-bare=bench/Bare/bin/Release/net10.0/bare
+bare=src/Engine.Raylib/Bare/bin/Release/net10.0/bare
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

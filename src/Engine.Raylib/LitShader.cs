@@ -14,53 +14,6 @@ namespace Skyswing.Engine.Raylib;
 /// </summary>
 internal sealed class LitShader
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform vec3 viewPosition;
-        uniform float lighting;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 color = colDiffuse.rgb;
-            if (lighting > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, -lightDirection), 0.0);
-                // Faces turned to the sky get a little more of the ambient light than those facing the ground.
-                vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
-                color *= ambient + lightColor * diffuse;
-            }
-            float fog = fogDensity * length(viewPosition - fragPosition);
-            color = mix(color, fogColor, clamp(1.0 - exp(-fog * fog), 0.0, 1.0));
-            finalColor = vec4(color, colDiffuse.a);
-        }
-        """;
-
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientColor;
@@ -72,7 +25,7 @@ internal sealed class LitShader
 
     public LitShader()
     {
-        Shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         _lightDirection = Rl.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Rl.GetShaderLocation(Shader, "lightColor");
         _ambientColor = Rl.GetShaderLocation(Shader, "ambientColor");

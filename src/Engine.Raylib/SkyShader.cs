@@ -15,29 +15,7 @@ internal sealed class SkyShader : IDisposable
 {
     private const int Quads = 0x0007;
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
-    private readonly Shader _shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
+    private readonly Shader _shader = Rl.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
 
     /// <summary>Draws the gradient; within the 3D pass it lands behind everything drawn so far.</summary>
     public void Draw(Color top, Color bottom)

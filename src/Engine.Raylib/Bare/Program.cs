@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Runtime;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Skyswing.Engine.Raylib;
 
 namespace Bare;
 
@@ -27,75 +28,7 @@ public static unsafe class Program
     private const int Height = 960;
     private const int Quads = 0x0007;
 
-    private const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform vec3 viewPosition;
-        uniform float lighting;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 color = colDiffuse.rgb;
-            if (lighting > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, -lightDirection), 0.0);
-                vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
-                color *= ambient + lightColor * diffuse;
-            }
-            float fog = fogDensity * length(viewPosition - fragPosition);
-            color = mix(color, fogColor, clamp(1.0 - exp(-fog * fog), 0.0, 1.0));
-            finalColor = vec4(color, colDiffuse.a);
-        }
-        """;
-
     // The sky fills only what nothing covers: a full-screen quad at the far end of the depth range.
-    private const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
-        }
-        """;
-
-    private const string SkyFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     private static readonly Color SkyTop = new(77, 133, 217, 255);
     private static readonly Color SkyBottom = new(224, 235, 247, 255);
     private static readonly Vector3 Hook = new(0f, 10f, 0f);
@@ -447,8 +380,8 @@ public static unsafe class Program
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(fps);
 
-            _lit = LoadShaderFromMemory(LitVertex, LitFragment);
-            _sky = LoadShaderFromMemory(SkyVertex, SkyFragment);
+            _lit = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+            _sky = LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
             SetVec3(_lit, "lightDirection", Vector3.Normalize(new Vector3(-0.6f, -1f, 0.35f)));
             SetVec3(_lit, "lightColor", new Vector3(1f, 0.97f, 0.9f));
             SetVec3(_lit, "ambientColor", new Vector3(0.45f, 0.48f, 0.58f));
@@ -715,7 +648,7 @@ public static unsafe class Program
                 set.Add(c);
             }
 
-            for (int c = 0x400; c <= 0x4FF; c++)
+            for (int c = 0x400; c <= 0x45F; c++)
             {
                 set.Add(c);
             }
