@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Storage;
 
 namespace Skyswing.Engine.Raylib;
 
@@ -57,7 +58,9 @@ internal sealed class CaptureKeyFolder : IDisposable
 
             // raylib's own numbers give the order in which they were taken.
             Array.Sort(taken, StringComparer.Ordinal);
-            Directory.CreateDirectory(Target);
+
+            // A link in the folder's place would carry the pictures out of the data folder.
+            SafeFile.EnsureFolder(Target);
             if (_next < 0)
             {
                 _next = NextFree(Target);

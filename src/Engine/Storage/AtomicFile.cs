@@ -15,6 +15,11 @@ public static partial class AtomicFile
 
     private static bool _canSyncDirectories = true;
 
+    /// <summary>Opens a new temporary file; tests put a stream here that fails as a full disk does.</summary>
+    internal static Func<string, Stream> OpenTemporary { get; set; } = DefaultOpenTemporary;
+
+    internal static Stream DefaultOpenTemporary(string path) => SafeFile.OpenWrite(path, FileMode.CreateNew, FileShare.None);
+
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -27,10 +32,17 @@ public static partial class AtomicFile
         string temporary = TemporaryName(path);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (Stream stream = OpenTemporary(temporary))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file)
+                {
+                    file.Flush(flushToDisk: true);
+                }
+                else
+                {
+                    stream.Flush();
+                }
             }
 
             File.Move(temporary, path, overwrite: true);

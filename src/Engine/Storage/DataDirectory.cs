@@ -89,7 +89,7 @@ public static class DataDirectory
             probe = System.IO.Path.Combine(path, ProbePrefix + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)));
             // Written but not synced: the check is whether the folder takes files at all, and a sync would
             // cost every start a wait for the disk; the saves sync their own writes.
-            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (FileStream stream = SafeFile.OpenWrite(probe, FileMode.CreateNew, FileShare.None))
             {
                 stream.WriteByte((byte)'\n');
             }

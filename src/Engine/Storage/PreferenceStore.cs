@@ -27,6 +27,10 @@ public static class PreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    // Far beyond what the game stores (a few kilobytes), and small enough that a wrong file in its place
+    // is set aside rather than read into memory whole.
+    private const long MaxFileBytes = 64L * 1024 * 1024;
+
     private static SortedDictionary<string, string>? _values;
     private static string? _filePath;
     private static bool _dirty;
@@ -85,9 +89,30 @@ public static class PreferenceStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be written to {FilePath}: {exception.Message}");
+            // Said once for a run of failures: a full disk fails every save until space is made, and a
+            // line every few seconds would say nothing new.
+            FailedFlushes++;
+            if (FailedFlushes == 1)
+            {
+                Log.Error($"Preferences could not be written to {FilePath}: {exception.Message}; the file keeps its last complete state and each flush tries again");
+            }
+
+            WriteFailed?.Invoke(exception);
+            return;
+        }
+
+        if (FailedFlushes > 0)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Preferences are written to {FilePath} again, after {FailedFlushes} failed flush(es)"));
+            FailedFlushes = 0;
         }
     }
+
+    /// <summary>Flushes that failed since the last one that wrote the file; 0 while writes succeed.</summary>
+    public static int FailedFlushes { get; private set; }
+
+    /// <summary>Raised after each flush that could not write the file, with the reason; the changes are kept for the next flush.</summary>
+    public static event Action<Exception>? WriteFailed;
 
     /// <summary>
     /// Keeps a copy of the text under <paramref name="key"/> in a file beside the store, for a reader that
@@ -121,6 +146,7 @@ public static class PreferenceStore
         _values = null;
         _filePath = null;
         _dirty = false;
+        FailedFlushes = 0;
     }
 
     private static SortedDictionary<string, string> Read(string path)
@@ -135,7 +161,7 @@ public static class PreferenceStore
         string reason;
         try
         {
-            return Decode(File.ReadAllBytes(path));
+            return Decode(SafeFile.ReadAllBytes(path, MaxFileBytes));
         }
         catch (JsonException exception)
         {

@@ -69,6 +69,7 @@ public class MainGame : BaseBehaviour
         LevelContainer = _levelContainer;
         EffectContainer = _effectContainer;
         Feedbacks = _feedbacks;
+        SaveFailureNotice.Attach();
         _loader = Models.Add<LoaderModel>();
         _loader?.Start();
     }

@@ -11,6 +11,11 @@ namespace Skyswing.Game.Services;
 /// The design-event service on the desktop: a local file, "analytics.jsonl" in the data folder, one JSON
 /// line per event with its time, name and number. Nothing leaves the machine.
 /// </summary>
+/// <remarks>
+/// The file is never opened through a link (a planted one would have the events appended to whatever it
+/// points at). A file that stops taking lines (a full disk) is closed with one error in the log; the
+/// events of the rest of the session are dropped without a word each.
+/// </remarks>
 public static class AnalyticsSdk
 {
     public const string FileName = "analytics.jsonl";
@@ -18,6 +23,7 @@ public static class AnalyticsSdk
     private static readonly JsonWriterOptions _lineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static FileStream? _file;
+    private static bool _gaveUp;
 
     static AnalyticsSdk()
     {
@@ -41,7 +47,7 @@ public static class AnalyticsSdk
         try
         {
             DataDirectory.Ensure();
-            _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            _file = SafeFile.OpenWrite(path, FileMode.Append, FileShare.Read);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -55,6 +61,11 @@ public static class AnalyticsSdk
         ArgumentNullException.ThrowIfNull(name);
         if (_file is null)
         {
+            if (_gaveUp)
+            {
+                return;
+            }
+
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "Analytics is not initialised; design event {0} is dropped", name));
             return;
         }
@@ -77,14 +88,25 @@ public static class AnalyticsSdk
         }
         catch (IOException exception)
         {
-            Log.Error($"Analytics file {_file.Name} could not be written: {exception.Message}");
+            Log.Error($"Analytics file {_file.Name} could not be written: {exception.Message}; the events of this session are dropped");
+            Close();
+            _gaveUp = true;
         }
     }
 
     /// <summary>Closes the file; the next <see cref="Init"/> opens it again.</summary>
     public static void Close()
     {
-        _file?.Dispose();
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The bytes it still held could not be written either; that was said when it failed.
+        }
+
         _file = null;
+        _gaveUp = false;
     }
 }

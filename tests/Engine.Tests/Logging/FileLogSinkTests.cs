@@ -49,4 +49,32 @@ public sealed class FileLogSinkTests : IDisposable
             Assert.Equal("keep me", File.ReadAllText(target));
         }
     }
+
+    [Fact]
+    public void A_file_that_fills_up_is_given_up_with_one_word_on_standard_error_and_the_log_goes_on()
+    {
+        string path = Path.Combine(_folder, "skyswing.log");
+        var complaints = new StringWriter();
+        using var sink = new FileLogSink(path, new Skyswing.Tests.Shared.FullDiskStream(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), room: 40), complaints);
+        using LogCapture capture = LogCapture.Start();
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info("fits");
+            Log.Error("does not fit, nor does anything after it");
+            Log.Failure("A callback failed", new InvalidOperationException("boom"));
+            Log.Error("still heard by the other sinks");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.True(sink.Failed);
+        Assert.Contains("still heard by the other sinks", capture.Errors);
+        string said = complaints.ToString();
+        Assert.Single(said.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the log file {path} cannot be written (No space left on device)", said, StringComparison.Ordinal);
+        Assert.EndsWith("fits" + Environment.NewLine, File.ReadAllText(path), StringComparison.Ordinal);
+    }
 }

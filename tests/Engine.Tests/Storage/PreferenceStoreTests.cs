@@ -143,4 +143,42 @@ public sealed class PreferenceStoreTests
         TemporaryDataDirectory.Reopen();
         Assert.Equal("{}", PreferenceStore.GetString("settings"));
     }
+
+    [Fact]
+    public void A_full_disk_keeps_the_last_good_file_says_so_once_and_the_next_flush_tries_again()
+    {
+        using var data = new TemporaryDataDirectory();
+        using LogCapture capture = LogCapture.Start();
+        PreferenceStore.SetString("city_snapshot", "good");
+        PreferenceStore.Flush();
+        byte[] good = File.ReadAllBytes(data.PreferencesFile);
+        var heard = new List<Exception>();
+        Action<Exception> listener = heard.Add;
+        PreferenceStore.WriteFailed += listener;
+        AtomicFile.OpenTemporary = path => new Skyswing.Tests.Shared.FullDiskStream(AtomicFile.DefaultOpenTemporary(path), room: 10);
+        try
+        {
+            PreferenceStore.SetString("city_snapshot", "newer");
+            PreferenceStore.Flush();
+            PreferenceStore.SetString("city_snapshot", "newest");
+            PreferenceStore.Flush();
+
+            Assert.Equal(2, PreferenceStore.FailedFlushes);
+            Assert.Equal(2, heard.Count);
+            Assert.All(heard, failure => Assert.True(SafeFile.IsDiskFull(failure)));
+            Assert.Single(capture.Errors);
+            Assert.Equal(good, File.ReadAllBytes(data.PreferencesFile));
+            Assert.Equal([data.PreferencesFile], data.Files());
+        }
+        finally
+        {
+            AtomicFile.OpenTemporary = AtomicFile.DefaultOpenTemporary;
+            PreferenceStore.WriteFailed -= listener;
+        }
+
+        PreferenceStore.Flush();
+        Assert.Equal(0, PreferenceStore.FailedFlushes);
+        TemporaryDataDirectory.Reopen();
+        Assert.Equal("newest", PreferenceStore.GetString("city_snapshot"));
+    }
 }

@@ -78,4 +78,39 @@ public sealed class AnalyticsTests : IDisposable
 
         Assert.Equal(2, File.ReadAllLines(EventsFile).Length);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_planted_at_the_file_is_refused_and_nothing_is_written_where_it_points(bool targetExists)
+    {
+        AnalyticsSdk.Close();
+        File.Delete(EventsFile);
+        string outside = Directory.CreateTempSubdirectory("skyswing-outside-").FullName;
+        try
+        {
+            string target = Path.Combine(outside, "profile");
+            if (targetExists)
+            {
+                File.WriteAllText(target, "keep me");
+            }
+
+            File.CreateSymbolicLink(EventsFile, target);
+            AnalyticsSdk.Init();
+            AppEventsProvider.TriggerEvent(GameEvents.LevelStart, 1);
+
+            Assert.False(AnalyticsSdk.IsInitialized);
+            Assert.Contains(_session.Log.Errors, error => error.StartsWith($"Analytics file {EventsFile} could not be opened: it is a symbolic link", StringComparison.Ordinal));
+            Assert.Equal(targetExists, File.Exists(target));
+            Assert.Equal(targetExists ? ["profile"] : [], Directory.GetFiles(outside).Select(Path.GetFileName).ToArray());
+            if (targetExists)
+            {
+                Assert.Equal("keep me", File.ReadAllText(target));
+            }
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
 }
