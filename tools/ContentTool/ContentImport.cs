@@ -155,7 +155,8 @@ public static class ContentImport
             throw new ContentException($"the sheets folder {folder} does not exist");
         }
 
-        string[] files = Directory.GetFiles(folder, "*.csv");
+        // Folders too, so that a folder by a sheet's name is reported as one instead of as a missing sheet.
+        string[] files = Directory.GetFileSystemEntries(folder, "*.csv");
         Array.Sort(files, StringComparer.Ordinal);
         Workbook book;
         try

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Unicode;
 using Skyswing.Balance.Workbooks;
+using Skyswing.Engine.Storage;
 
 namespace Skyswing.Balance.Csv;
 
@@ -17,8 +18,14 @@ public static class CSVReader
     private const char Quote = '"';
 
     /// <summary>
-    /// One table per file, in the order given. A file that cannot be read fails the whole read with the
-    /// file system's own exception; a file that is not UTF-8 text, or whose quoting is broken, fails it
+    /// A sheet's largest size, checked before and while it is read: the sheets are a few kilobytes, and a
+    /// wrong file in their place (a device, a huge export) must not be read into memory whole.
+    /// </summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// One table per file, in the order given. A file that cannot be read (a folder, a special file, one
+    /// larger than <see cref="MaxFileBytes"/>) fails the whole read with an <see cref="IOException"/>; a file that is not UTF-8 text, or whose quoting is broken, fails it
     /// with a <see cref="SheetFormatException"/> that names the row and column.
     /// </summary>
     public static Workbook ParseCSV(string workbookName, string[] files, char valuesSeparator)
@@ -47,7 +54,16 @@ public static class CSVReader
     private static DataTable ReadTable(string file, char separator)
     {
         var table = new DataTable(Path.GetFileNameWithoutExtension(file));
-        byte[] bytes = File.ReadAllBytes(file);
+        byte[] bytes;
+        try
+        {
+            bytes = SafeFile.ReadAllBytes(file, MaxFileBytes);
+        }
+        catch (FileRefusedException refused)
+        {
+            throw new IOException($"{file}: {refused.Message}", refused);
+        }
+
         string text = Decode(bytes, out bool whole, out string? problem);
         new Fields(file, text, separator, whole ? null : problem).ReadInto(table);
         table.ClearCommentRows();

@@ -121,7 +121,7 @@ public static class SheetRecords
             catch (Exception exception) when (exception is not ImportFailedException)
             {
                 string place = (cell ?? (object)row).ToString()!;
-                string message = $"{place}: cannot set {type.Name}.{field.Name} from \"{cell?.RawData}\": {exception.Message}";
+                string message = $"{place}: cannot set {type.Name}.{field.Name} from {SheetFault.Quote(cell?.RawData)}: {exception.Message}";
                 Log.Info(message);
                 throw new ImportFailedException(message, exception) { Place = place };
             }

@@ -156,7 +156,7 @@ public static unsafe class SafeFile
         => (bytes / (1024.0 * 1024.0)).ToString(bytes % (1024 * 1024) == 0 ? "0" : "0.#", CultureInfo.InvariantCulture) + " MB";
 
     private static FileRefusedException TooLarge(long limit, long? length) => new(length is long size
-        ? $"it is {Megabytes(size)}, more than the {Megabytes(limit)} such a file may hold"
+        ? string.Create(CultureInfo.InvariantCulture, $"it is {size} bytes, more than the {Megabytes(limit)} such a file may hold")
         : $"it holds more than the {Megabytes(limit)} such a file may hold");
 
     private static void RefuseKind(int kind)

@@ -7,6 +7,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Unicode;
+using Skyswing.Engine.Storage;
 using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Content;
@@ -23,6 +24,32 @@ public static class LevelFiles
 
     /// <summary>Two pickups nearer than this overlap: one hides the other and both would be taken at once.</summary>
     public const float MinPickupSpacing = 1.5f;
+
+    /// <summary>Two hook points nearer than this leave no gap between them: the rope could never tell them apart.</summary>
+    public const float MinPointSpacing = 1f;
+
+    /// <summary>
+    /// Farther along z than any swing carries the figure to the next hook point or to the finish: a plain
+    /// swing carries it about 25, the widest stretch of the shipped levels (after a boost) is 48. A finish
+    /// that lies past a stretch this long is reached by no line of hook points; one that is merely too far
+    /// for the built-in player is left to the play-through of the level check.
+    /// </summary>
+    public const float MaxSwingReach = 100f;
+
+    /// <summary>Positions lie within this distance of the origin on every axis: beyond it the physics loses its precision and then fails.</summary>
+    public const float MaxCoordinate = 10_000f;
+
+    /// <summary>The largest side of an obstacle or a piece of scenery.</summary>
+    public const float MaxSize = 1_000f;
+
+    /// <summary>A level file's largest size; the biggest shipped level is a few kilobytes.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>How much of a value a message quotes; the rest is counted, not printed.</summary>
+    public const int MaxQuoted = 60;
+
+    // A message names its field and what is wrong; past this it only repeats what a file holds.
+    private const int MaxMessage = 2000;
 
     private static readonly string[] _pickupTypes = ["coin", "boost"];
 
@@ -175,13 +202,14 @@ public static class LevelFiles
 
     private static string[] LevelPaths(string directory)
     {
-        string[] paths = Directory.GetFiles(directory, FilePattern);
+        // Folders too: a folder by a level's name is reported as one rather than as a missing file.
+        string[] paths = Directory.GetFileSystemEntries(directory, FilePattern);
         Array.Sort(paths, StringComparer.Ordinal);
         return paths;
     }
 
     /// <summary>The number in "level-NN.json" (two digits at least), or null for any other name.</summary>
-    private static int? NumberOf(string name)
+    public static int? NumberOf(string name)
     {
         const string prefix = "level-";
         const string suffix = ".json";
@@ -233,11 +261,16 @@ public static class LevelFiles
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            errors.Add($"{name}: there is no such file");
+            return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            errors.Add($"{name}: cannot be read: {exception.Message}");
+            errors.Add(Cap($"{name}: cannot be read: {exception.Message}"));
             return null;
         }
 
@@ -341,8 +374,8 @@ public static class LevelFiles
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => $"the text {element.GetRawText()}",
-        JsonValueKind.Number => $"the number {element.GetRawText()}",
+        JsonValueKind.String => $"the text {Quote(element.GetRawText())}",
+        JsonValueKind.Number => $"the number {Quote(element.GetRawText())}",
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         _ => "null",
@@ -430,7 +463,7 @@ public static class LevelFiles
 
             if (!IsName<WorldTheme>(level.Theme, ignoreCase: false))
             {
-                Add($"theme: \"{level.Theme}\" is not a theme; the themes are {string.Join(", ", Enum.GetNames<WorldTheme>())}");
+                Add($"theme: \"{Quote(level.Theme)}\" is not a theme; the themes are {string.Join(", ", Enum.GetNames<WorldTheme>())}");
             }
 
             bool spawnOk = IsVector("spawn", level.Spawn);
@@ -451,6 +484,7 @@ public static class LevelFiles
             }
 
             Pickups(level.Pickups);
+            PointGaps(level.Points);
             for (int i = 0; i < level.Obstacles.Count; i++)
             {
                 if (level.Obstacles[i] is { } obstacle)
@@ -470,6 +504,125 @@ public static class LevelFiles
                     Size($"scenery[{i}].size", piece.Size);
                 }
             }
+
+            PointsInDeadlyObstacles(level);
+            if (spawnOk && finishOk)
+            {
+                FinishReach(level);
+            }
+        }
+
+        /// <summary>Whether a hook point was read as a sound vector, so that it may be judged against others.</summary>
+        private bool IsSoundPoint(List<float[]> points, int i) => points[i] is { Length: 3 } && !IsFaulty($"points[{i}]") && IsWithinWorld(points[i]);
+
+        private void PointGaps(List<float[]> points)
+        {
+            for (int i = 0; i < points.Count; i++)
+            {
+                if (!IsSoundPoint(points, i))
+                {
+                    continue;
+                }
+
+                for (int j = 0; j < i; j++)
+                {
+                    if (IsSoundPoint(points, j))
+                    {
+                        float apart = Vector3.Distance(ToVector(points[j]), ToVector(points[i]));
+                        if (apart < MinPointSpacing)
+                        {
+                            Add(Invariant($"points[{i}]: no gap to points[{j}] ({apart:0.##} apart; hook points need {MinPointSpacing} between them)"));
+                            break;
+                        }
+                    }
+                }
+            }
+        }
+
+        private void PointsInDeadlyObstacles(LevelFile level)
+        {
+            for (int o = 0; o < level.Obstacles.Count; o++)
+            {
+                if (level.Obstacles[o] is not { Kind: "deadly" } obstacle || !IsSoundBox($"obstacles[{o}]", obstacle.At, obstacle.Size))
+                {
+                    continue;
+                }
+
+                Vector3 half = ToVector(obstacle.Size) * 0.5f;
+                Vector3 centre = ToVector(obstacle.At);
+                for (int i = 0; i < level.Points.Count; i++)
+                {
+                    if (IsSoundPoint(level.Points, i))
+                    {
+                        Vector3 offset = Vector3.Abs(ToVector(level.Points[i]) - centre);
+                        if (offset.X <= half.X && offset.Y <= half.Y && offset.Z <= half.Z)
+                        {
+                            Add($"points[{i}]: inside deadly obstacles[{o}]; the rope would pull the figure into it");
+                        }
+                    }
+                }
+            }
+        }
+
+        /// <summary>
+        /// The hook points between the spawn and the finish, in the order the figure meets them, must leave
+        /// no stretch longer than a swing carries it: else no line of them reaches the finish.
+        /// </summary>
+        private void FinishReach(LevelFile level)
+        {
+            float spawn = level.Spawn[2];
+            float finish = level.Finish[2];
+            var along = new List<(float Z, int Index)>();
+            for (int i = 0; i < level.Points.Count; i++)
+            {
+                if (!IsSoundPoint(level.Points, i))
+                {
+                    // A faulty point may have been the missing link; its own fault is reported already.
+                    return;
+                }
+
+                float z = level.Points[i][2];
+                if (z > spawn && z < finish)
+                {
+                    along.Add((z, i));
+                }
+            }
+
+            along.Sort(static (a, b) => a.Z.CompareTo(b.Z));
+            float from = spawn;
+            string what = "the spawn";
+            foreach ((float z, int index) in along)
+            {
+                if (z - from > MaxSwingReach)
+                {
+                    break;
+                }
+
+                from = z;
+                what = Invariant($"points[{index}]");
+            }
+
+            if (finish - from > MaxSwingReach)
+            {
+                Add(Invariant($"finish: no line of hook points reaches it: the farthest a line gets is {what} at z {from}, and past it the next hook point or the finish (at z {finish}) is more than a swing ({MaxSwingReach}) away"));
+            }
+        }
+
+        private bool IsSoundBox(string field, float[]? at, float[]? size)
+            => at is { Length: 3 } && size is { Length: 3 } && !IsFaulty($"{field}.at") && !IsFaulty($"{field}.size")
+                && IsWithinWorld(at) && IsWithinWorld(size) && size[0] > 0f && size[1] > 0f && size[2] > 0f;
+
+        private static bool IsWithinWorld(float[] value)
+        {
+            for (int i = 0; i < value.Length; i++)
+            {
+                if (!float.IsFinite(value[i]) || Math.Abs(value[i]) > MaxCoordinate)
+                {
+                    return false;
+                }
+            }
+
+            return true;
         }
 
         private void Pickups(List<LevelPickup> pickups)
@@ -484,7 +637,7 @@ public static class LevelFiles
                 Kind($"pickups[{i}].type", pickup.Type, _pickupTypes);
                 if (pickup.Part is not null && !IsName<CostumePartType>(pickup.Part, ignoreCase: true))
                 {
-                    Add($"pickups[{i}].part: \"{pickup.Part}\" is not a costume part; the parts are {string.Join(", ", Enum.GetNames<CostumePartType>()).ToLowerInvariant()}");
+                    Add($"pickups[{i}].part: \"{Quote(pickup.Part)}\" is not a costume part; the parts are {string.Join(", ", Enum.GetNames<CostumePartType>()).ToLowerInvariant()}");
                 }
                 else if ((pickup.Costume != 0 || pickup.Part is not null) && !IsFaulty($"pickups[{i}].costume"))
                 {
@@ -554,7 +707,7 @@ public static class LevelFiles
                     continue;
                 }
 
-                string path = field.Length == 0 ? member.Name : $"{field}.{member.Name}";
+                string path = field.Length == 0 ? Quote(member.Name) : $"{field}.{Quote(member.Name)}";
                 if (readable.ContainsKey(member.Name) || IsFaulty(path))
                 {
                     Fault(path, "given twice");
@@ -608,7 +761,7 @@ public static class LevelFiles
                     // A number too large for a float reads as infinity, which no position can be.
                     if (!value.TryGetSingle(out float number) || !float.IsFinite(number))
                     {
-                        Add($"{at}: {value.GetRawText()} is not a finite number");
+                        Add($"{at}: {Quote(value.GetRawText())} is not a finite number");
                     }
                 }
                 else if (value.ValueKind == JsonValueKind.String && TextOf(value) is "NaN" or "Infinity" or "-Infinity")
@@ -656,14 +809,32 @@ public static class LevelFiles
                 }
             }
 
+            for (int i = 0; i < value.Length; i++)
+            {
+                if (Math.Abs(value[i]) > MaxCoordinate)
+                {
+                    Add(Invariant($"{field}[{i}]: {value[i]} is outside the world the game can simulate (-{MaxCoordinate} to {MaxCoordinate})"));
+                    return false;
+                }
+            }
+
             return true;
         }
 
         private void Size(string field, float[]? value)
         {
-            if (IsVector(field, value) && (value![0] <= 0f || value[1] <= 0f || value[2] <= 0f))
+            if (!IsVector(field, value))
+            {
+                return;
+            }
+
+            if (value![0] <= 0f || value[1] <= 0f || value[2] <= 0f)
             {
                 Add(Invariant($"{field}: [{value[0]}, {value[1]}, {value[2]}]: every side must be above 0"));
+            }
+            else if (value[0] > MaxSize || value[1] > MaxSize || value[2] > MaxSize)
+            {
+                Add(Invariant($"{field}: [{value[0]}, {value[1]}, {value[2]}]: no side may be longer than {MaxSize}"));
             }
         }
 
@@ -671,7 +842,7 @@ public static class LevelFiles
         {
             if (!IsFaulty(field) && Array.IndexOf(allowed, value) < 0)
             {
-                Add($"{field}: \"{value}\" is not one of {string.Join(", ", allowed.Select(kind => $"\"{kind}\""))}");
+                Add($"{field}: \"{Quote(value)}\" is not one of {string.Join(", ", allowed.Select(kind => $"\"{kind}\""))}");
             }
         }
 
@@ -696,7 +867,7 @@ public static class LevelFiles
             return null;
         }
 
-        private void Add(string message) => errors.Add($"{name}: {message}");
+        private void Add(string message) => errors.Add(Cap($"{name}: {message}"));
     }
 
     /// <summary>"line L, position P: " (both from 1, the position in characters) for a reader fault, or nothing when it has no place.</summary>
@@ -735,4 +906,19 @@ public static class LevelFiles
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The value as a message quotes it: whole when short, else its start and its length.</summary>
+    public static string Quote(string value)
+    {
+        if (value.Length <= MaxQuoted)
+        {
+            return value;
+        }
+
+        int cut = char.IsHighSurrogate(value[MaxQuoted - 1]) ? MaxQuoted - 1 : MaxQuoted;
+        return Invariant($"{value[..cut]}… ({value.Length} characters)");
+    }
+
+    private static string Cap(string message)
+        => message.Length <= MaxMessage ? message : Invariant($"{message[..MaxMessage]}… ({message.Length} characters)");
 }

@@ -3,6 +3,8 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using Skyswing.Scenes;
 
+using Skyswing.Game.Content;
+
 namespace Skyswing.Launch;
 
 /// <summary>
@@ -80,7 +82,7 @@ public static class CommandLine
 
     private static readonly Option<string?> LevelFileOption = new("--level-file")
     {
-        Description = "Play the one level file at PATH (named level-NN.json) instead of the game's levels, with progress kept apart unless --data-dir is given.",
+        Description = "Play the one level file at PATH instead of the game's levels, with progress kept apart unless --data-dir is given. The file must be named level-NN.json after its level's number; any other name is refused.",
         HelpName = "PATH",
     };
 
@@ -334,6 +336,11 @@ public static class CommandLine
             if (string.IsNullOrWhiteSpace(options.LevelFile))
             {
                 messages.Add("Option '--level-file' needs a file name.");
+            }
+            else if (LevelFiles.NumberOf(Path.GetFileName(options.LevelFile)) is null)
+            {
+                // The name fixes which level the file replaces, as in the game's own folder.
+                messages.Add($"Option '--level-file' takes a file named level-NN.json after the level's number, as {LevelFiles.FileName(1)}; '{LevelFiles.Quote(Path.GetFileName(options.LevelFile))}' is not such a name.");
             }
 
             // One file is the whole game here: there is no other level to start on or to run through.

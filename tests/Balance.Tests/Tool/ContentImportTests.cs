@@ -173,6 +173,44 @@ public sealed class ContentImportTests : IDisposable
         Assert.Equal(localization, File.ReadAllBytes(LocalizationFile));
     }
 
+    [Theory]
+    [InlineData("too large", "Tutorial.csv: it is 16777217 bytes, more than the 16 MB such a file may hold")]
+    [InlineData("a FIFO", "Tutorial.csv: it is a FIFO (a named pipe), not a regular file")]
+    [InlineData("a folder", "Tutorial.csv: it is a folder, not a file")]
+    public void A_sheet_that_is_no_regular_file_of_a_sheet_s_size_is_refused_before_it_is_read(string kind, string said)
+    {
+        Assert.Equal(0, Run(check: false));
+        byte[] localization = File.ReadAllBytes(LocalizationFile);
+        string sheet = Path.Combine(_repo.Folder, "content", "sheets", "Tutorial.csv");
+        File.Delete(sheet);
+        switch (kind)
+        {
+            case "too large":
+                using (FileStream file = File.Create(sheet))
+                {
+                    file.SetLength(Skyswing.Balance.Csv.CSVReader.MaxFileBytes + 1);
+                }
+
+                break;
+            case "a FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [sheet]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            default:
+                Directory.CreateDirectory(sheet);
+                break;
+        }
+
+        Assert.Equal(ContentImport.Broken, Run(check: true));
+        Assert.Equal(ContentImport.Broken, Run(check: false));
+
+        Assert.Contains(said, _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(localization, File.ReadAllBytes(LocalizationFile));
+    }
+
     [Fact]
     public void Bytes_that_are_not_UTF8_are_named_by_row_and_column()
     {

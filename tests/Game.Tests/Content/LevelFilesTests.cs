@@ -82,6 +82,34 @@ public sealed class LevelFilesTests : IDisposable
                 "level-01.json: pickups[3].at: overlaps pickups[1] (1.12 apart; pickups need 1.5 between them)",
             ]
         },
+        {
+            """{ "level": 1, "spawn": [0, 20, -3e38], "points": [[1e20, 34, 36]], "obstacles": [{ "at": [0, 1, 2], "size": [2, 3e38, 2] }], "scenery": [{ "kind": "rock", "at": [10001, 0, 0], "size": [1000, 1000, 1000] }] }""",
+            [
+                "level-01.json: spawn[2]: -3E+38 is outside the world the game can simulate (-10000 to 10000)",
+                "level-01.json: points[0][0]: 1E+20 is outside the world the game can simulate (-10000 to 10000)",
+                "level-01.json: obstacles[0].size[1]: 3E+38 is outside the world the game can simulate (-10000 to 10000)",
+                "level-01.json: scenery[0].at[0]: 10001 is outside the world the game can simulate (-10000 to 10000)",
+            ]
+        },
+        { """{ "level": 1, "points": [[0, 34, 18]], "scenery": [{ "at": [0, 1, 2], "size": [1, 1000.5, 1] }] }""", ["level-01.json: scenery[0].size: [1, 1000.5, 1]: no side may be longer than 1000"] },
+        {
+            """{ "level": 1, "points": [[0, 34, 18], [0, 34, 44], [0, 34, 44.5]], "obstacles": [{ "kind": "deadly", "at": [0, 33, 18], "size": [4, 2, 4] }, { "kind": "stun", "at": [0, 34, 44], "size": [4, 4, 4] }] }""",
+            [
+                "level-01.json: points[2]: no gap to points[1] (0.5 apart; hook points need 1 between them)",
+                "level-01.json: points[0]: inside deadly obstacles[0]; the rope would pull the figure into it",
+            ]
+        },
+        {
+            """{ "level": 1, "finish": [0, 20, 400], "points": [[0, 34, 18], [0, 34, 100], [0, 34, 250], [0, 34, 330]] }""",
+            ["level-01.json: finish: no line of hook points reaches it: the farthest a line gets is points[1] at z 100, and past it the next hook point or the finish (at z 400) is more than a swing (100) away"]
+        },
+        {
+            "{ \"level\": 1, \"points\": [[0, 34, 18]], \"theme\": \"" + new string('x', 50_000) + "\", \"" + new string('k', 70) + "\": 1 }",
+            [
+                $"level-01.json: {new string('k', 60)}… (70 characters): unknown field; a level may hold level, theme, spawn, finish, points, pickups, obstacles, scenery",
+                $"level-01.json: theme: \"{new string('x', 60)}… (50000 characters)\" is not a theme; the themes are Meadow, SeaCliffs, CityRoofs, NightSky",
+            ]
+        },
     };
 
     [Theory]
@@ -135,6 +163,39 @@ public sealed class LevelFilesTests : IDisposable
             ],
             errors);
         Assert.Equal([1, 4], levels.Select(level => level.Level));
+    }
+
+    [Fact]
+    public void Only_a_regular_file_within_its_size_is_read_and_a_folder_or_special_file_says_what_it_is()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "level-01.json"));
+        Mkfifo(Path.Combine(_folder, "level-02.json"));
+        File.CreateSymbolicLink(Path.Combine(_folder, "level-03.json"), "/dev/zero");
+        using (FileStream huge = File.Create(Path.Combine(_folder, "level-04.json")))
+        {
+            huge.SetLength(LevelFiles.MaxFileBytes + 1);
+        }
+
+        var balance = new GameBalance { MinYHeight = 5, MaxYHeight = 50, LevelParams = [new LevelParams(1), new LevelParams(2), new LevelParams(3), new LevelParams(4)] };
+        var errors = new List<string>();
+        List<LevelFile> levels = LevelFiles.CheckFolder(_folder, balance, errors);
+
+        Assert.Empty(levels);
+        Assert.Equal(
+            [
+                "level-01.json: cannot be read: it is a folder, not a file",
+                "level-02.json: cannot be read: it is a FIFO (a named pipe), not a regular file",
+                "level-03.json: cannot be read: it is a character device, not a regular file",
+                "level-04.json: cannot be read: it is 4194305 bytes, more than the 4 MB such a file may hold",
+            ],
+            errors);
+    }
+
+    private static void Mkfifo(string path)
+    {
+        using var process = System.Diagnostics.Process.Start("mkfifo", [path]);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
     }
 
     private string Write(string name, string text)

@@ -26,6 +26,8 @@ public sealed class LevelFileOptionTests : IDisposable
     [InlineData("--level-file a.json --level 2", "cannot be used with '--level'")]
     [InlineData("--level-file a.json --autoplay --levels all", "cannot be used with '--levels'")]
     [InlineData("--level-file a.json --scene ui", "cannot be used with '--scene'")]
+    [InlineData("--level-file levels/my-level.json", "takes a file named level-NN.json after the level's number, as level-01.json; 'my-level.json' is not such a name")]
+    [InlineData("--level-file level-3.json", "'level-3.json' is not such a name")]
     public void A_watch_without_a_file_or_a_file_with_another_choice_of_levels_is_refused(string arguments, string message)
     {
         Assert.Null(CommandLine.Parse(arguments.Split(' '), out IReadOnlyList<string> errors));
@@ -62,6 +64,26 @@ public sealed class LevelFileOptionTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains("skyswing: level-02.json: pickups[0].type: \"gem\" is not one of \"coin\", \"boost\"", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_fifo_or_a_folder_given_as_the_level_file_is_refused_at_once_with_what_it_is()
+    {
+        string fifo = Path.Combine(_folder, "level-02.json");
+        using (var mkfifo = Process.Start("mkfifo", [fifo]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        string folder = Directory.CreateDirectory(Path.Combine(_folder, "sub", "level-03.json")).FullName;
+
+        (int fifoCode, string fifoOutput) = Run(_folder, "--headless", "--frames", "10", "--level-file", fifo);
+        (int folderCode, string folderOutput) = Run(_folder, "--headless", "--frames", "10", "--level-file", folder);
+
+        Assert.Equal(2, fifoCode);
+        Assert.Contains("skyswing: level-02.json: cannot be read: it is a FIFO (a named pipe), not a regular file", fifoOutput, StringComparison.Ordinal);
+        Assert.Equal(2, folderCode);
+        Assert.Contains("skyswing: level-03.json: cannot be read: it is a folder, not a file", folderOutput, StringComparison.Ordinal);
     }
 
     private static (int Code, string Output) Run(string dataHome, params string[] arguments)
