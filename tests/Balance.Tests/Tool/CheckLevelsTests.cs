@@ -60,11 +60,9 @@ public sealed class CheckLevelsTests : IDisposable
     {
         ShippedRepository(levels: 2);
         CopyLevel(1);
-        // A single hook point and the finish far beyond it: no swing carries that far.
-        JsonNode level = JsonNode.Parse(File.ReadAllText(Path.Combine(_repository, "content", "levels", "level-02.json")))!;
-        level["points"] = new JsonArray(level["points"]![0]!.DeepClone());
-        level["finish"]![2] = 400;
-        _repo.Write("content/levels/level-02.json", level.ToJsonString());
+        // A single hook point and the finish 60 beyond it: farther than a plain swing carries the figure,
+        // yet near enough that only playing it tells.
+        WriteLevel2WithOnePointAndFinishAt(78);
 
         Assert.Equal(1, Run("check-levels", "--root", _repo.Folder));
 
@@ -73,6 +71,32 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.Equal(2, errors.Length);
         Assert.Matches(@"^level-02\.json: not completed by the built-in player in 20 attempts \(\d+ s of play\)$", errors[0]);
         Assert.Equal("1 of 2 level(s) cannot be completed", errors[1]);
+    }
+
+    [Fact]
+    public void A_finish_no_line_of_hook_points_reaches_is_named_before_anything_is_played()
+    {
+        ShippedRepository(levels: 2);
+        CopyLevel(1);
+        WriteLevel2WithOnePointAndFinishAt(400);
+
+        Assert.Equal(1, Run("check-levels", "--root", _repo.Folder));
+
+        Assert.Equal(
+            [
+                "level-02.json: finish: no line of hook points reaches it: the farthest a line gets is points[0] at z 18, and past it the next hook point or the finish (at z 400) is more than a swing (100) away",
+                "1 fault(s) in content/levels; the levels were not played",
+            ],
+            ErrorLines());
+        Assert.Equal(string.Empty, _output.ToString());
+    }
+
+    private void WriteLevel2WithOnePointAndFinishAt(float z)
+    {
+        JsonNode level = JsonNode.Parse(File.ReadAllText(Path.Combine(_repository, "content", "levels", "level-02.json")))!;
+        level["points"] = new JsonArray(level["points"]![0]!.DeepClone());
+        level["finish"]![2] = z;
+        _repo.Write("content/levels/level-02.json", level.ToJsonString());
     }
 
     [Theory]
