@@ -19,13 +19,46 @@ namespace Skyswing.Engine.Storage;
 public static unsafe class SafeFile
 {
     /// <summary>Opens <paramref name="path"/> for writing; a link, a folder or any other kind of file at the path is refused with a <see cref="FileRefusedException"/>.</summary>
-    /// <param name="mode">How to open it; <see cref="FileMode.Append"/> starts at the end of the file.</param>
+    /// <param name="mode">
+    /// <see cref="FileMode.CreateNew"/>, <see cref="FileMode.Create"/>, <see cref="FileMode.OpenOrCreate"/>
+    /// or <see cref="FileMode.Append"/>, which starts at the end of the file.
+    /// </param>
     public static FileStream OpenWrite(string path, FileMode mode, FileShare share = FileShare.Read)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (mode is not (FileMode.CreateNew or FileMode.Create or FileMode.OpenOrCreate or FileMode.Append))
+        {
+            throw new ArgumentOutOfRangeException(nameof(mode), mode, "a file of the data folder is written new, anew, or on from its end");
+        }
+
         string full = Path.GetFullPath(path);
         Status? before = RefuseForWriting(full);
-        SafeFileHandle handle = File.OpenHandle(full, mode == FileMode.Append ? FileMode.OpenOrCreate : mode, FileAccess.Write, share);
+        SafeFileHandle handle;
+        if (!Native.Available)
+        {
+            handle = File.OpenHandle(full, mode == FileMode.Append ? FileMode.OpenOrCreate : mode, FileAccess.Write, share);
+        }
+        else if (before is null || mode == FileMode.CreateNew)
+        {
+            // A file made new is never opened through a link, not even a dangling one that appeared since
+            // the look above: an exclusive create refuses any name that is there.
+            try
+            {
+                handle = File.OpenHandle(full, FileMode.CreateNew, FileAccess.Write, share);
+            }
+            catch (IOException) when (mode != FileMode.CreateNew && (before = RefuseForWriting(full)) is not null)
+            {
+                // Someone else made it meanwhile (another copy of the game starting its log): open theirs.
+                handle = File.OpenHandle(full, FileMode.Open, FileAccess.Write, share);
+            }
+        }
+        else
+        {
+            // An existing file is opened as it is and only cut short once it is known to be the file the
+            // path names: a link swapped in meanwhile must not have its target emptied.
+            handle = File.OpenHandle(full, FileMode.Open, FileAccess.Write, share);
+        }
+
         try
         {
             if (Native.Available)
@@ -42,6 +75,10 @@ public static unsafe class SafeFile
             if (mode == FileMode.Append)
             {
                 stream.Seek(0, SeekOrigin.End);
+            }
+            else if (mode == FileMode.Create && Native.Available)
+            {
+                stream.SetLength(0);
             }
 
             return stream;

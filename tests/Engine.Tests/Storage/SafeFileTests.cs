@@ -38,17 +38,20 @@ public sealed class SafeFileTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Append_adds_to_a_regular_file_and_creates_a_missing_one()
+    [Theory]
+    [InlineData(FileMode.Append, "one more\ntwo\n")]
+    [InlineData(FileMode.Create, "two\n")]
+    [InlineData(FileMode.OpenOrCreate, "two\nmore\n")]
+    public void A_regular_file_is_written_as_the_mode_says_and_a_missing_one_is_made(FileMode mode, string expected)
     {
-        File.WriteAllText(At("log"), "one\n");
+        File.WriteAllText(At("log"), "one more\n");
         foreach (string name in new[] { "log", "new" })
         {
-            using FileStream stream = SafeFile.OpenWrite(At(name), FileMode.Append);
+            using FileStream stream = SafeFile.OpenWrite(At(name), mode);
             stream.Write("two\n"u8);
         }
 
-        Assert.Equal("one\ntwo\n", File.ReadAllText(At("log")));
+        Assert.Equal(expected, File.ReadAllText(At("log")));
         Assert.Equal("two\n", File.ReadAllText(At("new")));
     }
 
