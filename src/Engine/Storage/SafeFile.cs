@@ -11,10 +11,10 @@ namespace Skyswing.Engine.Storage;
 /// bounded size: a FIFO would block the game in its open, a device or a link to one would be read forever.
 /// </summary>
 /// <remarks>
-/// .NET opens without O_NOFOLLOW, so on Linux and macOS the path is looked at before the open (lstat), and
-/// the file opened is checked after it to be the very file the path names (device and inode of fstat
-/// against those of lstat), which catches a link swapped in between. On Windows a reparse point at the
-/// path or at its folder is refused.
+/// .NET opens without O_NOFOLLOW, so on Linux and macOS the path is looked at before the open (lstat), a
+/// missing file is made with an exclusive create (which no link survives), and the file opened is checked
+/// after it to be the very file the path names (device and inode of fstat against those of lstat), which
+/// catches a link swapped in between. On Windows a reparse point at the path or at its folder is refused.
 /// </remarks>
 public static unsafe class SafeFile
 {

@@ -23,9 +23,6 @@ public static class SaveFailureNotice
         EngineState.AddResetHook(Detach);
     }
 
-    /// <summary>Whether the player was told of the run of failures going on.</summary>
-    public static bool Told => _told;
-
     public static void Attach()
     {
         if (!_attached)
