@@ -23,8 +23,13 @@ fi
 work=$(mktemp -d)
 runtime="$work/runtime"
 mkdir -p "$runtime" && chmod 700 "$runtime"
+# The server is a daemon, not a child to wait for: it is asked to end, then given a moment to, since it
+# writes in its runtime folder on the way out.
 cleanup() {
-  [ -f "$runtime/pulse/pid" ] && kill "$(cat "$runtime/pulse/pid")" 2>/dev/null
+  local pid
+  if [ -f "$runtime/pulse/pid" ] && pid=$(cat "$runtime/pulse/pid") && kill "$pid" 2>/dev/null; then
+    for _ in $(seq 50); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
+  fi
   rm -rf "$work"
 }
 trap cleanup EXIT
