@@ -56,7 +56,7 @@ fi
 # console shows.
 results="$work/results"
 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
-  dotnet test "$@" --logger "trx;LogFilePrefix=run" --results-directory "$results"
+  dotnet test "$@" --logger trx --results-directory "$results"
 status=$?
 
 outcomes() { cat "$results"/*.trx 2>/dev/null | grep -o '<UnitTestResult [^>]*outcome="[A-Za-z]*"' || true; }
