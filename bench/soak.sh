@@ -4,11 +4,14 @@
 #   bench/soak.sh [N]     N attempts (default 1000); SOAK_SEED seeds the run (default 1)
 #
 # An attempt is a level start that ends in completion or failure; one in four is missed on purpose so
-# that failures and restarts are played too. At attempt N/10 and at attempt N it prints the managed heap
-# after a full collection, the resident set (VmRSS), the pool's stored and live objects (in total and
-# per class), the scene's nodes and the live tweens and effects. The last line is the verdict: the exit
-# status is 0 when every figure at N is within 5% of the one at N/10, 1 when one grew more, 2 when the
-# soak could not run.
+# that failures and restarts are played too. From attempt N/10 on every attempt is measured: the managed
+# heap after a full collection and the resident set (VmRSS) at its end, the pool's stored and live objects
+# (in total and per class), the scene's nodes and the live tweens and effects at its start. Levels grow
+# as the game goes on, so only attempts on the same level are compared: the first and the last measured
+# attempt of the level replayed over the longest stretch (past the last level the game replays it), both
+# printed. The last line is the verdict: the exit status is 0 when every figure of the later attempt is
+# within 5% of the earlier one, 1 when one grew more, 2 when the soak could not run or played no level
+# twice from N/10 on.
 set -uo pipefail
 cd "$(dirname "$0")/.." || exit 2
 

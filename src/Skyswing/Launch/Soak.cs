@@ -14,10 +14,13 @@ namespace Skyswing.Launch;
 /// <summary>
 /// The leak check: the game played headless by the built-in player for many level attempts (an attempt is
 /// a level start that ends in completion or failure; one in <see cref="MissEvery"/> is missed on purpose,
-/// so that the failure window and the restart are played as well as the way on). At a tenth of the
-/// attempts and at the end it prints the managed heap after a full collection, the resident set, the
-/// pool's stored and live objects, the scene's nodes and the live tweens and effects; the last line is the
-/// verdict, and the exit code is 1 when any figure grew by more than <see cref="Tolerance"/>.
+/// so that the failure window and the restart are played as well as the way on). From a tenth of the
+/// attempts on, every attempt is measured: the managed heap after a full collection and the resident set
+/// at its end, the pool's stored and live objects, the scene's nodes and the live tweens and effects at its
+/// start. The verdict compares like with like: the first and the last measured attempt on the same level
+/// (the one played over the longest stretch), since a later level is larger and would grow every figure
+/// without anything leaking. It prints both and the verdict last; the exit code is 1 when any figure grew
+/// by more than <see cref="Tolerance"/>, 2 when no level was played twice to compare.
 /// </summary>
 public sealed class Soak
 {
@@ -26,24 +29,32 @@ public sealed class Soak
 
     public const int MissEvery = 4;
 
-    /// <summary>The counts are the highest seen at this many level starts before a measurement, so that one moment's tweens do not decide.</summary>
-    public const int Window = 10;
+    /// <summary>The exit code when no level was played twice from a tenth of the attempts on.</summary>
+    public const int NothingToCompare = 2;
 
     /// <summary>Frames one attempt may take before the soak gives up on the game (ten minutes of play).</summary>
     private const int MaxFramesPerAttempt = 60 * 60 * 10;
 
     private readonly Action<int> _onStarted;
     private readonly Action<int, bool> _onEnded;
+    private readonly Action<int>? _afterAttempt;
+    private readonly Dictionary<int, Measured> _firstOnLevel = [];
+    private readonly Dictionary<int, Measured> _lastOnLevel = [];
     private GameModel? _game;
     private int _attempts;
     private int _failed;
-    private bool _started;
-    private int _startsSeen;
-    private Counts _highest;
+    private int _level;
+    private Counts _startCounts;
 
-    private Soak()
+    private Soak(Action<int>? afterAttempt)
     {
-        _onStarted = _ => _started = true;
+        _afterAttempt = afterAttempt;
+        _onStarted = _ =>
+        {
+            // The level file actually played: past the last level the shown number goes on while the last is played again.
+            _level = _game?.LevelLoader?.CurrentLevelIndex ?? 0;
+            _startCounts = Count();
+        };
         _onEnded = (_, completed) =>
         {
             _attempts++;
@@ -51,22 +62,22 @@ public sealed class Soak
         };
     }
 
-    /// <summary>The figures at one measurement.</summary>
+    /// <summary>The figures of one attempt: memory at its end, what the game holds at its start.</summary>
     public readonly record struct Figures(int Attempts, long HeapBytes, long RssKilobytes, Counts Counts);
 
-    /// <summary>What the game holds: the pool's objects and the live tweens and effects.</summary>
-    public readonly record struct Counts(int PoolStored, int PoolLive, int Nodes, int Tweens, int Effects, int EffectsPlaying)
-    {
-        public static Counts Max(Counts a, Counts b) => new(
-            Math.Max(a.PoolStored, b.PoolStored),
-            Math.Max(a.PoolLive, b.PoolLive),
-            Math.Max(a.Nodes, b.Nodes),
-            Math.Max(a.Tweens, b.Tweens),
-            Math.Max(a.Effects, b.Effects),
-            Math.Max(a.EffectsPlaying, b.EffectsPlaying));
-    }
+    /// <summary>One measured attempt, with its pool lines as printed.</summary>
+    private readonly record struct Measured(Figures Figures, string[] Pools);
 
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    /// <summary>What the game holds: the pool's objects and the live tweens and effects.</summary>
+    public readonly record struct Counts(int PoolStored, int PoolLive, int Nodes, int Tweens, int Effects, int EffectsPlaying);
+
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error) => Run(options, output, error, null);
+
+    /// <summary>
+    /// <see cref="Run(LaunchOptions, TextWriter, TextWriter)"/>, with <paramref name="afterAttempt"/> called with
+    /// the number of attempts played after each attempt, before it is measured.
+    /// </summary>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error, Action<int>? afterAttempt)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -89,7 +100,7 @@ public sealed class Soak
                 return Launcher.UnusableDataFolder;
             }
 
-            return new Soak().Play(options, attempts, output, error);
+            return new Soak(afterAttempt).Play(options, attempts, output, error);
         }
         finally
         {
@@ -149,34 +160,24 @@ public sealed class Soak
         var player = new AutoPlayer(platform.Device, TextWriter.Null) { MissEvery = MissEvery };
         player.Attach();
         int first = Math.Max(1, attempts / 10);
-        Figures? early = null;
-        Figures? late = null;
         try
         {
             long framesInAttempt = 0;
             int attemptsBefore = 0;
-            while (late is null)
+            while (_attempts < attempts)
             {
                 host.Step();
                 Watch();
-                if (_started)
-                {
-                    _started = false;
-                    OnLevelStart(attempts);
-                }
-
                 if (_attempts != attemptsBefore)
                 {
                     attemptsBefore = _attempts;
                     framesInAttempt = 0;
-                    if (_attempts == first && early is null)
+                    _afterAttempt?.Invoke(_attempts);
+                    if (_attempts >= first)
                     {
-                        early = Measure(output);
-                    }
-
-                    if (_attempts == attempts)
-                    {
-                        late = Measure(output);
+                        Measured measured = Measure();
+                        _firstOnLevel.TryAdd(_level, measured);
+                        _lastOnLevel[_level] = measured;
                     }
                 }
                 else if (++framesInAttempt > MaxFramesPerAttempt)
@@ -196,12 +197,44 @@ public sealed class Soak
             }
         }
 
-        Figures a = early ?? late.Value;
-        bool flat = Flat(a, late.Value, out IReadOnlyList<string> grown);
+        string played = string.Create(CultureInfo.InvariantCulture, $"({_attempts - _failed} completed, {_failed} failed)");
+        if (!TryPickLevel(_firstOnLevel, _lastOnLevel, out int level))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: no level was played twice from attempt {first} on, so nothing compares like with like {played}; play more attempts"));
+            return NothingToCompare;
+        }
+
+        Measured a = _firstOnLevel[level];
+        Measured b = _lastOnLevel[level];
+        Print(output, level, a);
+        Print(output, level, b);
+        bool flat = Flat(a.Figures, b.Figures, out IReadOnlyList<string> grown);
+        string span = string.Create(CultureInfo.InvariantCulture, $"on level {level} from attempt {a.Figures.Attempts} to {b.Figures.Attempts} {played}");
         output.WriteLine(flat
-            ? string.Create(CultureInfo.InvariantCulture, $"soak: flat: every figure within {Tolerance * 100:0}% from attempt {a.Attempts} to {late.Value.Attempts} ({_attempts - _failed} completed, {_failed} failed)")
-            : string.Create(CultureInfo.InvariantCulture, $"soak: GROWING: {string.Join(", ", grown)} from attempt {a.Attempts} to {late.Value.Attempts} ({_attempts - _failed} completed, {_failed} failed)"));
+            ? string.Create(CultureInfo.InvariantCulture, $"soak: flat: every figure within {Tolerance * 100:0}% {span}")
+            : $"soak: GROWING: {string.Join(", ", grown)} {span}");
         return flat ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The level whose first and last measured attempts lie furthest apart (the later level on a tie): the
+    /// longest stretch gives a leak the most attempts to show in. False when no level was measured twice.
+    /// </summary>
+    private static bool TryPickLevel(IReadOnlyDictionary<int, Measured> first, IReadOnlyDictionary<int, Measured> last, out int level)
+    {
+        level = 0;
+        int longest = 0;
+        foreach ((int candidate, Measured start) in first)
+        {
+            int stretch = last[candidate].Figures.Attempts - start.Figures.Attempts;
+            if (stretch > longest || (stretch == longest && stretch > 0 && candidate > level))
+            {
+                longest = stretch;
+                level = candidate;
+            }
+        }
+
+        return longest > 0;
     }
 
     private void Watch()
@@ -214,38 +247,40 @@ public sealed class Soak
         }
     }
 
-    /// <summary>Keeps the highest counts over the last <see cref="Window"/> level starts before each measurement.</summary>
-    private void OnLevelStart(int attempts)
+    /// <summary>
+    /// The attempt just ended: its memory after a full collection, the counts taken at its start (the same
+    /// moment of every attempt on a level, where the end differs between a completion and a failure), and
+    /// the pool class by class now.
+    /// </summary>
+    private Measured Measure()
     {
-        int first = Math.Max(1, attempts / 10);
-        int next = _attempts < first ? first : attempts;
-        if (_attempts >= next - Window)
-        {
-            _highest = _startsSeen++ == 0 ? Count() : Counts.Max(_highest, Count());
-        }
-    }
-
-    private Figures Measure(TextWriter output)
-    {
-        Counts counts = _startsSeen > 0 ? Counts.Max(_highest, Count()) : Count();
-        _startsSeen = 0;
-        _highest = default;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         long heap = GC.GetTotalMemory(forceFullCollection: true);
-        var figures = new Figures(_attempts, heap, ResidentKilobytes(), counts);
-        output.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"soak: attempts={figures.Attempts} heap_bytes={figures.HeapBytes} rss_kb={figures.RssKilobytes} pool_stored={counts.PoolStored} pool_live={counts.PoolLive} nodes={counts.Nodes} tweens={counts.Tweens} effects={counts.Effects} effects_playing={counts.EffectsPlaying}"));
+        var figures = new Figures(_attempts, heap, ResidentKilobytes(), _startCounts);
         int[] live = new int[Pool.Entries.Count];
         CountScene(live);
+        var pools = new string[live.Length];
         for (int i = 0; i < live.Length; i++)
         {
             PoolEntry entry = Pool.Entries[i];
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak:   pool {entry.Type.Name}: stored={entry.Count} live={live[i]}"));
+            pools[i] = string.Create(CultureInfo.InvariantCulture, $"soak:   pool {entry.Type.Name}: stored={entry.Count} live={live[i]}");
         }
 
-        return figures;
+        return new Measured(figures, pools);
+    }
+
+    private static void Print(TextWriter output, int level, Measured measured)
+    {
+        Figures f = measured.Figures;
+        Counts c = f.Counts;
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"soak: attempts={f.Attempts} level={level} heap_bytes={f.HeapBytes} rss_kb={f.RssKilobytes} pool_stored={c.PoolStored} pool_live={c.PoolLive} nodes={c.Nodes} tweens={c.Tweens} effects={c.Effects} effects_playing={c.EffectsPlaying}"));
+        foreach (string pool in measured.Pools)
+        {
+            output.WriteLine(pool);
+        }
     }
 
     private static Counts Count()
