@@ -59,10 +59,14 @@ for rid in "${rids[@]}"; do
   echo "== $name"
   rm -rf "$stage" "$publish"
   started=$(date +%s)
+  # On Windows the program is a windowed one, so that starting it opens no console beside the game; its
+  # output still reaches a pipe or a file (skyswing.exe --help | more).
+  subsystem=()
+  [[ "$rid" == win-* ]] && subsystem=(-p:WindowedProgram=true)
   dotnet publish src/Skyswing -c Release -r "$rid" --self-contained true \
     --artifacts-path "$artifacts" -o "$publish" \
     -p:PublishReadyToRun=true -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false \
-    -nologo -v quiet
+    "${subsystem[@]}" -nologo -v quiet
 
   program=skyswing
   [[ "$rid" == win-* ]] && program=skyswing.exe
