@@ -34,6 +34,11 @@ for rid in "${rids[@]}"; do
   esac
 done
 
+if printf '%s\n' "${rids[@]}" | grep -q '^win-' && ! command -v zip >/dev/null; then
+  echo "release/build.sh: the Windows archive is a zip file, and there is no zip program (apt-get install zip)" >&2
+  exit 1
+fi
+
 version=$(sed -n 's:.*<Version>\([^<]*\)</Version>.*:\1:p' Directory.Build.props | head -n 1)
 [[ "$version" =~ ^[0-9]+\.[0-9]+\.[0-9]+([-.][0-9A-Za-z.-]+)?$ ]] \
   || { echo "release/build.sh: no usable <Version> in Directory.Build.props (found '$version')" >&2; exit 1; }
