@@ -4,13 +4,15 @@ using System.Security.Cryptography;
 namespace Skyswing.Engine.Storage;
 
 /// <summary>
-/// Where the player's data lives: the folder given on the command line, else $XDG_DATA_HOME/skyswing,
-/// else $HOME/.local/share/skyswing. Either variable counts only when it holds an absolute path: a
-/// relative one would put the player's saves under whatever folder the game was started from.
+/// Where the player's data lives: the folder given on the command line, else the system's own place for
+/// an application's data: %APPDATA%\Skyswing on Windows, ~/Library/Application Support/Skyswing on
+/// macOS, and elsewhere $XDG_DATA_HOME/skyswing, else $HOME/.local/share/skyswing. A variable counts only
+/// when it holds an absolute path: a relative one would put the player's saves under whatever folder the
+/// game was started from.
 /// </summary>
 public static class DataDirectory
 {
-    /// <summary>Why there is no folder when neither variable gives one.</summary>
+    /// <summary>Why there is no folder on Linux when neither variable gives one.</summary>
     public const string NoDefaultProblem = "neither XDG_DATA_HOME nor HOME holds an absolute path";
 
     private const string ProbePrefix = ".skyswing-probe-";
@@ -25,7 +27,7 @@ public static class DataDirectory
     [AllowNull]
     public static string Path
     {
-        get => _path ??= Default() ?? throw new InvalidOperationException($"There is no data folder: {NoDefaultProblem}.");
+        get => _path ??= Default() ?? throw new InvalidOperationException($"There is no data folder: {NoDefaultProblemOn(ThisSystem)}.");
         set => _path = value is null ? null : System.IO.Path.GetFullPath(value);
     }
 
@@ -41,23 +43,44 @@ public static class DataDirectory
 
     public static string Combine(string name) => System.IO.Path.Combine(Path, name);
 
-    /// <summary>$XDG_DATA_HOME/skyswing, else $HOME/.local/share/skyswing; null when neither is an absolute path.</summary>
-    public static string? Default()
+    /// <summary>The default folder for the system this runs on; null when its variables give none.</summary>
+    public static string? Default() => Default(ThisSystem, Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// The default folder on <paramref name="system"/> with the variables <paramref name="environment"/>
+    /// gives, written in that system's own form (a Windows path on Windows, whatever this runs on); null
+    /// when none of the variables it needs holds an absolute path.
+    /// </summary>
+    public static string? Default(HostSystem system, Func<string, string?> environment)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+        ArgumentNullException.ThrowIfNull(environment);
+        switch (system)
         {
-            return System.IO.Path.Combine(xdg, "skyswing");
-        }
+            case HostSystem.Windows:
+                string? appData = environment("APPDATA");
+                return IsWindowsRooted(appData) ? JoinWindows(appData!, "Skyswing") : null;
+            case HostSystem.MacOS:
+                string? macHome = environment("HOME");
+                return IsUnixRooted(macHome) ? JoinUnix(macHome!, "Library", "Application Support", "Skyswing") : null;
+            default:
+                string? xdg = environment("XDG_DATA_HOME");
+                if (IsUnixRooted(xdg))
+                {
+                    return JoinUnix(xdg!, "skyswing");
+                }
 
-        string? home = Environment.GetEnvironmentVariable("HOME");
-        if (!string.IsNullOrWhiteSpace(home) && System.IO.Path.IsPathRooted(home))
-        {
-            return System.IO.Path.Combine(home, ".local", "share", "skyswing");
+                string? home = environment("HOME");
+                return IsUnixRooted(home) ? JoinUnix(home!, ".local", "share", "skyswing") : null;
         }
-
-        return null;
     }
+
+    /// <summary>Why <see cref="Default(HostSystem, Func{string, string?})"/> gives no folder on <paramref name="system"/>.</summary>
+    public static string NoDefaultProblemOn(HostSystem system) => system switch
+    {
+        HostSystem.Windows => "APPDATA does not hold an absolute path",
+        HostSystem.MacOS => "HOME does not hold an absolute path",
+        _ => NoDefaultProblem,
+    };
 
     /// <summary>
     /// Whether the folder can hold the player's files: it is created if missing, a probe file is written
@@ -72,7 +95,7 @@ public static class DataDirectory
         path = Configured;
         if (path is null)
         {
-            problem = NoDefaultProblem;
+            problem = NoDefaultProblemOn(ThisSystem);
             return false;
         }
 
@@ -121,6 +144,32 @@ public static class DataDirectory
 
     /// <summary>Forgets a folder set earlier, so the default applies again.</summary>
     public static void Reset() => _path = null;
+
+    private static HostSystem ThisSystem
+        => OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+
+    private static bool IsUnixRooted(string? path) => !string.IsNullOrWhiteSpace(path) && path[0] == '/';
+
+    // A drive's root (C:\ or C:/) or a share (\\server\share); "C:folder" is relative to the drive's
+    // current folder, and so not a place to keep saves.
+    private static bool IsWindowsRooted(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return false;
+        }
+
+        if (path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/')
+        {
+            return true;
+        }
+
+        return path.Length >= 3 && path[0] is '\\' or '/' && path[1] is '\\' or '/' && path[2] is not ('\\' or '/');
+    }
+
+    private static string JoinUnix(string root, params string[] parts) => root.TrimEnd('/') + "/" + string.Join('/', parts);
+
+    private static string JoinWindows(string root, string part) => root.TrimEnd('\\', '/') + "\\" + part;
 
     private static void TryDelete(string? file)
     {

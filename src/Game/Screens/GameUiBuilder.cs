@@ -295,6 +295,7 @@ public static class GameUiBuilder
         settings.RussianButton = LanguageButton(panel.Node, "russian", -190f, -100f, "Русский");
         settings.EnglishButton = LanguageButton(panel.Node, "english", 190f, -100f, "English");
         settings.RateButton = ScreenKit.Button(panel.Node, "rate", new Vector2(0f, -320f), new Vector2(520f, 150f), ScreenKit.Orange, "rate_button", Key.None, 62f);
+        settings.VersionText = UiKit.Text(UiKit.Rect(panel.Node, "version", new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(700f, 46f)), string.Empty, 32f, color: ScreenKit.Ink.WithAlpha(0.6f));
     }
 
     private static void BuildRate(Node parent)

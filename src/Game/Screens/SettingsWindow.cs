@@ -1,3 +1,4 @@
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Localization;
@@ -27,6 +28,7 @@ public class SettingsWindow : GameWindow
     private Label? _musicText;
     private Label? _soundText;
     private Label? _languageText;
+    private Label? _versionText;
     private BaseButton? _musicButton;
     private BaseButton? _soundButton;
     private BaseButton? _englishButton;
@@ -42,6 +44,9 @@ public class SettingsWindow : GameWindow
     public Label? SoundText { get => _soundText; set => _soundText = value; }
 
     public Label? LanguageText { get => _languageText; set => _languageText = value; }
+
+    /// <summary>A small line with the game's version, so that a player can say which build they run.</summary>
+    public Label? VersionText { get => _versionText; set => _versionText = value; }
 
     public BaseButton? MusicButton { get => _musicButton; set => _musicButton = value; }
 
@@ -93,6 +98,11 @@ public class SettingsWindow : GameWindow
         SetText(_musicText, "music");
         SetText(_soundText, "sound");
         SetText(_languageText, "language");
+        if (_versionText is not null)
+        {
+            _versionText.Text = Localization.Localized("app_version", AppVersion.Current);
+        }
+
         base.UpdateLocalization();
     }
 

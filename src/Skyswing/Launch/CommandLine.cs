@@ -37,7 +37,8 @@ public static class CommandLine
 
     private static readonly Option<string?> DataDirOption = new("--data-dir")
     {
-        Description = "Keep progress, settings and the log in DIR instead of $XDG_DATA_HOME/skyswing (~/.local/share/skyswing).",
+        Description = "Keep progress, settings and the log in DIR instead of the system's data folder: $XDG_DATA_HOME/skyswing"
+            + " (~/.local/share/skyswing) on Linux, %APPDATA%\\Skyswing on Windows, ~/Library/Application Support/Skyswing on macOS.",
         HelpName = "DIR",
     };
 

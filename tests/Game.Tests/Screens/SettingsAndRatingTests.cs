@@ -8,6 +8,7 @@ using Skyswing.Game.App;
 using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
+using Skyswing.Tests.Shared;
 
 namespace Skyswing.Game.Tests.Screens;
 
@@ -89,6 +90,20 @@ public sealed class SettingsAndRatingTests : IDisposable
         Assert.Contains("\"_language\":1", Stored);
         Assert.Equal(Localization.Localized("setting"), _settings.Title.Text);
         Assert.Equal((1f, 0.5f), (_settings.EnglishButton.Image.Color.R, _settings.RussianButton.Image.Color.R));
+    }
+
+    [Fact]
+    public void The_window_names_the_games_version_in_the_language_chosen()
+    {
+        GameSettings.Instance.LanguageChangedEvent += () => Localization.ApplyLanguage(GameSettings.Instance.Language);
+        Localization.LanguageChangedEvent += GameUI.UpdateLocalization;
+        OpenSettingsFromTheStartOverlay();
+        string version = ProjectVersion.Read();
+
+        _ui.Tap(_settings.EnglishButton!);
+        Assert.Equal($"Version {version}", _settings.VersionText!.Text);
+        _ui.Tap(_settings.RussianButton!);
+        Assert.Equal($"Версия {version}", _settings.VersionText.Text);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.Diagnostics;
 using Skyswing.Launch;
+using Skyswing.Tests.Shared;
 
 namespace Skyswing.Tests.Launch;
 
@@ -77,6 +79,22 @@ public sealed class CommandLineTests
 
         Assert.Null(options);
         Assert.Contains(errors, e => e.Contains(named, StringComparison.Ordinal));
+    }
+
+    /// <summary>The real program, as a player starts it: the number alone, with no commit after it.</summary>
+    [Fact]
+    public void Version_prints_the_version_set_for_the_project_and_nothing_more()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "skyswing.dll"));
+        start.ArgumentList.Add("--version");
+
+        using Process process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        string error = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "skyswing did not finish within a minute");
+
+        Assert.Equal((0, ProjectVersion.Read() + Environment.NewLine, string.Empty), (process.ExitCode, output, error));
     }
 
     [Fact]
