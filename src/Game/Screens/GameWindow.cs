@@ -1,3 +1,4 @@
+using Skyswing.Engine.Input;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
@@ -35,13 +36,9 @@ public abstract class GameWindow : BaseWindow
         CaptionLabel.RefreshAll(_captions);
     }
 
-    public override void UpdateMe(float deltaTime)
-    {
-        if (_curtain is { IsOpened: true })
-        {
-            return;
-        }
+    /// <summary>Whether the loading curtain covers the screen.</summary>
+    protected bool UnderCurtain => _curtain is { IsOpened: true };
 
-        base.UpdateMe(deltaTime);
-    }
+    /// <summary>No key presses what the curtain hides.</summary>
+    public override bool OnKeyDown(Key key) => !UnderCurtain && base.OnKeyDown(key);
 }

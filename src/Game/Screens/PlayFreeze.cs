@@ -1,4 +1,5 @@
 using Skyswing.Engine.Time;
+using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Screens;
@@ -6,12 +7,16 @@ namespace Skyswing.Game.Screens;
 /// <summary>
 /// Holds the game still while a window is up over a level in play: the game model pauses and the time
 /// scale stands at zero, so the physics does not carry the figure on behind the window. A window holds
-/// it only if the level was running when it opened, and gives back exactly what it took.
+/// it only if the level was running when it opened, and gives back exactly what it took. It gives it
+/// back after the HUD's short count, so that the figure does not move on the very frame the window goes;
+/// a window opened again during the count keeps the game still and the count stops.
 /// </summary>
 internal sealed class PlayFreeze
 {
     private GameModel? _game;
     private float _timeScale = 1f;
+    private ResumeCountdown? _countdown;
+    private Action? _releaseNow;
 
     public bool IsHolding => _game is not null;
 
@@ -20,6 +25,12 @@ internal sealed class PlayFreeze
 
     public void Hold(GameModel? game)
     {
+        if (_countdown is { IsRunning: true } && _game is not null)
+        {
+            _countdown.Cancel();
+            return;
+        }
+
         if (_game is not null || !IsRunning(game))
         {
             return;
@@ -31,7 +42,26 @@ internal sealed class PlayFreeze
         Clock.TimeScale = 0f;
     }
 
+    /// <summary>Lets the game go on after the count (at once where the HUD has none).</summary>
     public void Release()
+    {
+        if (_game is null || _countdown is { IsRunning: true })
+        {
+            return;
+        }
+
+        _countdown = GameUI.Get<Hud>()?.ResumeCountdown;
+        _releaseNow ??= ReleaseNow;
+        if (_countdown is not null)
+        {
+            _countdown.Run(_releaseNow);
+            return;
+        }
+
+        ReleaseNow();
+    }
+
+    private void ReleaseNow()
     {
         if (_game is null)
         {

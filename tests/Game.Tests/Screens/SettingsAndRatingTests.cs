@@ -107,7 +107,7 @@ public sealed class SettingsAndRatingTests : IDisposable
         _ui.TapKey(Key.Escape);
         _ui.StepSeconds(0.3f);
         Assert.True(_settings.IsClosed);
-        Assert.Equal((false, 1f), (_ui.Game.Paused, Clock.TimeScale));
+        AssertResumesAfterTheCount();
         Assert.False(GameUI.Get<PauseWindow>()!.IsOpened);
     }
 
@@ -183,7 +183,7 @@ public sealed class SettingsAndRatingTests : IDisposable
         _ui.TapKey(Key.Escape);
         _ui.StepSeconds(0.3f);
         Assert.True(pause.IsClosed);
-        Assert.Equal((false, 1f), (_ui.Game.Paused, Clock.TimeScale));
+        AssertResumesAfterTheCount();
     }
 
     [Fact]
@@ -201,6 +201,52 @@ public sealed class SettingsAndRatingTests : IDisposable
         _ui.Tap(pause.ResumeButton!);
         _ui.StepSeconds(0.3f);
         Assert.True(pause.IsClosed);
-        Assert.False(_ui.Game.Paused);
+        AssertResumesAfterTheCount();
+    }
+
+    [Fact]
+    public void Opening_the_menu_again_during_the_count_keeps_the_game_still_and_a_later_resume_counts_afresh()
+    {
+        PauseWindow pause = GameUI.Get<PauseWindow>()!;
+        ResumeCountdown count = _ui.Hud.ResumeCountdown!;
+        _ui.Open(_ui.Hud);
+        _ui.Game.LevelStart();
+        _ui.TapKey(Key.Escape);
+        _ui.StepSeconds(0.5f);
+        _ui.TapKey(Key.Enter);
+        _ui.StepSeconds(0.5f);
+        Assert.Equal((true, 2), (count.IsRunning, count.Count));
+
+        // Esc reaches no one during the count (nothing is in play), so the menu comes back by code.
+        pause.Open();
+        _ui.StepSeconds(2f);
+        Assert.Equal((false, true, 0f), (count.IsRunning, _ui.Game.Paused, Clock.TimeScale));
+        pause.Close();
+        AssertResumesAfterTheCount();
+    }
+
+    /// <summary>
+    /// Closed, the window leaves the game standing for the HUD's count, 3, 2, 1, on real time, and only
+    /// then lets it go, with the time scale it had.
+    /// </summary>
+    private void AssertResumesAfterTheCount()
+    {
+        ResumeCountdown count = _ui.Hud.ResumeCountdown!;
+        Assert.True(count.IsRunning && count.Node.ActiveInHierarchy);
+        Assert.Equal((true, 0f), (_ui.Game.Paused, Clock.TimeScale));
+        List<int> digits = [];
+        while (count.IsRunning)
+        {
+            if (digits.Count == 0 || digits[^1] != count.Count)
+            {
+                digits.Add(count.Count);
+            }
+
+            Assert.True(_ui.Game.Paused);
+            _ui.Step();
+        }
+
+        Assert.Equal([3, 2, 1], digits);
+        Assert.Equal((false, 1f, false), (_ui.Game.Paused, Clock.TimeScale, count.Node.ActiveSelf));
     }
 }
