@@ -87,6 +87,11 @@ public static class GameUiBuilder
         slider.Fill = fill;
         hud.ProgressSlider = slider;
 
+        // Where the next hook point is, when it is up behind the badge, the bar or above the screen.
+        RectTransform arrow = UiKit.Centred(rect.Node, "target-arrow", Vector2.Zero, new Vector2(100f, 100f));
+        hud.TargetArrow = UiKit.Fill(arrow, ScreenKit.Orange, "arrow_up", raycast: false);
+        arrow.Node.Deactivate();
+
         RectTransform warning = UiKit.Rect(rect.Node, "warning", top, new Vector2(0f, -300f), new Vector2(700f, 110f));
         Image warningImage = UiKit.Fill(UiKit.Rect(warning.Node, "icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110f, 110f)), UiKit.Gold, "warning", raycast: false);
         Label warningText = ScreenKit.Caption(UiKit.Rect(warning.Node, "text", new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(570f, 110f)), "too_high", 64f, ScreenKit.Red);
