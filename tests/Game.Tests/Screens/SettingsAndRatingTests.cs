@@ -111,6 +111,23 @@ public sealed class SettingsAndRatingTests : IDisposable
         Assert.False(GameUI.Get<PauseWindow>()!.IsOpened);
     }
 
+    [Fact]
+    public void The_rating_window_over_the_settings_hides_the_settings_panel_so_no_title_bar_peeks_out_and_gives_it_back()
+    {
+        OpenSettingsFromTheStartOverlay();
+        _ui.Tap(_settings.RateButton!);
+        _ui.StepSeconds(0.5f);
+        Assert.True(_rate.IsTop);
+        Assert.False(_settings.Title!.Node.ActiveInHierarchy);
+        Assert.False(_settings.transform.FindChild(BaseWindow.INNER_WINDOW)!.ActiveInHierarchy);
+        Assert.True(_rate.Title!.Node.ActiveInHierarchy);
+
+        _ui.TapKey(Key.Escape);
+        _ui.StepSeconds(0.5f);
+        Assert.True(_settings.IsTop);
+        Assert.True(_settings.Title.Node.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(-1, 5, RateGameWindow.NO_STORE)]
     [InlineData(2, 3, RateGameWindow.THANKS)]
