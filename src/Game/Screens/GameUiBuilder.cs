@@ -162,9 +162,9 @@ public static class GameUiBuilder
         gesture.TweenEase = Ease.InOutCubic;
         gesture.TweenLoopType = LoopType.Yoyo;
 
-        RectTransform promptPlate = UiKit.Rect(tutorial.transform, "prompt", new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(920f, 110f));
+        RectTransform promptPlate = UiKit.Rect(tutorial.transform, "prompt", new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(960f, 150f));
         UiKit.Plate(promptPlate, new Color(0f, 0f, 0f, 0.35f), 55f, raycast: false);
-        Label prompt = KeyCaption(UiKit.Stretch(promptPlate.Node, "text", 20f, 8f), "tutorial_tap_to_start", 54f, Color.White);
+        Label prompt = KeyCaption(UiKit.Stretch(promptPlate.Node, "text", 24f, 8f), "tutorial_tap_to_start", 48f, Color.White);
         tutorial.TapToStartText = prompt;
     }
 
@@ -175,9 +175,10 @@ public static class GameUiBuilder
         // Clear, over the whole screen: a click anywhere starts, as the prompt says.
         UiKit.Fill(UiKit.Stretch(start.transform, "catch"), ScreenKit.Clear).Node.SetAsFirstSibling();
         RectTransform panel = UiKit.Rect(start.transform, BaseWindow.INNER_WINDOW, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 420f));
-        RectTransform hint = UiKit.Rect(panel.Node, "hint", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 96f));
+        // Room for two lines: the prompt names the mouse and two keys.
+        RectTransform hint = UiKit.Rect(panel.Node, "hint", new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(880f, 140f));
         UiKit.Plate(hint, new Color(0f, 0f, 0f, 0.35f), 48f, raycast: false);
-        KeyCaption(UiKit.Stretch(hint.Node, "text", 20f, 8f), "tap_to_play", 50f, Color.White);
+        KeyCaption(UiKit.Stretch(hint.Node, "text", 24f, 8f), "tap_to_play", 44f, Color.White);
         start.PlayButton = ScreenKit.Button(panel.Node, "play", new Vector2(0f, -40f), new Vector2(560f, 200f), ScreenKit.GreenButton, "play", KeyBindings.Start, 88f);
 
         PositionGuiAnim slide = panel.Node.AddComponent<PositionGuiAnim>();
