@@ -372,8 +372,9 @@ public class Hud : BaseWindow
             return false;
         }
 
+        // The point the rope would go to, whether or not the level shows its marker yet: the throw goes there.
         JumpPoint? target = player.ConnectedPoint ?? game.LevelLoader?.CurrentLevel?.FindNearestPoint();
-        if (target?.PointVisual is not { ActiveInHierarchy: true } marker)
+        if (target?.PointVisual is not { } marker)
         {
             return false;
         }

@@ -1,8 +1,11 @@
+using System.Numerics;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Ui;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
+using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 
@@ -78,7 +81,7 @@ public sealed class FirstPlayTests
         if (key == Key.None)
         {
             // High on the screen, far from the play button.
-            game.Tap(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.7f));
+            game.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.7f));
         }
         else
         {
@@ -126,6 +129,35 @@ public sealed class FirstPlayTests
         // Grown on the frame of the press (the frame's own update has already begun to shrink it back).
         Assert.InRange(spaceScale, 1.5f, JumpPoint.PulseScale);
         Assert.InRange(clickScale, 1.5f, JumpPoint.PulseScale);
+    }
+
+    [Theory]
+    [InlineData(70f, true)]
+    [InlineData(30f, false)]
+    public void An_arrow_under_the_bar_points_at_the_next_hook_point_only_while_the_point_is_up_behind_the_top_of_the_screen(float height, bool hidden)
+    {
+        LevelFile level = Levels.Row(2);
+        level.Points[0] = [0f, height, 30f];
+        List<LevelFile> levels = Levels.Plain(8);
+        levels[1] = level;
+        using var game = new GameFixture(levels, beforeBuild: () => GameStart.StartLevel = 2);
+        Hud hud = GameUI.Get<Hud>()!;
+        game.Load();
+        game.Play();
+        game.StepUntil(() => game.Level.FindNearestPoint() is not null, 5f, "the first point in reach");
+        game.Step();
+
+        JumpPoint point = game.Level.FindNearestPoint()!;
+        Vector3 marker = Camera.Main!.WorldToScreenPoint(point.PointVisual!.Position, Screen.Width, Screen.Height);
+        float barBottom = Bottom(hud.ProgressSlider!.Node.GetComponent<RectTransform>()!);
+        Assert.Equal(hidden, marker.Y > barBottom);
+        Assert.Equal(hidden, hud.TargetArrow!.Node.ActiveInHierarchy);
+        if (hidden)
+        {
+            RectTransform arrow = hud.TargetArrow.Node.GetComponent<RectTransform>()!;
+            Assert.True(Top(arrow) <= barBottom + 0.5f, "the arrow is not in the free area");
+            Assert.Equal(marker.X, hud.TargetArrow.Node.Position.X, 1f);
+        }
     }
 
     [Fact]
@@ -195,6 +227,20 @@ public sealed class FirstPlayTests
         }
 
         return (frames, scale);
+    }
+
+    private static float Bottom(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return MathF.Min(corners[0].Y, corners[2].Y);
+    }
+
+    private static float Top(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return MathF.Max(corners[0].Y, corners[2].Y);
     }
 
     private static void AssertBadge(Hud hud, string number, bool barShown)
