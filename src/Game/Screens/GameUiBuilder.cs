@@ -89,7 +89,8 @@ public static class GameUiBuilder
 
         // Where the next hook point is, when it is up behind the badge, the bar or above the screen.
         RectTransform arrow = UiKit.Centred(rect.Node, "target-arrow", Vector2.Zero, new Vector2(100f, 100f));
-        hud.TargetArrow = UiKit.Fill(arrow, ScreenKit.Orange, "arrow_up", raycast: false);
+        UiKit.Fill(arrow, ScreenKit.Orange, "arrow_up", raycast: false);
+        hud.TargetArrow = arrow.Node.AddComponent<HookPointArrow>();
         arrow.Node.Deactivate();
 
         RectTransform warning = UiKit.Rect(rect.Node, "warning", top, new Vector2(0f, -300f), new Vector2(700f, 110f));

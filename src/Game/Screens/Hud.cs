@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Engine.Input;
-using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Tweening;
@@ -67,11 +66,8 @@ public class Hud : BaseWindow
 
     public Label? WarningText { get => _warningText; set => _warningText = value; }
 
-    /// <summary>
-    /// The arrow at the top edge of the free part of the screen that points up at the next hook point
-    /// while that point is behind the badge, the bar or the top of the screen.
-    /// </summary>
-    public Image? TargetArrow { get; set; }
+    /// <summary>The arrow under the bar that points up at the next hook point while it is out of sight.</summary>
+    public HookPointArrow? TargetArrow { get; set; }
 
     /// <summary>The count before play goes on after the pause menu.</summary>
     public ResumeCountdown? ResumeCountdown { get; set; }
@@ -155,7 +151,7 @@ public class Hud : BaseWindow
         }
 
         _settingsButton?.Node.SetActive(TopWindow is null);
-        UpdateTargetArrow();
+        TargetArrow?.Refresh(IsOpened && TopWindow is null ? _progressSlider : null);
         base.UpdateMe(deltaTime);
     }
 
@@ -345,55 +341,6 @@ public class Hud : BaseWindow
     private void OnPointerUp(PointerEventData eventData) => OnInputPointerUp(eventData);
 
     private void OnPointerClick(PointerEventData eventData) => OnInputPointerClick(eventData);
-
-    /// <summary>Shows the arrow under the hook point the next throw goes to (or the rope holds), while it is out of the free area.</summary>
-    private void UpdateTargetArrow()
-    {
-        if (TargetArrow is not { } arrow)
-        {
-            return;
-        }
-
-        bool show = TryTargetOutOfSight(arrow, out Vector3 place);
-        arrow.Node.SetActive(show);
-        if (show)
-        {
-            arrow.Node.Position = place;
-        }
-    }
-
-    private bool TryTargetOutOfSight(Image arrow, out Vector3 place)
-    {
-        place = default;
-        GameModel? game = Models.Get<GameModel>();
-        if (!IsOpened || TopWindow is not null || Camera.Main is not { } camera || !PlayFreeze.IsRunning(game) || game!.Player is not { } player
-            || _progressSlider?.Node.GetComponent<RectTransform>() is not { } bar || arrow.Node.GetComponent<RectTransform>() is not { } arrowRect)
-        {
-            return false;
-        }
-
-        // The point the rope would go to, whether or not the level shows its marker yet: the throw goes there.
-        JumpPoint? target = player.ConnectedPoint ?? game.LevelLoader?.CurrentLevel?.FindNearestPoint();
-        if (target?.PointVisual is not { } marker)
-        {
-            return false;
-        }
-
-        Span<Vector3> corners = stackalloc Vector3[4];
-        bar.GetWorldCorners(corners);
-        float freeTop = MathF.Min(corners[0].Y, corners[2].Y);
-        arrowRect.GetWorldCorners(corners);
-        float half = MathF.Abs(corners[2].Y - corners[0].Y) * 0.5f;
-        Vector3 seen = camera.WorldToScreenPoint(marker.Position, Screen.Width, Screen.Height);
-        if (seen.Z <= 0f || seen.Y < freeTop - half)
-        {
-            return false;
-        }
-
-        float x = Math.Clamp(seen.X, half, Screen.Width - half);
-        place = new Vector3(x, freeTop - half, 0f);
-        return true;
-    }
 
     private void UpdateProgress()
     {
