@@ -15,7 +15,11 @@ namespace Skyswing.Game.Screens;
 /// </summary>
 public class HookPointArrow : BaseUIBehaviour
 {
-    /// <summary>Shows or hides the arrow for this frame; <paramref name="band"/> is the lowest thing of the HUD's top band, null while play is covered.</summary>
+    /// <summary>
+    /// Shows or hides the arrow for this frame; <paramref name="band"/> is the lowest thing of the HUD's top
+    /// band, null while a window covers play. It shows during the count after a pause too, when the player
+    /// looks for the target most.
+    /// </summary>
     public void Refresh(Slider? band)
     {
         bool show = TryTargetOutOfSight(band, out Vector3 place);
@@ -30,8 +34,8 @@ public class HookPointArrow : BaseUIBehaviour
     {
         place = default;
         GameModel? game = Models.Get<GameModel>();
-        if (band?.Node.GetComponent<RectTransform>() is not { } bar || Camera.Main is not { } camera || !PlayFreeze.IsRunning(game)
-            || game!.Player is not { } player || transform.GetComponent<RectTransform>() is not { } own)
+        if (band?.Node.GetComponent<RectTransform>() is not { } bar || Camera.Main is not { } camera || game is not { InFlight: true }
+            || game.Player is not { } player || transform.GetComponent<RectTransform>() is not { } own)
         {
             return false;
         }
