@@ -23,6 +23,7 @@ public sealed class FirstPlayTests
         SpaceTap,
         EnterHeld,
         Click,
+        ClickHeldPastTheStartOverlaysShow,
     }
 
     [Theory]
@@ -30,6 +31,7 @@ public sealed class FirstPlayTests
     [InlineData(Press.SpaceTap)]
     [InlineData(Press.EnterHeld)]
     [InlineData(Press.Click)]
+    [InlineData(Press.ClickHeldPastTheStartOverlaysShow)]
     public void The_press_that_closes_the_first_tutorial_does_not_also_start_the_level(Press press)
     {
         using var game = new GameFixture();
@@ -278,6 +280,12 @@ public sealed class FirstPlayTests
             case Press.Click:
                 game.Session.Device.PressPointer(GameFixture.Surface);
                 game.Step(10);
+                game.Session.Device.ReleasePointer(GameFixture.Surface);
+                game.Step();
+                break;
+            case Press.ClickHeldPastTheStartOverlaysShow:
+                game.Session.Device.PressPointer(GameFixture.Surface);
+                game.Step(90);
                 game.Session.Device.ReleasePointer(GameFixture.Surface);
                 game.Step();
                 break;
