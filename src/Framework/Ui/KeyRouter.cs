@@ -10,7 +10,8 @@ namespace Skyswing.Framework.Ui;
 /// any model or screen updates. Each key that went down goes to the top window of the stack or, with no
 /// stacked window up, to the open windows outside the stack (the play screen), newest first; the first
 /// that uses it owns the press. The release goes to that owner alone, so one press does one thing,
-/// however the windows change while it is held: a press that closed one window never reaches the next.
+/// however the windows change while it is held: a press that closed one window never reaches the next,
+/// nor does another key that went down in the same frame.
 /// </summary>
 /// <remarks>
 /// Once the keys are dispatched, the same windows get <see cref="BaseWindow.OnKeysHeld"/> for what a
@@ -22,6 +23,7 @@ public sealed class KeyRouter : EngineSystem
 
     private readonly BaseWindow?[] _owners = new BaseWindow?[InputDevice.KeyCount];
     private readonly List<BaseWindow> _receivers = [];
+    private readonly List<BaseWindow> _frameReceivers = [];
 
     private KeyRouter()
     {
@@ -50,6 +52,12 @@ public sealed class KeyRouter : EngineSystem
             return;
         }
 
+        // Presses of one frame go to the windows that were there when the frame began: a pad's button that
+        // holds two keys at once, or two keys struck together, is one press, and the first key's close of
+        // a window must not hand the second to the window it opened.
+        CollectReceivers();
+        _frameReceivers.Clear();
+        _frameReceivers.AddRange(_receivers);
         for (int k = 1; k < InputDevice.KeyCount; k++)
         {
             Key key = (Key)k;
@@ -83,12 +91,14 @@ public sealed class KeyRouter : EngineSystem
         }
 
         _receivers.Clear();
+        _frameReceivers.Clear();
     }
 
     public override void Reset()
     {
         Array.Clear(_owners);
         _receivers.Clear();
+        _frameReceivers.Clear();
     }
 
     private void Down(Key key)
@@ -101,7 +111,7 @@ public sealed class KeyRouter : EngineSystem
         CollectReceivers();
         for (int i = 0; i < _receivers.Count; i++)
         {
-            if (_receivers[i].OnKeyDown(key))
+            if (_frameReceivers.Contains(_receivers[i]) && _receivers[i].OnKeyDown(key))
             {
                 _owners[(int)key] = _receivers[i];
                 break;

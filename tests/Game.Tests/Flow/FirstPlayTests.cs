@@ -24,6 +24,7 @@ public sealed class FirstPlayTests
         EnterHeld,
         Click,
         ClickHeldPastTheStartOverlaysShow,
+        PadA,
     }
 
     [Theory]
@@ -32,6 +33,7 @@ public sealed class FirstPlayTests
     [InlineData(Press.EnterHeld)]
     [InlineData(Press.Click)]
     [InlineData(Press.ClickHeldPastTheStartOverlaysShow)]
+    [InlineData(Press.PadA)]
     public void The_press_that_closes_the_first_tutorial_does_not_also_start_the_level(Press press)
     {
         using var game = new GameFixture();
@@ -281,6 +283,15 @@ public sealed class FirstPlayTests
                 game.Session.Device.PressPointer(GameFixture.Surface);
                 game.Step(10);
                 game.Session.Device.ReleasePointer(GameFixture.Surface);
+                game.Step();
+                break;
+            case Press.PadA:
+                // The pad's A holds the throw key and the start key at once.
+                game.Session.Device.PressKey(Key.Space);
+                game.Session.Device.PressKey(Key.Enter);
+                game.Step(5);
+                game.Session.Device.ReleaseKey(Key.Space);
+                game.Session.Device.ReleaseKey(Key.Enter);
                 game.Step();
                 break;
             case Press.ClickHeldPastTheStartOverlaysShow:
