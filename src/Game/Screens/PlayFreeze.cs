@@ -15,19 +15,27 @@ internal sealed class PlayFreeze
 {
     private GameModel? _game;
     private float _timeScale = 1f;
-    private ResumeCountdown? _countdown;
-    private Action? _releaseNow;
 
     public bool IsHolding => _game is not null;
 
     /// <summary>Whether a level is being played and nothing holds it.</summary>
     public static bool IsRunning(GameModel? game) => game is { InFlight: true, Paused: false };
 
+    /// <summary>
+    /// Holds the game if it is running. During the count that ends another window's hold, this window
+    /// takes that hold over and the count stops: the game waits for this window now.
+    /// </summary>
     public void Hold(GameModel? game)
     {
-        if (_countdown is { IsRunning: true } && _game is not null)
+        if (GameUI.Get<Hud>()?.ResumeCountdown is { IsRunning: true, Owner: { } owner } countdown)
         {
-            _countdown.Cancel();
+            countdown.Cancel();
+            if (owner != this && _game is null)
+            {
+                (_game, _timeScale) = (owner._game, owner._timeScale);
+                owner._game = null;
+            }
+
             return;
         }
 
@@ -45,23 +53,26 @@ internal sealed class PlayFreeze
     /// <summary>Lets the game go on after the count (at once where the HUD has none).</summary>
     public void Release()
     {
-        if (_game is null || _countdown is { IsRunning: true })
+        if (_game is null)
         {
             return;
         }
 
-        _countdown = GameUI.Get<Hud>()?.ResumeCountdown;
-        _releaseNow ??= ReleaseNow;
-        if (_countdown is not null)
+        ResumeCountdown? countdown = GameUI.Get<Hud>()?.ResumeCountdown;
+        if (countdown is null)
         {
-            _countdown.Run(_releaseNow);
+            ReleaseNow();
             return;
         }
 
-        ReleaseNow();
+        if (!countdown.IsRunning)
+        {
+            countdown.Run(this);
+        }
     }
 
-    private void ReleaseNow()
+    /// <summary>The count has ended: the game goes on with the time scale it had.</summary>
+    internal void ReleaseNow()
     {
         if (_game is null)
         {

@@ -22,7 +22,7 @@ public class ResumeCountdown : BaseUIBehaviour
     private Label? _label;
     private Tween _tween;
     private int _count;
-    private Action? _onDone;
+    private PlayFreeze? _owner;
     private Action? _onStep;
     private Action? _onEnd;
 
@@ -33,11 +33,14 @@ public class ResumeCountdown : BaseUIBehaviour
     /// <summary>The digit shown now.</summary>
     public int Count => _count;
 
-    /// <summary>Counts down, then runs <paramref name="onDone"/>; a count already running starts over.</summary>
-    public void Run(Action onDone)
+    /// <summary>The hold that the running count ends, or null.</summary>
+    internal PlayFreeze? Owner => IsRunning ? _owner : null;
+
+    /// <summary>Counts down, then lets <paramref name="owner"/>'s hold go; a count already running starts over.</summary>
+    internal void Run(PlayFreeze owner)
     {
         _tween.Kill();
-        _onDone = onDone;
+        _owner = owner;
         _count = From;
         transform.Activate();
         Show();
@@ -53,12 +56,12 @@ public class ResumeCountdown : BaseUIBehaviour
             .OnComplete(_onEnd);
     }
 
-    /// <summary>Stops the count without running what it was to run (the menu opened again).</summary>
+    /// <summary>Stops the count without letting the hold go (a window opened again over play).</summary>
     public void Cancel()
     {
         _tween.Kill();
         _tween = default;
-        _onDone = null;
+        _owner = null;
         transform.Deactivate();
     }
 
@@ -84,8 +87,8 @@ public class ResumeCountdown : BaseUIBehaviour
     {
         _tween = default;
         transform.Deactivate();
-        Action? done = _onDone;
-        _onDone = null;
-        done?.Invoke();
+        PlayFreeze? owner = _owner;
+        _owner = null;
+        owner?.ReleaseNow();
     }
 }

@@ -239,6 +239,14 @@ public sealed class SettingsAndRatingTests : IDisposable
         _ui.StepSeconds(2f);
         Assert.Equal((false, true, 0f), (count.IsRunning, _ui.Game.Paused, Clock.TimeScale));
         pause.Close();
+        _ui.StepSeconds(0.5f);
+
+        // The gear during the count: the settings take the hold over, and the game waits for them.
+        _ui.Tap(_ui.Hud.SettingsButton!);
+        _ui.StepSeconds(2f);
+        Assert.True(_settings.IsOpened);
+        Assert.Equal((false, true, 0f, false), (count.IsRunning, _ui.Game.Paused, Clock.TimeScale, pause.HoldsGame));
+        _settings.Close();
         AssertResumesAfterTheCount();
     }
 
