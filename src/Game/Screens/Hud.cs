@@ -21,7 +21,8 @@ namespace Skyswing.Game.Screens;
 /// The HUD stays out of the window stack: it opens once and stays live under the overlays. Its touch
 /// surface takes the pointer only while no stacked window is up and no loading curtain covers the screen,
 /// which it checks every frame. Its gear opens the settings and hides while a stacked window is up; Esc
-/// during play, with no window up, opens the pause menu.
+/// during play, with no window up, opens the pause menu. Keys come to it from the key router, in the same
+/// phase of the frame as the pointer's events, and it hands the throw and steering keys to the surface.
 /// </remarks>
 public class Hud : BaseWindow
 {
