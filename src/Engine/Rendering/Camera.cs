@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Rendering;
@@ -16,6 +17,32 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = 0.1f;
 
     public float FarClip { get; set; } = 600f;
+
+    /// <summary>
+    /// Where <paramref name="world"/> shows on a screen of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels: x and y in pixels from the lower-left corner, z the distance in front of the camera along its
+    /// view (zero or less: behind it, and x and y mean nothing). The same view and lens the scene is drawn with.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, int width, int height)
+    {
+        Node eye = Node;
+        Vector3 position = eye.Position;
+        Vector3 forward = eye.Forward;
+        float depth = Vector3.Dot(world - position, forward);
+        if (depth <= 1e-4f || width <= 0 || height <= 0)
+        {
+            return new Vector3(0f, 0f, depth);
+        }
+
+        // The drawn view is mirrored in x, so that +x of the world shows on the right when looking along +z.
+        Matrix4x4 view = Matrix4x4.CreateLookAt(position, position + forward, eye.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
+        Vector3 v = Vector3.Transform(world, view);
+        float f = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float aspect = width / (float)height;
+        float ndcX = f / aspect * v.X / -v.Z;
+        float ndcY = f * v.Y / -v.Z;
+        return new Vector3((ndcX + 1f) * 0.5f * width, (ndcY + 1f) * 0.5f * height, depth);
+    }
 
     internal static void ResetAll() => _running.Clear();
 

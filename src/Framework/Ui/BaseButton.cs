@@ -279,15 +279,28 @@ public partial class BaseButton : InteractableUIItem, IInteractable
         InteractableChangedEvent();
     }
 
-    public override void UpdateMe(float deltaTime) => CheckHotKey();
-
     /// <summary>The hot key runs the callback when the button is enabled and interactable; no other gate, no events, no sound.</summary>
     public void CheckHotKey()
     {
-        if (InputState.GetKeyDown(HotKey) && Interactable && Enabled)
+        if (InputState.GetKeyDown(HotKey))
         {
-            Callback?.Invoke();
+            TryHotKey(HotKey);
         }
+    }
+
+    /// <summary>
+    /// The key press that the key router hands the button's window: when it is this button's hot key and
+    /// the button is enabled, shown and interactable, the callback runs and the press is used.
+    /// </summary>
+    public bool TryHotKey(Key key)
+    {
+        if (key == Key.None || key != HotKey || !Interactable || !Enabled || !Node.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        Callback?.Invoke();
+        return true;
     }
 
     public override void OnPointerEnter(PointerEventData eventData)

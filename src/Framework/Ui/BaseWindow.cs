@@ -1,4 +1,5 @@
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Scene;
@@ -51,6 +52,12 @@ public class BaseWindow : BaseUI
 
     /// <summary>The top window of the stack (the same for every window), or null.</summary>
     public BaseWindow? TopWindow => _topWindow;
+
+    /// <summary>The top of the stack, or null.</summary>
+    internal static BaseWindow? Top => _topWindow;
+
+    /// <summary>Every open window, stacked or not, in the order they opened.</summary>
+    internal static List<BaseWindow> AllOpened => _allOpened;
 
     public bool IsTop => _topWindow == this;
 
@@ -198,19 +205,33 @@ public class BaseWindow : BaseUI
         }
     }
 
-    /// <summary>While the window is the top, its buttons' hot keys work.</summary>
-    public override void UpdateMe(float deltaTime)
+    /// <summary>
+    /// A key went down while this window takes the keys (the top of the stack, or a window outside the
+    /// stack with none up); returns whether it used the press. Here the hot key of one of its buttons
+    /// runs that button's callback.
+    /// </summary>
+    public virtual bool OnKeyDown(Key key)
     {
-        if (!IsTop)
-        {
-            return;
-        }
-
         List<BaseButton> buttons = AllButtons;
         for (int i = 0; i < buttons.Count; i++)
         {
-            buttons[i].UpdateMe(deltaTime);
+            if (buttons[i].TryHotKey(key))
+            {
+                return true;
+            }
         }
+
+        return false;
+    }
+
+    /// <summary>A key whose press this window used went up.</summary>
+    public virtual void OnKeyUp(Key key)
+    {
+    }
+
+    /// <summary>Every frame, while this window takes the keys, after the presses and releases: what held keys do.</summary>
+    public virtual void OnKeysHeld(float deltaTime)
+    {
     }
 
     /// <summary>What the close button does.</summary>

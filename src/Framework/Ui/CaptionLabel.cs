@@ -8,6 +8,7 @@ public sealed class CaptionLabel : BaseBehaviour
 {
     private Label? _label;
     private string _token = string.Empty;
+    private Func<string, string>? _filter;
 
     public Label? Label => _label;
 
@@ -17,6 +18,17 @@ public sealed class CaptionLabel : BaseBehaviour
         set
         {
             _token = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>What the looked-up text passes through before it shows (the game fills in key names), or null.</summary>
+    public Func<string, string>? Filter
+    {
+        get => _filter;
+        set
+        {
+            _filter = value;
             Refresh();
         }
     }
@@ -32,7 +44,8 @@ public sealed class CaptionLabel : BaseBehaviour
     {
         if (_label is not null)
         {
-            _label.Text = Localization.Localization.Localized(_token);
+            string text = Localization.Localization.Localized(_token);
+            _label.Text = _filter is null ? text : _filter(text);
         }
     }
 

@@ -139,6 +139,7 @@ public sealed class GameUI : BaseBehaviour
         }
 
         IsInitialized = true;
+        _ = KeyRouter.Current;
     }
 
     /// <summary>Updates the registered elements; one registered during the pass behind the current one is updated in it too.</summary>

@@ -350,7 +350,7 @@ public class GameModel : GameModelBase
         if (levelParams is { IsTutorial: true } && GameUI.Get<LevelStartOverlay>() is not { IsOpened: true })
         {
             TutorialOverlay? tutorial = GameUI.Get<TutorialOverlay>();
-            tutorial?.UpdateText(Localization.Localized(levelParams.TutorialText));
+            tutorial?.UpdateText(KeyBindings.Fill(Localization.Localized(levelParams.TutorialText)));
             if (tutorial is { IsOpened: false })
             {
                 tutorial.Open();

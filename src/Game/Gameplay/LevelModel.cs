@@ -83,6 +83,7 @@ public class LevelModel : ModelWithView<LevelView>
                 {
                     point.Show();
                     point.LookAt(playerPosition);
+                    point.UpdatePulse(deltaTime);
                 }
                 else
                 {
@@ -129,6 +130,32 @@ public class LevelModel : ModelWithView<LevelView>
     public JumpPoint? GetNearestPoint()
     {
         GameBalance? balance = GameBalance.Instance;
+        JumpPoint? point = FindNearestPoint();
+        if (balance is null || point is null || _gameModel?.Player is not { } player)
+        {
+            return null;
+        }
+
+        float dz = point.transform.Position.Z - player.Position.Z;
+        AnimationCurve curve = balance.JointSpringFromDistance;
+        SetKeyValue(curve, 0, 1f);
+        SetKeyValue(curve, 1, 10f);
+        if (point.Joint is { } joint)
+        {
+            joint.Spring = balance.JointSpring * curve.Evaluate(dz);
+            joint.Damper = balance.JointDamper;
+            joint.MinDistance = balance.JointMinDistance;
+            joint.MaxDistance = balance.JointMaxDistance;
+            joint.Tolerance = balance.JointTolerance;
+        }
+
+        return point;
+    }
+
+    /// <summary>The point a throw now would take, as <see cref="GetNearestPoint"/> chooses it, without setting up its spring.</summary>
+    public JumpPoint? FindNearestPoint()
+    {
+        GameBalance? balance = GameBalance.Instance;
         PlayerModel? player = _gameModel?.Player;
         if (balance is null || player is null)
         {
@@ -141,24 +168,10 @@ public class LevelModel : ModelWithView<LevelView>
             JumpPoint point = Points[i];
             Vector3 position = point.transform.Position;
             float dz = position.Z - playerPosition.Z;
-            if (dz < balance.NearestPointDifference.Z || dz >= balance.NearestPointMaxDifference.Z || position.Y <= playerPosition.Y)
+            if (dz >= balance.NearestPointDifference.Z && dz < balance.NearestPointMaxDifference.Z && position.Y > playerPosition.Y)
             {
-                continue;
+                return point;
             }
-
-            AnimationCurve curve = balance.JointSpringFromDistance;
-            SetKeyValue(curve, 0, 1f);
-            SetKeyValue(curve, 1, 10f);
-            if (point.Joint is { } joint)
-            {
-                joint.Spring = balance.JointSpring * curve.Evaluate(dz);
-                joint.Damper = balance.JointDamper;
-                joint.MinDistance = balance.JointMinDistance;
-                joint.MaxDistance = balance.JointMaxDistance;
-                joint.Tolerance = balance.JointTolerance;
-            }
-
-            return point;
         }
 
         return null;

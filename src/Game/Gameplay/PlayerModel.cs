@@ -192,7 +192,18 @@ public class PlayerModel : ModelWithView<PlayerView>
         base.FixedUpdate(deltaTime);
     }
 
-    public void Pressed() => _pressed = true;
+    /// <summary>
+    /// The hold begins. The throw waits for the hold time, but the press shows on the frame it arrives: the
+    /// point the throw will go to pulses.
+    /// </summary>
+    public void Pressed()
+    {
+        _pressed = true;
+        if (CurrentState == UnitState.Ready && _connectedPointIsNull)
+        {
+            _gameModel?.LevelLoader?.CurrentLevel?.FindNearestPoint()?.Pulse();
+        }
+    }
 
     public void Unpressed()
     {

@@ -87,12 +87,26 @@ public static class GameUiBuilder
         slider.Fill = fill;
         hud.ProgressSlider = slider;
 
+        // Where the next hook point is, when it is up behind the badge, the bar or above the screen.
+        RectTransform arrow = UiKit.Centred(rect.Node, "target-arrow", Vector2.Zero, new Vector2(100f, 100f));
+        UiKit.Fill(arrow, ScreenKit.Orange, "arrow_up", raycast: false);
+        hud.TargetArrow = arrow.Node.AddComponent<HookPointArrow>();
+        arrow.Node.Deactivate();
+
         RectTransform warning = UiKit.Rect(rect.Node, "warning", top, new Vector2(0f, -300f), new Vector2(700f, 110f));
         Image warningImage = UiKit.Fill(UiKit.Rect(warning.Node, "icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110f, 110f)), UiKit.Gold, "warning", raycast: false);
         Label warningText = ScreenKit.Caption(UiKit.Rect(warning.Node, "text", new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(570f, 110f)), "too_high", 64f, ScreenKit.Red);
         warningText.Alignment = TextAlignment.Left;
         hud.WarningImage = warningImage;
         hud.WarningText = warningText;
+
+        RectTransform count = UiKit.Centred(rect.Node, "resume-count", new Vector2(0f, 200f), new Vector2(300f, 300f));
+        ResumeCountdown countdown = count.Node.AddComponent<ResumeCountdown>();
+        Label countDigits = UiKit.Text(UiKit.Stretch(count.Node, "digits"), string.Empty, 220f, color: UiKit.Gold);
+        countDigits.WordWrap = false;
+        countdown.Label = countDigits;
+        count.Node.Deactivate();
+        hud.ResumeCountdown = countdown;
 
         BuildSoftCounter(rect.Node);
         hud.SettingsButton = ScreenKit.IconButton(rect.Node, "settings", new Vector2(0f, 1f), new Vector2(40f, -52f), 110f, "gear");
@@ -149,20 +163,24 @@ public static class GameUiBuilder
         gesture.TweenEase = Ease.InOutCubic;
         gesture.TweenLoopType = LoopType.Yoyo;
 
-        RectTransform promptPlate = UiKit.Rect(tutorial.transform, "prompt", new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(920f, 110f));
+        RectTransform promptPlate = UiKit.Rect(tutorial.transform, "prompt", new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(960f, 150f));
         UiKit.Plate(promptPlate, new Color(0f, 0f, 0f, 0.35f), 55f, raycast: false);
-        Label prompt = ScreenKit.Caption(UiKit.Stretch(promptPlate.Node, "text", 20f, 8f), "tutorial_tap_to_start", 54f, Color.White);
+        Label prompt = KeyCaption(UiKit.Stretch(promptPlate.Node, "text", 24f, 8f), "tutorial_tap_to_start", 48f, Color.White);
         tutorial.TapToStartText = prompt;
     }
 
     private static void BuildStart(Node parent)
     {
         LevelStartOverlay start = UiKit.Window<LevelStartOverlay>(parent, nameof(LevelStartOverlay));
+
+        // Clear, over the whole screen: a click anywhere starts, as the prompt says.
+        UiKit.Fill(UiKit.Stretch(start.transform, "catch"), ScreenKit.Clear).Node.SetAsFirstSibling();
         RectTransform panel = UiKit.Rect(start.transform, BaseWindow.INNER_WINDOW, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 420f));
-        RectTransform hint = UiKit.Rect(panel.Node, "hint", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 96f));
+        // Room for two lines: the prompt names the mouse and two keys.
+        RectTransform hint = UiKit.Rect(panel.Node, "hint", new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(880f, 140f));
         UiKit.Plate(hint, new Color(0f, 0f, 0f, 0.35f), 48f, raycast: false);
-        ScreenKit.Caption(UiKit.Stretch(hint.Node, "text", 20f, 8f), "tap_to_play", 50f, Color.White);
-        start.PlayButton = ScreenKit.Button(panel.Node, "play", new Vector2(0f, -40f), new Vector2(560f, 200f), ScreenKit.GreenButton, "play", Key.Enter, 88f);
+        KeyCaption(UiKit.Stretch(hint.Node, "text", 24f, 8f), "tap_to_play", 44f, Color.White);
+        start.PlayButton = ScreenKit.Button(panel.Node, "play", new Vector2(0f, -40f), new Vector2(560f, 200f), ScreenKit.GreenButton, "play", KeyBindings.Start, 88f);
 
         PositionGuiAnim slide = panel.Node.AddComponent<PositionGuiAnim>();
         slide.DurationShow = 0.4f;
@@ -230,6 +248,14 @@ public static class GameUiBuilder
         RectTransform icon = UiKit.Centred(panel.Node, "icon", new Vector2(0f, 70f), new Vector2(220f, 220f));
         UiKit.Fill(icon, ScreenKit.Red, "warning", raycast: false);
         failed.RestartLevelButton = ScreenKit.Button(panel.Node, "restart", new Vector2(0f, -200f), new Vector2(480f, 160f), ScreenKit.Sky, "restart", Key.Enter, 72f);
+    }
+
+    /// <summary>A caption whose text names keys by their role; it names the keys bound when it is read.</summary>
+    private static Label KeyCaption(RectTransform rect, string token, float size, Color color)
+    {
+        Label label = ScreenKit.Caption(rect, token, size, color);
+        rect.Node.GetComponent<CaptionLabel>()!.Filter = KeyBindings.Fill;
+        return label;
     }
 
     /// <summary>A window's cream panel under an orange ribbon with its title, and the round close button.</summary>

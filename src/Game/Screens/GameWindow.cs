@@ -1,3 +1,5 @@
+using Skyswing.Engine.Input;
+using Skyswing.Engine.Scene;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
@@ -14,6 +16,7 @@ public abstract class GameWindow : BaseWindow
     private GameModel? _gameModel;
     private LoadingWindow? _curtain;
     private List<CaptionLabel> _captions = [];
+    private Node? _panel;
 
     protected GameWindow() => Updatable = true;
 
@@ -25,7 +28,36 @@ public abstract class GameWindow : BaseWindow
         _gameModel = Models.Get<GameModel>();
         _curtain = GameUI.Get<LoadingWindow>();
         _captions = transform.GetComponentsInChildren<CaptionLabel>(includeInactive: true);
+        _panel = transform.FindChild(INNER_WINDOW);
         base.Init();
+    }
+
+    public override BaseWindow Open()
+    {
+        _panel?.SetActive(true);
+        return base.Open();
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        _panel?.SetActive(true);
+    }
+
+    /// <summary>
+    /// A window opened over this one hides this one's panel: two panels of different sizes one over the
+    /// other show the edges of the one behind (a title bar peeking out above the top one's).
+    /// </summary>
+    protected override void OnAboveWindowOpened(BaseWindow window)
+    {
+        _panel?.SetActive(false);
+        base.OnAboveWindowOpened(window);
+    }
+
+    protected override void OnAboveWindowClosed(BaseWindow window)
+    {
+        _panel?.SetActive(true);
+        base.OnAboveWindowClosed(window);
     }
 
     /// <summary>Re-reads the button captions and the window's own captions after a change of language.</summary>
@@ -35,13 +67,9 @@ public abstract class GameWindow : BaseWindow
         CaptionLabel.RefreshAll(_captions);
     }
 
-    public override void UpdateMe(float deltaTime)
-    {
-        if (_curtain is { IsOpened: true })
-        {
-            return;
-        }
+    /// <summary>Whether the loading curtain covers the screen.</summary>
+    protected bool UnderCurtain => _curtain is { IsOpened: true };
 
-        base.UpdateMe(deltaTime);
-    }
+    /// <summary>No key presses what the curtain hides.</summary>
+    public override bool OnKeyDown(Key key) => !UnderCurtain && base.OnKeyDown(key);
 }

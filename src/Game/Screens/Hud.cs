@@ -21,7 +21,8 @@ namespace Skyswing.Game.Screens;
 /// The HUD stays out of the window stack: it opens once and stays live under the overlays. Its touch
 /// surface takes the pointer only while no stacked window is up and no loading curtain covers the screen,
 /// which it checks every frame. Its gear opens the settings and hides while a stacked window is up; Esc
-/// during play, with no window up, opens the pause menu.
+/// during play, with no window up, opens the pause menu. Keys come to it from the key router, in the same
+/// phase of the frame as the pointer's events, and it hands the throw and steering keys to the surface.
 /// </remarks>
 public class Hud : BaseWindow
 {
@@ -65,6 +66,12 @@ public class Hud : BaseWindow
     public Image? WarningImage { get => _warningImage; set => _warningImage = value; }
 
     public Label? WarningText { get => _warningText; set => _warningText = value; }
+
+    /// <summary>The arrow under the bar that points up at the next hook point while it is out of sight.</summary>
+    public HookPointArrow? TargetArrow { get; set; }
+
+    /// <summary>The count before play goes on after the pause menu.</summary>
+    public ResumeCountdown? ResumeCountdown { get; set; }
 
     /// <summary>The gear that opens the settings.</summary>
     public BaseButton? SettingsButton { get => _settingsButton; set => _settingsButton = value; }
@@ -142,30 +149,61 @@ public class Hud : BaseWindow
         {
             _inputPanel.UpdateMe(deltaTime);
             UpdateInputLive();
-            _inputPanel.UpdateKeys(deltaTime);
         }
 
         _settingsButton?.Node.SetActive(TopWindow is null);
-        if (InputState.GetKeyDown(Key.Escape))
-        {
-            OnEscape();
-        }
-
+        TargetArrow?.Refresh(IsOpened && TopWindow is null ? _progressSlider : null);
         base.UpdateMe(deltaTime);
     }
 
+    /// <summary>
+    /// The keys come here with no window up, in the pointer's phase of the frame: the throw key is a press
+    /// on the touch surface, Esc pauses.
+    /// </summary>
+    public override bool OnKeyDown(Key key)
+    {
+        UpdateInputLive();
+        if (key == KeyBindings.Throw && _inputPanel is not null && _inputPanel.KeyDown())
+        {
+            return true;
+        }
+
+        if (key == Key.Escape)
+        {
+            return OnEscape();
+        }
+
+        return base.OnKeyDown(key);
+    }
+
+    public override void OnKeyUp(Key key)
+    {
+        if (key == KeyBindings.Throw)
+        {
+            _inputPanel?.KeyUp();
+        }
+    }
+
+    public override void OnKeysHeld(float deltaTime) => _inputPanel?.SteerWithKeys(deltaTime);
+
+    /// <summary>Writes the level number; the badge shows it from now on, whatever a level's end hid before.</summary>
     public void ShowLevel(int currentLevel, int nextLevel)
     {
         _ = nextLevel;
         if (_currentLevel is not null)
         {
             _currentLevel.Text = NumberTexts.Get(currentLevel);
+            _currentLevel.Node.SetActive(true);
         }
     }
 
-    /// <summary>Reads the game model's level progress again (a new level's length) without subscribing again.</summary>
+    /// <summary>
+    /// Reads the game model's level progress again (a new level's length) without subscribing again, and
+    /// shows the bar: a new level starts with its bar at the start, on the start screen too.
+    /// </summary>
     public void RefreshProgress()
     {
+        _progressSlider?.Node.SetActive(true);
         _progress = Models.Get<GameModel>()?.GetProgress(GameParamType.Progress) ?? _progress;
         if (_progress is not null)
         {
@@ -273,17 +311,20 @@ public class Hud : BaseWindow
     /// With no window up during play, Esc pauses. A window that Esc closed in this same frame is no reason
     /// to pause: whichever of the two looks at the key first, the press means only the close.
     /// </summary>
-    private void OnEscape()
+    private bool OnEscape()
     {
         if (TopWindow is not null || _lastCloseFrame == Clock.FrameCount || _loading is { IsOpened: true })
         {
-            return;
+            return false;
         }
 
-        if (PlayFreeze.IsRunning(Models.Get<GameModel>()))
+        if (PlayFreeze.IsRunning(Models.Get<GameModel>()) && GameUI.Get<PauseWindow>() is { } pause)
         {
-            GameUI.Get<PauseWindow>()?.Open();
+            pause.Open();
+            return true;
         }
+
+        return false;
     }
 
     private void OnWindowClosed(BaseUI window)
@@ -327,11 +368,11 @@ public class Hud : BaseWindow
         }
     }
 
-    private void SetLevelProgressActive(bool active)
-    {
-        _currentLevel?.Node.SetActive(active);
-        _progressSlider?.Node.SetActive(active);
-    }
+    /// <summary>
+    /// Only the bar comes and goes: the number belongs to the badge, whose plate and caption stay on every
+    /// screen, and a plate without its number reads as a fault.
+    /// </summary>
+    private void SetLevelProgressActive(bool active) => _progressSlider?.Node.SetActive(active);
 
     private void SetWarning(bool shown)
     {

@@ -7,7 +7,8 @@ namespace Skyswing.Game.Screens;
 
 /// <summary>
 /// The touch surface of play. It reports presses, releases, drags and short taps, and does the same for
-/// the keyboard: Space held is a press, Left/Right (or A/D) steer with a drag of
+/// the keyboard, whose keys the HUD hands it in the same phase of the frame as the pointer's events: the
+/// throw key held is a press, the steering keys (or A/D) held steer with a drag of
 /// <see cref="KeySteerSpeed"/> pixels a second.
 /// </summary>
 /// <remarks>
@@ -90,31 +91,41 @@ public class InputPanel : BaseUIBehaviour, IPointerDownHandler, IPointerUpHandle
         base.UpdateMe(deltaTime);
     }
 
-    /// <summary>The keyboard's share of the frame, while the panel is live.</summary>
-    public void UpdateKeys(float deltaTime)
+    /// <summary>The throw key went down: a press, as the pointer's. Returns whether the panel took it (it is live).</summary>
+    public bool KeyDown()
+    {
+        if (!Live)
+        {
+            return false;
+        }
+
+        if (!_keyHeld)
+        {
+            _keyHeld = true;
+            OnPointerDown(_keyEvent);
+        }
+
+        return true;
+    }
+
+    /// <summary>The throw key went up.</summary>
+    public void KeyUp() => ReleaseKey();
+
+    /// <summary>The steering keys held this frame turn into a drag, while the panel is live.</summary>
+    public void SteerWithKeys(float deltaTime)
     {
         if (!Live)
         {
             return;
         }
 
-        if (InputState.GetKeyDown(Key.Space) && !_keyHeld)
-        {
-            _keyHeld = true;
-            OnPointerDown(_keyEvent);
-        }
-        else if (_keyHeld && !InputState.GetKey(Key.Space))
-        {
-            ReleaseKey();
-        }
-
         float steer = 0f;
-        if (InputState.GetKey(Key.Left) || InputState.GetKey(Key.A))
+        if (InputState.GetKey(KeyBindings.SteerLeft) || InputState.GetKey(KeyBindings.SteerLeftAlternate))
         {
             steer -= 1f;
         }
 
-        if (InputState.GetKey(Key.Right) || InputState.GetKey(Key.D))
+        if (InputState.GetKey(KeyBindings.SteerRight) || InputState.GetKey(KeyBindings.SteerRightAlternate))
         {
             steer += 1f;
         }
@@ -125,7 +136,7 @@ public class InputPanel : BaseUIBehaviour, IPointerDownHandler, IPointerUpHandle
         }
     }
 
-    /// <summary>A held Space ends as a pointer does: a release, and a tap if it was short.</summary>
+    /// <summary>A held throw key ends as a pointer does: a release, and a tap if it was short.</summary>
     private void ReleaseKey()
     {
         if (!_keyHeld)

@@ -50,6 +50,9 @@ public class LevelCompletedWindow : GameWindow
     private Action? _onFlyStarted;
     private Action? _onFlyEnded;
     private Action? _onCollected;
+    private readonly ArrivingCount _wallet = new(BubbleTypes.Soft);
+    private ResourceBubblesContainer? _bubbles;
+    private Action<BubbleTypes>? _onBubbleArrived;
 
     public Label? Soft { get => _soft; set => _soft = value; }
 
@@ -88,6 +91,13 @@ public class LevelCompletedWindow : GameWindow
         _onFlyStarted = OnFlyStarted;
         _onFlyEnded = OnFlyEnded;
         _onCollected = OnPressedNextLevel;
+        _bubbles = GameUI.Get<ResourceBubblesContainer>();
+        if (_bubbles is not null)
+        {
+            _onBubbleArrived = OnBubbleArrived;
+            _bubbles.BubbleArrived += _onBubbleArrived;
+        }
+
         base.Init();
     }
 
@@ -211,15 +221,37 @@ public class LevelCompletedWindow : GameWindow
         }
 
         GameModel?.GetParam(GameParamType.Soft)?.Change(_rewardAmount);
-        ShowSoft();
+
+        // The wallet shows the new total as the coins flying to it land, not before.
+        if (!_wallet.MustWait(_bubbles))
+        {
+            ShowSoft();
+        }
+
         Haptics.MediumImpact();
+    }
+
+    private void OnBubbleArrived(BubbleTypes type)
+    {
+        if (type == BubbleTypes.Soft && IsOpened && _bubbles is not null && GameModel?.GetParam(GameParamType.Soft) is { } soft)
+        {
+            ShowSoftText(_wallet.Landed(soft.Value, _bubbles.InFlight(type)));
+        }
     }
 
     private void ShowSoft()
     {
-        if (_soft is not null && GameModel?.GetParam(GameParamType.Soft) is { } soft)
+        if (GameModel?.GetParam(GameParamType.Soft) is { } soft)
         {
-            _soft.Text = soft.Value.ToString(CultureInfo.InvariantCulture);
+            ShowSoftText(_wallet.Set(soft.Value));
+        }
+    }
+
+    private void ShowSoftText(double value)
+    {
+        if (_soft is not null)
+        {
+            _soft.Text = value.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

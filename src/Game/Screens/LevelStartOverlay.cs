@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Input;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
@@ -7,10 +8,13 @@ namespace Skyswing.Game.Screens;
 
 /// <summary>Shown when a level is ready: its play button starts the level, and so may a countdown.</summary>
 /// <remarks>
-/// Opening pauses the game model; closing, by the button, the hot key or the end of the countdown, starts
-/// the level. The countdown is there for a scene that wants it; the overlay as built waits for the button.
+/// Opening pauses the game model; closing, by the button, a click anywhere else on the overlay, the start
+/// key, the throw key or the end of the countdown, starts the level. Only a press that began while the
+/// overlay was up counts: the click that closed the tutorial went down there, so its release is no click
+/// here, and a key's press belongs to the window that took it. The countdown is there for a scene that
+/// wants it; the overlay as built waits for the player.
 /// </remarks>
-public class LevelStartOverlay : GameWindow
+public class LevelStartOverlay : GameWindow, IPointerClickHandler
 {
     private const int CountdownFrom = 3;
 
@@ -86,6 +90,32 @@ public class LevelStartOverlay : GameWindow
             .SetChannel(UpdateChannel.Manual)
             .OnStepComplete(_onCountdownStep)
             .OnComplete(_close);
+    }
+
+    /// <summary>A click anywhere on the overlay that no button of its own took starts, as the prompt says.</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsOpened && IsTop && !IsPlayingAnim)
+        {
+            Close();
+        }
+    }
+
+    /// <summary>The start key presses the play button; the throw key starts as well.</summary>
+    public override bool OnKeyDown(Key key)
+    {
+        if (base.OnKeyDown(key))
+        {
+            return true;
+        }
+
+        if (UnderCurtain || !KeyBindings.Starts(key))
+        {
+            return false;
+        }
+
+        Close();
+        return true;
     }
 
     private static void OpenSettings() => GameUI.Get<SettingsWindow>()?.Open();

@@ -1,4 +1,3 @@
-using Skyswing.Engine.Time;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
 
@@ -6,11 +5,11 @@ namespace Skyswing.Game.Screens;
 
 /// <summary>
 /// The pause menu, opened by Esc during play: resume, settings and quit. While it is open the game
-/// stands still; closing it, by resume, its close button or Esc, lets the level go on.
+/// stands still; closing it, by resume, its close button or Esc, lets the level go on after a short count.
 /// </summary>
 /// <remarks>
-/// Esc both opens the menu (the HUD's key) and closes it (the close button's key), so the menu ignores
-/// the keys of the frame it opened in: the press that opened it must not close it again.
+/// Esc both opens the menu (the HUD's key) and closes it (the close button's key); the press that opened
+/// it belongs to the HUD, so it never reaches the menu's close button.
 /// </remarks>
 public class PauseWindow : GameWindow
 {
@@ -51,16 +50,6 @@ public class PauseWindow : GameWindow
 
         base.Close();
         _freeze.Release();
-    }
-
-    public override void UpdateMe(float deltaTime)
-    {
-        if (FrameWhenOpened == Clock.FrameCount)
-        {
-            return;
-        }
-
-        base.UpdateMe(deltaTime);
     }
 
     private static void OnPressedSettings() => GameUI.Get<SettingsWindow>()?.Open();

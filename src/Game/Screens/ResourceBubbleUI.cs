@@ -53,6 +53,9 @@ public class ResourceBubbleUI : BaseUIBehaviour
     /// <summary>Still on its way (waiting for its delay, bursting, pausing or falling in).</summary>
     public bool IsFlying => _tween.IsActive;
 
+    /// <summary>The currency the bubble shows, as of its last <see cref="Redraw"/>.</summary>
+    public BubbleTypes Type { get; private set; }
+
     /// <summary>The scatter point it bursts to.</summary>
     public Vector2 MiddlePosition => _middlePos;
 
@@ -104,6 +107,7 @@ public class ResourceBubbleUI : BaseUIBehaviour
     public ResourceBubbleUI Redraw(BubbleTypes type, double value)
     {
         _ = value;
+        Type = type;
         int index = (int)type;
         if (_image is null || index < 0 || index >= _iconNames.Length)
         {

@@ -36,6 +36,9 @@ public class ResourceBubblesContainer : BaseWindow
 
     public ResourceBubblesContainer() => AddToOpenedStack = false;
 
+    /// <summary>Raised when a bubble reaches its counter, after it has left <see cref="Bubbles"/>.</summary>
+    public event Action<BubbleTypes>? BubbleArrived;
+
     /// <summary>The bubble view the pool copies.</summary>
     public ResourceBubbleUI? Template { get => _template; set => _template = value; }
 
@@ -53,6 +56,21 @@ public class ResourceBubblesContainer : BaseWindow
     public float AnimDelay { get => _animDelay; set => _animDelay = value; }
 
     public int Range { get => _range; set => _range = value; }
+
+    /// <summary>How many bubbles of <paramref name="type"/> are still on their way.</summary>
+    public int InFlight(BubbleTypes type)
+    {
+        int count = 0;
+        for (int i = 0; i < _bubbles.Count; i++)
+        {
+            if (_bubbles[i].Type == type)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     public override void Init()
     {
@@ -130,6 +148,7 @@ public class ResourceBubblesContainer : BaseWindow
         bubble.OnEventCompleted -= _onCompleted;
         Pool.PushToPool(bubble);
         _bubbles.Remove(bubble);
+        BubbleArrived?.Invoke(bubble.Type);
     }
 
     private ResourceBubbleSetup? Setup(BubbleTypes type)

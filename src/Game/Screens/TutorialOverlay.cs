@@ -8,7 +8,7 @@ namespace Skyswing.Game.Screens;
 
 /// <summary>
 /// Shown over a tutorial level: its instruction, a hand showing the gesture and a blinking prompt. A press
-/// anywhere on it (or Enter, or Space) marks the tutorial as done and goes on to the start overlay.
+/// anywhere on it (or the start key, or the throw key) marks the tutorial as done and goes on to the start overlay.
 /// </summary>
 public class TutorialOverlay : GameWindow, IPointerDownHandler
 {
@@ -65,14 +65,15 @@ public class TutorialOverlay : GameWindow, IPointerDownHandler
         base.Close();
     }
 
-    public override void UpdateMe(float deltaTime)
+    /// <summary>The start key or the throw key closes it; the press is then spent, so the start overlay never sees it.</summary>
+    public override bool OnKeyDown(Key key)
     {
-        if (IsTop && (InputState.GetKeyDown(Key.Enter) || InputState.GetKeyDown(Key.Space)))
+        if (UnderCurtain || !KeyBindings.Starts(key))
         {
-            Close();
-            return;
+            return base.OnKeyDown(key);
         }
 
-        base.UpdateMe(deltaTime);
+        Close();
+        return true;
     }
 }

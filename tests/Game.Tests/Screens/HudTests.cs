@@ -96,16 +96,16 @@ public sealed class HudTests : IDisposable
     public void The_panel_takes_no_press_while_a_stacked_window_is_up_and_takes_them_again_when_it_closes()
     {
         _ui.Open(_ui.Hud);
-        LevelStartOverlay start = GameUI.Get<LevelStartOverlay>()!;
-        _ui.Open(start);
-        Assert.Same(start, _ui.Hud.TopWindow);
+        LevelFailedWindow failed = GameUI.Get<LevelFailedWindow>()!;
+        _ui.Open(failed);
+        Assert.Same(failed, _ui.Hud.TopWindow);
 
         _ui.Tap(ScreensFixture.Anywhere);
         _ui.TapKey(Key.Space);
         _ui.Step();
         Assert.Empty(_journal);
 
-        start.Close();
+        failed.Close();
         _ui.StepSeconds(0.3f);
         _ui.Tap(ScreensFixture.Anywhere);
         Assert.Equal(["down", "up", "click"], _journal);
@@ -160,7 +160,8 @@ public sealed class HudTests : IDisposable
         _ui.Hud.ShowLevel(7, 8);
         Assert.Equal("7", _ui.Hud.CurrentLevel!.Text);
         _ui.Hud.HideLevelProgress();
-        Assert.False(slider.Node.ActiveSelf || _ui.Hud.CurrentLevel.Node.ActiveSelf);
+        Assert.False(slider.Node.ActiveSelf);
+        Assert.True(_ui.Hud.CurrentLevel.Node.ActiveSelf);
     }
 
     [Fact]

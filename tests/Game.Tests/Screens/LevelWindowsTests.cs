@@ -1,5 +1,6 @@
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Screens;
 using Skyswing.Game.State;
@@ -41,6 +42,7 @@ public sealed class LevelWindowsTests : IDisposable
     [Fact]
     public void Only_the_next_level_press_credits_the_reward_once_and_it_cannot_be_pressed_during_the_count()
     {
+        _ui.Open(_ui.Hud);
         _ui.Game.GetParam(GameParamType.CollectedCoins)!.SetValue(7);
         _ui.Game.GetParam(GameParamType.Soft)!.SetValue(100);
         LevelCompletedWindow window = GameUI.Get<LevelCompletedWindow>()!;
@@ -62,7 +64,28 @@ public sealed class LevelWindowsTests : IDisposable
         Assert.Equal("+55 <sprite name=coin>", window.EarnedTextCopy!.Text);
         _ui.StepSeconds(0.35f);
         Assert.Equal(155, _ui.Game.GetParam(GameParamType.Soft)!.Value);
-        Assert.Equal(("155", 1), (window.Soft.Text, haptics.MediumImpacts));
+        Assert.Equal(1, haptics.MediumImpacts);
+
+        // Credited, but the coins are still flying: the wallet and the HUD's counter count up as they land.
+        ResourceBubblesContainer bubbles = GameUI.Get<ResourceBubblesContainer>()!;
+        Label hudSoft = _ui.Hud.transform.GetComponentsInChildren<GameParamUI>(includeInactive: true).Single(p => p.ParamType == GameParamType.Soft).Value!;
+        Assert.NotEmpty(bubbles.Bubbles);
+        Assert.Equal(("100", "100"), (window.Soft.Text, hudSoft.Text));
+        List<string> shown = [window.Soft.Text];
+        while (bubbles.Bubbles.Count > 0)
+        {
+            _ui.Step();
+            if (shown[^1] != window.Soft.Text)
+            {
+                shown.Add(window.Soft.Text);
+            }
+
+            Assert.Equal(window.Soft.Text, hudSoft.Text);
+        }
+
+        Assert.True(shown.Count > 2, string.Join(" ", shown));
+        Assert.Equal("155", shown[^1]);
+        Assert.Equal(shown.Order(StringComparer.Ordinal), shown);
         Assert.True(window.IsOpened);
 
         _ui.StepSeconds(0.55f);

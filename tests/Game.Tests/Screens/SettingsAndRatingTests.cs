@@ -122,8 +122,25 @@ public sealed class SettingsAndRatingTests : IDisposable
         _ui.TapKey(Key.Escape);
         _ui.StepSeconds(0.3f);
         Assert.True(_settings.IsClosed);
-        Assert.Equal((false, 1f), (_ui.Game.Paused, Clock.TimeScale));
+        AssertResumesAfterTheCount();
         Assert.False(GameUI.Get<PauseWindow>()!.IsOpened);
+    }
+
+    [Fact]
+    public void The_rating_window_over_the_settings_hides_the_settings_panel_so_no_title_bar_peeks_out_and_gives_it_back()
+    {
+        OpenSettingsFromTheStartOverlay();
+        _ui.Tap(_settings.RateButton!);
+        _ui.StepSeconds(0.5f);
+        Assert.True(_rate.IsTop);
+        Assert.False(_settings.Title!.Node.ActiveInHierarchy);
+        Assert.False(_settings.transform.FindChild(BaseWindow.INNER_WINDOW)!.ActiveInHierarchy);
+        Assert.True(_rate.Title!.Node.ActiveInHierarchy);
+
+        _ui.TapKey(Key.Escape);
+        _ui.StepSeconds(0.5f);
+        Assert.True(_settings.IsTop);
+        Assert.True(_settings.Title.Node.ActiveInHierarchy);
     }
 
     [Theory]
@@ -198,7 +215,7 @@ public sealed class SettingsAndRatingTests : IDisposable
         _ui.TapKey(Key.Escape);
         _ui.StepSeconds(0.3f);
         Assert.True(pause.IsClosed);
-        Assert.Equal((false, 1f), (_ui.Game.Paused, Clock.TimeScale));
+        AssertResumesAfterTheCount();
     }
 
     [Fact]
@@ -216,6 +233,60 @@ public sealed class SettingsAndRatingTests : IDisposable
         _ui.Tap(pause.ResumeButton!);
         _ui.StepSeconds(0.3f);
         Assert.True(pause.IsClosed);
-        Assert.False(_ui.Game.Paused);
+        AssertResumesAfterTheCount();
+    }
+
+    [Fact]
+    public void Opening_the_menu_again_during_the_count_keeps_the_game_still_and_a_later_resume_counts_afresh()
+    {
+        PauseWindow pause = GameUI.Get<PauseWindow>()!;
+        ResumeCountdown count = _ui.Hud.ResumeCountdown!;
+        _ui.Open(_ui.Hud);
+        _ui.Game.LevelStart();
+        _ui.TapKey(Key.Escape);
+        _ui.StepSeconds(0.5f);
+        _ui.TapKey(Key.Enter);
+        _ui.StepSeconds(0.5f);
+        Assert.Equal((true, 2), (count.IsRunning, count.Count));
+
+        // Esc reaches no one during the count (nothing is in play), so the menu comes back by code.
+        pause.Open();
+        _ui.StepSeconds(2f);
+        Assert.Equal((false, true, 0f), (count.IsRunning, _ui.Game.Paused, Clock.TimeScale));
+        pause.Close();
+        _ui.StepSeconds(0.5f);
+
+        // The gear during the count: the settings take the hold over, and the game waits for them.
+        _ui.Tap(_ui.Hud.SettingsButton!);
+        _ui.StepSeconds(2f);
+        Assert.True(_settings.IsOpened);
+        Assert.Equal((false, true, 0f, false), (count.IsRunning, _ui.Game.Paused, Clock.TimeScale, pause.HoldsGame));
+        _settings.Close();
+        AssertResumesAfterTheCount();
+    }
+
+    /// <summary>
+    /// Closed, the window leaves the game standing for the HUD's count, 3, 2, 1, on real time, and only
+    /// then lets it go, with the time scale it had.
+    /// </summary>
+    private void AssertResumesAfterTheCount()
+    {
+        ResumeCountdown count = _ui.Hud.ResumeCountdown!;
+        Assert.True(count.IsRunning && count.Node.ActiveInHierarchy);
+        Assert.Equal((true, 0f), (_ui.Game.Paused, Clock.TimeScale));
+        List<int> digits = [];
+        while (count.IsRunning)
+        {
+            if (digits.Count == 0 || digits[^1] != count.Count)
+            {
+                digits.Add(count.Count);
+            }
+
+            Assert.True(_ui.Game.Paused);
+            _ui.Step();
+        }
+
+        Assert.Equal([3, 2, 1], digits);
+        Assert.Equal((false, 1f, false), (_ui.Game.Paused, Clock.TimeScale, count.Node.ActiveSelf));
     }
 }
