@@ -257,6 +257,21 @@ public class GameModel : GameModelBase
         _costumeParts.EnsureCapacity(PartTypeCount);
         _costumeParts.Add(new WornCostumePart(costumeId, part));
         Player?.EnableCostumePart(costumeId, part);
+
+        // Kept even if the level then fails, so saved at once; in flight without a stall.
+        if (Models.Get<GameModel>() != this)
+        {
+            return;
+        }
+
+        if (_inFlight)
+        {
+            GameSave.SaveInBackground();
+        }
+        else
+        {
+            GameSave.Save();
+        }
     }
 
     public int GetBadgeCount(BadgeNotificationType type) => _badges?.GetCount(type) ?? 0;
@@ -271,6 +286,35 @@ public class GameModel : GameModelBase
         _costumeParts.AddRange(source._costumeParts);
     }
 
+    internal override void CopyStoredTo(GameModelBase target)
+    {
+        base.CopyStoredTo(target);
+        if (target is GameModel copy)
+        {
+            copy._firstSessionStart = _firstSessionStart;
+            copy._costumeParts.Clear();
+            copy._costumeParts.EnsureCapacity(_costumeParts.Count);
+            for (int i = 0; i < _costumeParts.Count; i++)
+            {
+                copy._costumeParts.Add(_costumeParts[i]);
+            }
+        }
+    }
+
+    /// <summary>The base's mending, then a worn part of a type this game does not know is read as none.</summary>
+    public override void MendStored(List<string> notes)
+    {
+        base.MendStored(notes);
+        for (int i = 0; i < _costumeParts.Count; i++)
+        {
+            if (!Enum.IsDefined(_costumeParts[i].PartType))
+            {
+                notes.Add($"{Place("_costumeParts", i)}._partType {((int)_costumeParts[i].PartType).ToString(System.Globalization.CultureInfo.InvariantCulture)} is no costume part; it is read as {CostumePartType.None}");
+                _costumeParts[i] = new WornCostumePart(_costumeParts[i].CostumeId, CostumePartType.None);
+            }
+        }
+    }
+
     public override void OnBeforeSerialize()
     {
         _firstSessionStartStr = Snapshot.FormatTime(_firstSessionStart);
@@ -280,6 +324,7 @@ public class GameModel : GameModelBase
     public override void OnAfterDeserialize()
     {
         _firstSessionStart = Snapshot.ParseTime(_firstSessionStartStr);
+        _costumeParts ??= new List<WornCostumePart>(PartTypeCount);
         base.OnAfterDeserialize();
     }
 
@@ -344,7 +389,7 @@ public class GameModel : GameModelBase
             GameCamera.Instance?.VirtualCamera?.SnapToTarget();
         }
 
-        _hud?.ShowLevel(_fakeLevelIndex, _fakeLevelIndex + 1);
+        _hud?.ShowLevel(_fakeLevelIndex, _fakeLevelIndex == int.MaxValue ? _fakeLevelIndex : _fakeLevelIndex + 1);
         _hud?.RefreshProgress();
         // A level spawned again under the start overlay waits there: its tutorial has been read.
         if (levelParams is { IsTutorial: true } && GameUI.Get<LevelStartOverlay>() is not { IsOpened: true })
@@ -393,7 +438,9 @@ public class GameModel : GameModelBase
 
         Player?.LevelComplete();
         int completed = _fakeLevelIndex;
-        if (!RepeatLevel)
+        // The number stops at the last one an int holds: past it, it would wrap to a negative level that
+        // no later start could play on from.
+        if (!RepeatLevel && _fakeLevelIndex < int.MaxValue)
         {
             _fakeLevelIndex++;
         }

@@ -38,6 +38,7 @@ public class LevelCompletedWindow : GameWindow
     private Node? _nextLevelButtonLip;
     private Node? _bubbleEndPosition;
     private int _rewardAmount;
+    private bool _rewardOwed;
     private int _shownReward;
     private Vector2 _bubbleStartPosition;
     private Tween _countTween;
@@ -113,6 +114,7 @@ public class LevelCompletedWindow : GameWindow
         int coins = GameModel?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
         GameBalance? balance = GameBalance.Instance;
         _rewardAmount = (balance?.RewardSoftCurrencyForLevel ?? 0) + (coins * (balance?.RewardSoftCurrencyForCoin ?? 0));
+        _rewardOwed = true;
         _rewardTexts.Prepare(_rewardAmount);
         _shownReward = 0;
         ShowCount();
@@ -167,6 +169,26 @@ public class LevelCompletedWindow : GameWindow
         Close();
     }
 
+    /// <summary>
+    /// Credits the reward of the level just completed to the soft currency and saves at once, the first
+    /// time only: the collect button's flight calls it, and so does a game that ends before the player
+    /// collected (the level reached is already saved, so a reward left uncredited would be lost).
+    /// </summary>
+    public void CreditReward()
+    {
+        if (!_rewardOwed)
+        {
+            return;
+        }
+
+        _rewardOwed = false;
+        if (GameModel is { } game)
+        {
+            game.GetParam(GameParamType.Soft)?.Change(_rewardAmount);
+            GameSave.Save();
+        }
+    }
+
     private void ShowCount()
     {
         if (_gemPriceText is not null)
@@ -210,7 +232,7 @@ public class LevelCompletedWindow : GameWindow
             _earnedTextCopy.Enabled = false;
         }
 
-        GameModel?.GetParam(GameParamType.Soft)?.Change(_rewardAmount);
+        CreditReward();
         ShowSoft();
         Haptics.MediumImpact();
     }

@@ -38,11 +38,14 @@ public sealed class Snapshot : IJsonOnSerializing, IJsonOnDeserialized
 
     /// <summary>
     /// After reading: why the snapshot cannot be restored, or null. It cannot when <see cref="Game"/> could
-    /// not be read from the stored text, holds values no play makes (see
+    /// not be read from the stored text, holds numbers that would break play (see
     /// <see cref="GameModelBase.StoredFault"/>), or the format is newer than this program's: a newer
     /// game's save read by an older one would lose what the older one does not know at the next save.
     /// </summary>
     public string? GameError { get; private set; }
+
+    /// <summary>After reading: what the stored game model lacked or held in a form this game does not know, and was read as its default.</summary>
+    public IReadOnlyList<string> Notes { get; private set; } = [];
 
     public static string FormatTime(DateTime time) => time.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
@@ -84,7 +87,12 @@ public sealed class Snapshot : IJsonOnSerializing, IJsonOnDeserialized
             if (GameError is not null)
             {
                 Game = null;
+                return;
             }
+
+            var notes = new List<string>();
+            Game!.MendStored(notes);
+            Notes = notes;
         }
         catch (JsonException exception)
         {
