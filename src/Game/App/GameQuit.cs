@@ -1,8 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Framework.Models;
-using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
-using Skyswing.Game.Screens;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.App;
@@ -31,9 +29,9 @@ public static class GameQuit
     public static void Reset() => _requested = false;
 
     /// <summary>
-    /// Keeps everything the player has, whatever way the game ends: a reward the completion window
-    /// counted but the player has not collected yet is credited, the game is saved, and every save still
-    /// being written in the background is waited for. Before loading has ended nothing is saved: the
+    /// Keeps everything the player has, whatever way the game ends: the game is saved (a reward the
+    /// completion window counted but the player has not collected yet is saved as credited, see
+    /// <see cref="GameModel.OwedSoft"/>), and every save still being written in the background is waited for. Before loading has ended nothing is saved: the
     /// stored game is then still the one loaded, and the fresh model would overwrite it. Call it on the
     /// game thread, after the last frame.
     /// </summary>
@@ -41,7 +39,6 @@ public static class GameQuit
     {
         if (Models.Get<LoaderModel>() is { State: LoaderState.Finished } && Models.Get<GameModel>() is not null)
         {
-            GameUI.Get<LevelCompletedWindow>()?.CreditReward();
             GameSave.Save();
         }
 

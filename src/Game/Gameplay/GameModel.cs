@@ -31,6 +31,7 @@ public class GameModel : GameModelBase
     private bool _paused;
     private bool _inFlight;
     private int _fakeLevelIndex;
+    private double _owedSoft;
     private DateTime _firstSessionStart;
 
     [JsonInclude]
@@ -84,6 +85,14 @@ public class GameModel : GameModelBase
     /// <summary>The costume parts the figure wears, in the order they were put on.</summary>
     [JsonIgnore]
     public IReadOnlyList<WornCostumePart> CostumeParts => _costumeParts;
+
+    /// <summary>
+    /// Soft currency the player has earned but not yet been credited: the completion window's reward,
+    /// from its count until the player collects it. Every save holds it as credited, so that a game ended
+    /// at any instant after the completion (the level reached is saved with it) keeps the reward.
+    /// </summary>
+    [JsonIgnore]
+    public double OwedSoft => _owedSoft;
 
     /// <summary>Raised when a level has been spawned and its overlay opened, with the number shown.</summary>
     public event Action<int>? LevelSpawned;
@@ -274,6 +283,26 @@ public class GameModel : GameModelBase
         }
     }
 
+    /// <summary>Sets the reward earned and not yet credited; saves from now on hold it as credited.</summary>
+    public void OweSoft(double amount) => _owedSoft = amount;
+
+    /// <summary>Credits the owed reward to the soft currency and saves at once; nothing when none is owed.</summary>
+    public void CreditOwedSoft()
+    {
+        if (_owedSoft == 0)
+        {
+            return;
+        }
+
+        double amount = _owedSoft;
+        _owedSoft = 0;
+        GetParam(GameParamType.Soft)?.Change(amount);
+        if (Models.Get<GameModel>() == this)
+        {
+            GameSave.Save();
+        }
+    }
+
     public int GetBadgeCount(BadgeNotificationType type) => _badges?.GetCount(type) ?? 0;
 
     /// <summary>Takes a loaded model's parameters, progresses and flags, then its first-session time.</summary>
@@ -291,6 +320,13 @@ public class GameModel : GameModelBase
         base.CopyStoredTo(target);
         if (target is GameModel copy)
         {
+            // The reward owed is written as credited (see OwedSoft).
+            copy._owedSoft = 0;
+            if (_owedSoft != 0 && copy.GetParam(GameParamType.Soft, false) is { } soft)
+            {
+                soft.AddStored(_owedSoft);
+            }
+
             copy._firstSessionStart = _firstSessionStart;
             copy._costumeParts.Clear();
             copy._costumeParts.EnsureCapacity(_costumeParts.Count);
@@ -359,6 +395,8 @@ public class GameModel : GameModelBase
 
     private void OnSpawnLevel(int levelIndex)
     {
+        // A new level means the player moved on: a reward still owed (its window closed some other way) is theirs.
+        CreditOwedSoft();
         LevelModel? level = LevelLoader?.CurrentLevel;
         LevelParams? levelParams = FindParams(levelIndex);
         if (levelParams is null)

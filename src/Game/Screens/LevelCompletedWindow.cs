@@ -38,7 +38,6 @@ public class LevelCompletedWindow : GameWindow
     private Node? _nextLevelButtonLip;
     private Node? _bubbleEndPosition;
     private int _rewardAmount;
-    private bool _rewardOwed;
     private int _shownReward;
     private Vector2 _bubbleStartPosition;
     private Tween _countTween;
@@ -114,7 +113,7 @@ public class LevelCompletedWindow : GameWindow
         int coins = GameModel?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
         GameBalance? balance = GameBalance.Instance;
         _rewardAmount = (balance?.RewardSoftCurrencyForLevel ?? 0) + (coins * (balance?.RewardSoftCurrencyForCoin ?? 0));
-        _rewardOwed = true;
+        GameModel?.OweSoft(_rewardAmount);
         _rewardTexts.Prepare(_rewardAmount);
         _shownReward = 0;
         ShowCount();
@@ -169,25 +168,8 @@ public class LevelCompletedWindow : GameWindow
         Close();
     }
 
-    /// <summary>
-    /// Credits the reward of the level just completed to the soft currency and saves at once, the first
-    /// time only: the collect button's flight calls it, and so does a game that ends before the player
-    /// collected (the level reached is already saved, so a reward left uncredited would be lost).
-    /// </summary>
-    public void CreditReward()
-    {
-        if (!_rewardOwed)
-        {
-            return;
-        }
-
-        _rewardOwed = false;
-        if (GameModel is { } game)
-        {
-            game.GetParam(GameParamType.Soft)?.Change(_rewardAmount);
-            GameSave.Save();
-        }
-    }
+    /// <summary>Credits the reward of the level just completed to the soft currency, once (see <see cref="GameModel.CreditOwedSoft"/>).</summary>
+    public void CreditReward() => GameModel?.CreditOwedSoft();
 
     private void ShowCount()
     {

@@ -102,6 +102,13 @@ public class BigNumber
         _boostK = source._boostK;
     }
 
+    /// <summary>Adds to the value as <see cref="Change(double)"/> does, without the event or the delta: for a copy made for writing.</summary>
+    internal void AddStored(double delta)
+    {
+        _sourceValue += delta;
+        _value += delta;
+    }
+
     /// <summary>Sets the value without raising the event, for owners that set up a number.</summary>
     protected void Init(double value)
     {

@@ -30,6 +30,9 @@ public static class GameSave
 
     private static readonly SaveWriter _writer = new();
 
+    // The game thread's copy of a model that is written other than as it stands (see Save).
+    private static GameModel? _ownCopy;
+
     // A background save that could not be queued yet (the writer was still busy with the last one).
     private static bool _backgroundOwed;
 
@@ -95,6 +98,14 @@ public static class GameSave
         {
             Log.Error("There is no game model to save");
             return;
+        }
+
+        if (snapshot.Game.OwedSoft != 0)
+        {
+            // Written as the copy holds it: with the reward owed counted as credited.
+            _ownCopy ??= new GameModel();
+            snapshot.Game.CopyStoredTo(_ownCopy);
+            snapshot = new Snapshot { Game = _ownCopy, Time = snapshot.Time };
         }
 
         if (snapshot.Game.StoredFault() is { } fault)

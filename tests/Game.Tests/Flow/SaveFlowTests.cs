@@ -14,7 +14,7 @@ namespace Skyswing.Game.Tests.Flow;
 public sealed class SaveFlowTests
 {
     [Fact]
-    public void The_reward_is_on_disk_from_its_credit_and_a_close_at_any_frame_of_the_next_level_keeps_it()
+    public void The_reward_is_on_disk_from_the_completion_and_a_close_at_any_frame_up_to_the_end_of_the_next_level_keeps_it()
     {
         using var game = new GameFixture(Levels.Plain(3));
         game.Load();
@@ -22,14 +22,16 @@ public sealed class SaveFlowTests
         game.Game.LevelEnded += (number, _) => secondEnded += number == 2 ? 1 : 0;
         new AutoPlayer(game.Session.Device, TextWriter.Null) { StopAfterLevel = 2 }.Attach();
         GameParam soft = game.Game.GetParam(GameParamType.Soft)!;
-        game.StepUntil(() => soft.Value > 0, 60f, "the first reward's credit");
-        double credited = soft.Value;
-        Assert.Equal(GameUI.Get<LevelCompletedWindow>()!.RewardAmount, credited);
+        game.StepUntil(() => GameFixture.Opened<LevelCompletedWindow>() is not null, 60f, "the first completion");
+        double credited = GameUI.Get<LevelCompletedWindow>()!.RewardAmount;
+        Assert.True(credited > 0);
 
         int frames = 0, flightFrames = 0;
         while (secondEnded == 0)
         {
-            // As a kill would leave it (the save of the credit is already on disk), then as a close leaves it.
+            // Through the count, the collect button's press and its credit, the curtain and the next
+            // level: as a kill would leave the disk (every save already holds the reward), then as a
+            // close leaves it.
             Assert.Equal(credited, StoredOnDisk(waitForWrites: false).GetParam(GameParamType.Soft, false)!.Value);
             GameQuit.SaveBeforeExit();
             Assert.Equal(credited, StoredOnDisk(waitForWrites: false).GetParam(GameParamType.Soft, false)!.Value);
@@ -46,7 +48,7 @@ public sealed class SaveFlowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_close_before_the_reward_is_collected_credits_it_once(bool waitForTheButton)
+    public void A_kill_or_close_before_the_reward_is_collected_keeps_it_and_collecting_credits_it_once(bool waitForTheButton)
     {
         using var game = new GameFixture(Levels.Plain(3));
         game.Load();
@@ -58,11 +60,20 @@ public sealed class SaveFlowTests
             game.StepSeconds(3f);
         }
 
-        GameQuit.SaveBeforeExit();
+        // As a kill leaves the disk, then as a close does.
+        foreach (bool closed in new[] { false, true })
+        {
+            if (closed)
+            {
+                GameQuit.SaveBeforeExit();
+            }
 
-        GameModel stored = StoredOnDisk(waitForWrites: false);
-        Assert.Equal(window.RewardAmount, stored.GetParam(GameParamType.Soft, false)!.Value);
-        Assert.Equal(2, stored.GetParam(GameParamType.CurrentLevel, false)!.Level);
+            GameModel stored = StoredOnDisk(waitForWrites: false);
+            Assert.Equal(window.RewardAmount, stored.GetParam(GameParamType.Soft, false)!.Value);
+            Assert.Equal(2, stored.GetParam(GameParamType.CurrentLevel, false)!.Level);
+        }
+
+        Assert.Equal(0, game.Game.GetParam(GameParamType.Soft)!.Value);
 
         // The player collects after all (the close did not end this process): nothing is credited twice.
         game.TapButton(window);
