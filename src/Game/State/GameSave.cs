@@ -115,6 +115,10 @@ public static class GameSave
         }
 
         _writer.WriteNow(RecordJson.Serialize(snapshot));
+        if (snapshot.Game == Models.Get<GameModel>())
+        {
+            _writer.Prepare(snapshot.Game);
+        }
     }
 
     /// <summary>A game whose numbers are not all finite is not written: the next start could not load it, and the last save is kept instead.</summary>

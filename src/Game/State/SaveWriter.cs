@@ -57,6 +57,30 @@ internal sealed class SaveWriter
         return true;
     }
 
+    /// <summary>
+    /// Gives the kept copy the shape of <paramref name="live"/> and starts the thread, outside flight, so
+    /// that the first save in flight allocates nothing either.
+    /// </summary>
+    public void Prepare(GameModel live)
+    {
+        if (_copyGate.TryEnter())
+        {
+            try
+            {
+                if (!_copyWaiting)
+                {
+                    live.CopyStoredTo(_copy);
+                }
+            }
+            finally
+            {
+                _copyGate.Exit();
+            }
+        }
+
+        EnsureThread();
+    }
+
     /// <summary>Writes <paramref name="text"/> at once on the calling thread, after a background write in progress.</summary>
     public void WriteNow(string text)
     {
