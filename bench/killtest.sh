@@ -11,8 +11,8 @@
 #   - went_back: the restart's first level is below the level reached by a completion (the highest
 #     "level K: completed" of all runs so far, plus one). A completion is saved before its line is
 #     printed, so no completed level may be lost; the seconds played inside a level may be.
-#   - lost_reward: after a kill, the soft currency the data folder holds is below the rewards of every
-#     completion printed so far (RewardSoftCurrencyForLevel + coins x RewardSoftCurrencyForCoin each,
+#   - lost_reward: after a kill, the soft currency the data folder holds falls (further) below the
+#     rewards of every completion printed so far (RewardSoftCurrencyForLevel + coins x RewardSoftCurrencyForCoin each,
 #     from assets/GameBalance.json). A completion saves its reward as earned before its line is
 #     printed, whether or not the player collected it before the kill.
 # A restart that is itself killed before it starts a level cannot show its level yet; its kill is
@@ -232,6 +232,7 @@ unreadable=0
 went_back=0
 lost_reward=0
 earned=0             # the rewards of every completion printed so far
+missing=0            # how much of them the saves lacked at the last loss
 in_saves=0
 max_completed=0      # the highest level completed by any run so far
 pending=()           # kills whose restart level is not known yet, as "kill:reached:started:after:in_save:read"
@@ -308,8 +309,10 @@ for ((run = 0; run <= kills; run++)); do
   soft=$(stored_soft)
   what="kill $((run + 1))"
   [ "$run" -lt "$kills" ] || what="the last run"
-  if awk -v stored="$soft" -v due="$earned" 'BEGIN { exit !(stored + 0 < due + 0) }'; then
+  # Counted once per loss: a reward lost stays missing from every later save.
+  if awk -v stored="$soft" -v due="$earned" -v seen="$missing" 'BEGIN { exit !(due - stored > seen) }'; then
     lost_reward=$((lost_reward + 1))
+    missing=$(awk -v stored="$soft" -v due="$earned" 'BEGIN { print due - stored }')
     echo "killtest: $what: the save holds $soft soft currency, the completions printed so far earned $earned" >&2
   elif [ "$verbose" = 1 ]; then
     echo "$what: soft stored=$soft earned=$earned"
