@@ -32,6 +32,7 @@ public class GameModel : GameModelBase
     private bool _inFlight;
     private int _fakeLevelIndex;
     private double _owedSoft;
+    private bool _costumePartsMissing;
     private DateTime _firstSessionStart;
 
     [JsonInclude]
@@ -341,6 +342,11 @@ public class GameModel : GameModelBase
     public override void MendStored(List<string> notes)
     {
         base.MendStored(notes);
+        if (_costumePartsMissing)
+        {
+            notes.Add("_costumeParts is missing or null; it is read as an empty list");
+        }
+
         for (int i = 0; i < _costumeParts.Count; i++)
         {
             if (!Enum.IsDefined(_costumeParts[i].PartType))
@@ -351,6 +357,9 @@ public class GameModel : GameModelBase
         }
     }
 
+    // A save from before costumes were kept has no list of them.
+    protected override void OnBeforeDeserialize() => _costumeParts = null!;
+
     public override void OnBeforeSerialize()
     {
         _firstSessionStartStr = Snapshot.FormatTime(_firstSessionStart);
@@ -360,6 +369,7 @@ public class GameModel : GameModelBase
     public override void OnAfterDeserialize()
     {
         _firstSessionStart = Snapshot.ParseTime(_firstSessionStartStr);
+        _costumePartsMissing = _costumeParts is null;
         _costumeParts ??= new List<WornCostumePart>(PartTypeCount);
         base.OnAfterDeserialize();
     }

@@ -220,6 +220,12 @@ public abstract class GameModelBase : BaseModel, IModelWithParam, IJsonOnSeriali
         // A list still null after reading was not in the record.
         _params = null!;
         _progresses = null!;
+        OnBeforeDeserialize();
+    }
+
+    /// <summary>Before the reader fills the fields: a subclass marks its own optional lists, as the base does.</summary>
+    protected virtual void OnBeforeDeserialize()
+    {
     }
 
     void IJsonOnDeserialized.OnDeserialized()

@@ -119,6 +119,7 @@ public sealed class GameSaveTests : IDisposable
         { "an unknown progress type", Written.Replace("""\"_type\":3}""", """\"_type\":-1}""", StringComparison.Ordinal), "_progresses[0]._type -1" },
         { "an unknown costume part", Written.Replace("""\"_costumeParts\":[]""", """\"_costumeParts\":[{\"_costumeId\":2,\"_partType\":77}]""", StringComparison.Ordinal), "_costumeParts[0]._partType 77" },
         { "no progresses", Written[..Written.IndexOf("\\\"_progresses", StringComparison.Ordinal)] + Written[(Written.IndexOf("\\\"_firstSessionStartStr", StringComparison.Ordinal))..], "_progresses is missing" },
+        { "no costume parts", Written.Replace(""",\"_costumeParts\":[]""", string.Empty, StringComparison.Ordinal), "_costumeParts is missing" },
         { "no parameters", Written.Replace(Written[Written.IndexOf("\\\"_params", StringComparison.Ordinal)..Written.IndexOf("\\\"_progresses", StringComparison.Ordinal)], string.Empty, StringComparison.Ordinal), "_params is missing" },
     };
 
