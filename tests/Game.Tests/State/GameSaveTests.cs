@@ -211,6 +211,49 @@ public sealed class GameSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_background_save_finishing_after_a_newer_save_never_replaces_it()
+    {
+        GameModel game = Models.Add(new GameModel())!;
+        GameParam soft = game.GetParam(GameParamType.Soft)!;
+        for (int i = 1; i <= 300; i++)
+        {
+            // The copy is queued, then a newer save is written at once while the copy may still be on its way.
+            soft.SetValue(i);
+            GameSave.SaveInBackground();
+            soft.SetValue(i + 0.5);
+            GameSave.Save();
+            if (i % 30 == 0)
+            {
+                GameSave.WaitForWrites();
+                Assert.Equal(i + 0.5, StoredSoft());
+            }
+        }
+
+        GameSave.WaitForWrites();
+        TemporaryDataDirectory.Reopen();
+        Assert.Equal(300.5, StoredSoft());
+        Assert.Empty(_session.Log.Errors);
+    }
+
+    [Fact]
+    public void A_game_with_a_number_that_is_not_finite_is_not_written_and_the_last_save_stays()
+    {
+        GameModel game = Models.Add(new GameModel())!;
+        game.GetParam(GameParamType.Soft)!.SetValue(40);
+        GameSave.Save();
+        game.GetParam(GameParamType.Hard)!.SetValue(double.PositiveInfinity);
+
+        GameSave.Save();
+        GameSave.SaveInBackground();
+        GameSave.WaitForWrites();
+
+        Assert.Equal(40, StoredSoft());
+        Assert.Equal(2, _session.Log.Errors.Count(error => error.Contains("_params[1]._sourceValue is Infinity", StringComparison.Ordinal)));
+    }
+
+    private static double StoredSoft() => GameSave.Load()!.Game!.GetParam(GameParamType.Soft, false)!.Value;
+
+    [Fact]
     public void Saving_without_a_game_model_writes_nothing()
     {
         GameSave.Save();
