@@ -165,6 +165,12 @@ public static class GameSave
             Log.Warning($"The save under {KEY}: {note}");
         }
 
+        if (snapshot.IsNewer)
+        {
+            // The next save writes only what this game knows: the newer game's text is kept whole beside the store.
+            Log.Warning($"The save under {KEY} was written by a newer game; its text is kept in {PreferenceStore.SetAside(KEY) ?? "no file"}");
+        }
+
         LastLoaded = snapshot;
         return snapshot;
     }

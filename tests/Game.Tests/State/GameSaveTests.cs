@@ -106,7 +106,6 @@ public sealed class GameSaveTests : IDisposable
     {
         { "a value that is not a number", Written.Replace("""\"_value\":150""", "\\\"_value\\\":\\\"NaN\\\"", StringComparison.Ordinal), "_params[0]._value is NaN" },
         { "an infinite rate", Written.Replace("""\"_deltaK\":{\"_sourceValue\":1""", "\\\"_deltaK\\\":{\\\"_sourceValue\\\":\\\"-Infinity\\\"", StringComparison.Ordinal), "_progresses[0]._deltaK._sourceValue is -" },
-        { "a newer format", Written.Replace("\"_versionStr\":\"1\"", "\"_versionStr\":\"2\"", StringComparison.Ordinal), "_versionStr 2 is newer" },
         { "an empty game model", """{"_gameStr":"{}"}""", "_serializedFlags" },
     };
 
@@ -122,6 +121,25 @@ public sealed class GameSaveTests : IDisposable
         { "no costume parts", Written.Replace(""",\"_costumeParts\":[]""", string.Empty, StringComparison.Ordinal), "_costumeParts is missing" },
         { "no parameters", Written.Replace(Written[Written.IndexOf("\\\"_params", StringComparison.Ordinal)..Written.IndexOf("\\\"_progresses", StringComparison.Ordinal)], string.Empty, StringComparison.Ordinal), "_params is missing" },
     };
+
+    [Fact]
+    public void A_snapshot_of_a_newer_format_loads_what_this_game_knows_and_its_text_is_kept_aside()
+    {
+        string newer = Written.Replace("\"_versionStr\":\"1\"", "\"_versionStr\":\"2\"", StringComparison.Ordinal)
+            .Replace(""",\"_costumeParts\":[]""", """,\"_costumeParts\":[],\"_pets\":[3,4]""", StringComparison.Ordinal);
+        PreferenceStore.SetString(GameSave.KEY, newer);
+
+        Snapshot snapshot = GameSave.Load()!;
+
+        Assert.Equal(2, snapshot.Version);
+        Assert.Equal(150, snapshot.Game!.GetParam(GameParamType.Soft, false)!.Value);
+        Assert.Empty(_session.Log.Errors);
+        string aside = Assert.Single(_session.Data.Files("preferences.city_snapshot.unreadable-*"));
+        Assert.Equal(newer, File.ReadAllText(aside));
+        Assert.Contains(_session.Log.Warnings, warning => warning.Contains("_versionStr 2 is newer", StringComparison.Ordinal));
+        Assert.Contains(_session.Log.Warnings, warning => warning.Contains(aside, StringComparison.Ordinal));
+        Assert.Equal(newer, PreferenceStore.GetString(GameSave.KEY));
+    }
 
     [Theory]
     [MemberData(nameof(Mendable))]

@@ -183,7 +183,8 @@ public sealed class RecordFuzzTests : IDisposable
 
         string loaded = RecordJson.Serialize(snapshot.Game!);
         // What this game does not know is read as its default with a warning; a text the game wrote needs none.
-        if (!PlayCanMake(snapshot.Game!) || _session.Log.Errors.Any() || (input.Expected is not null && _session.Log.Entries.Count != 0) || PreferenceStore.GetString(GameSave.KEY) != input.Text || _session.Data.Files("*.unreadable-*").Length != 0
+        if (!PlayCanMake(snapshot.Game!) || _session.Log.Errors.Any() || (input.Expected is not null && _session.Log.Entries.Count != 0) || PreferenceStore.GetString(GameSave.KEY) != input.Text
+            || (snapshot.IsNewer ? !AsideHolds("preferences.city_snapshot.unreadable-*", input.Text) : _session.Data.Files("*.unreadable-*").Length != 0)
             || (input.Expected is not null && loaded != input.Expected))
         {
             return false;
@@ -267,9 +268,12 @@ public sealed class RecordFuzzTests : IDisposable
     }
 
     private bool SetAsideIntact(string pattern, string text)
+        => AsideHolds(pattern, text) && _session.Log.Errors.Count() == 1 && _session.Log.Entries.Count == 1;
+
+    // A newer game's save loads and is also kept whole aside; a damaged one is only kept aside.
+    private bool AsideHolds(string pattern, string text)
     {
         string[] aside = _session.Data.Files(pattern);
-        return aside.Length == 1 && File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(text))
-            && _session.Log.Errors.Count() == 1 && _session.Log.Entries.Count == 1;
+        return aside.Length == 1 && File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(text));
     }
 }
