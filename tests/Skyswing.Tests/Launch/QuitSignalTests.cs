@@ -14,15 +14,12 @@ public sealed class QuitSignalTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public async Task A_signal_ends_the_game_after_its_frame_with_the_save_written(string signal)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
+        Skip.If(OperatingSystem.IsWindows(), "Windows sends no POSIX signals.");
 
         string store = Path.Combine(_folder, PreferenceStore.FileName);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
