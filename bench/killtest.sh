@@ -11,12 +11,17 @@
 #   - went_back: the restart's first level is below the level reached by a completion (the highest
 #     "level K: completed" of all runs so far, plus one). A completion is saved before its line is
 #     printed, so no completed level may be lost; the seconds played inside a level may be.
+#   - lost_reward: after a kill, the soft currency the data folder holds falls (further) below the
+#     rewards of every completion printed so far (RewardSoftCurrencyForLevel + coins x RewardSoftCurrencyForCoin each,
+#     from assets/GameBalance.json). A completion saves its reward as earned before its line is
+#     printed, whether or not the player collected it before the kill.
 # A restart that is itself killed before it starts a level cannot show its level yet; its kill is
 # judged by the first later run that starts one. After the last kill one more run starts the game,
 # waits for its first level and is stopped, so every kill gets its verdict.
 #
-# The last line is "kills=N unreadable=U went_back=B"; the exit status is 0 only when U and B are 0,
-# 1 when either is not, and 2 when the test itself could not run (no build, a run that never started).
+# The last line is "kills=N unreadable=U went_back=B lost_reward=L"; the exit status is 0 only when U, B
+# and L are 0, 1 when any is not, and 2 when the test itself could not run (no build, a run that never
+# started).
 #
 # Environment:
 #   KILLTEST_SEED         seeds the kill instants, for a run that can be repeated (default: random)
@@ -94,6 +99,16 @@ if [ ! -f "$dll" ]; then
   exit 2
 fi
 
+balance_number() { # $1 = key in assets/GameBalance.json
+  local line
+  line=$(grep -m 1 -E "\"$1\": *[0-9]+" assets/GameBalance.json) || return 1
+  [[ $line =~ :\ *([0-9]+) ]] && echo "${BASH_REMATCH[1]}"
+}
+reward_level=$(balance_number RewardSoftCurrencyForLevel) && reward_coin=$(balance_number RewardSoftCurrencyForCoin) || {
+  echo "killtest: assets/GameBalance.json gives no RewardSoftCurrencyForLevel or RewardSoftCurrencyForCoin" >&2
+  exit 2
+}
+
 # A copy of stderr for messages from places whose stderr is quieted.
 exec 3>&2
 
@@ -162,11 +177,23 @@ count_aside() {
   echo "${#files[@]}"
 }
 
+# The soft currency of the save in the data folder (0 without one). The game record is a text inside
+# the snapshot's text inside the file, so its quotes come escaped twice.
+stored_soft() {
+  local match
+  match=$(grep -oE '_value[\\"]*:[-0-9.eE+]+,[\\"]*_boostK[\\"]*:[-0-9.eE+]+,[\\"]*_type[\\"]*:1,' "$data/preferences.json" 2>/dev/null | head -n 1)
+  if [[ $match =~ _value[^:]*:([-0-9.eE+]+) ]]; then
+    echo "${BASH_REMATCH[1]}"
+  else
+    echo 0
+  fi
+}
+
 file_size() { if [ -f "$1" ]; then wc -c <"$1" | tr -d ' '; else echo 0; fi; }
 
 # Reads one run: its output, its stderr and what it added to the log file. Sets the run_* variables.
 read_run() { # $1 = run number, $2 = log size before the run, $3 = aside files before the run
-  run_first=0 run_last=0 run_completed=0 run_save_error= run_other_error=
+  run_first=0 run_last=0 run_completed=0 run_earned=0 run_save_error= run_other_error=
   local line level
   while IFS= read -r line || [ -n "$line" ]; do
     if [[ $line =~ ^level\ ([0-9]+):\ started ]]; then
@@ -176,6 +203,9 @@ read_run() { # $1 = run number, $2 = log size before the run, $3 = aside files b
     elif [[ $line =~ ^level\ ([0-9]+):\ completed ]]; then
       level=$((10#${BASH_REMATCH[1]}))
       [ "$level" -gt "$run_completed" ] && run_completed=$level
+      if [[ $line =~ coins=([0-9]+) ]]; then
+        run_earned=$(( run_earned + reward_level + 10#${BASH_REMATCH[1]} * reward_coin ))
+      fi
     fi
   done <"$root/runs/$1.out"
 
@@ -200,6 +230,9 @@ read_run() { # $1 = run number, $2 = log size before the run, $3 = aside files b
 
 unreadable=0
 went_back=0
+lost_reward=0
+earned=0             # the rewards of every completion printed so far
+missing=0            # how much of them the saves lacked at the last loss
 in_saves=0
 max_completed=0      # the highest level completed by any run so far
 pending=()           # kills whose restart level is not known yet, as "kill:reached:started:after:in_save:read"
@@ -271,6 +304,20 @@ for ((run = 0; run <= kills; run++)); do
 
   read_run "$run" "$log_before" "$aside_before"
 
+  # What this run left on disk when it was killed must hold every reward printed so far.
+  earned=$((earned + run_earned))
+  soft=$(stored_soft)
+  what="kill $((run + 1))"
+  [ "$run" -lt "$kills" ] || what="the last run"
+  # Counted once per loss: a reward lost stays missing from every later save.
+  if awk -v stored="$soft" -v due="$earned" -v seen="$missing" 'BEGIN { exit !(due - stored > seen) }'; then
+    lost_reward=$((lost_reward + 1))
+    missing=$(awk -v stored="$soft" -v due="$earned" 'BEGIN { print due - stored }')
+    echo "killtest: $what: the save holds $soft soft currency, the completions printed so far earned $earned" >&2
+  elif [ "$verbose" = 1 ]; then
+    echo "$what: soft stored=$soft earned=$earned"
+  fi
+
   if [ "$run" -gt 0 ]; then
     # This run is the restart after kill number $run.
     read=ok
@@ -307,5 +354,5 @@ fi
 
 elapsed=$(( $(now_ms) - started_ms ))
 echo "killtest: seed=$seed, $kills kills ($in_saves inside a save) in $((elapsed / 1000)).$(printf '%03d' $((elapsed % 1000)))s, up to level $((max_completed + 1))" >&2
-echo "kills=$kills unreadable=$unreadable went_back=$went_back"
-[ "$unreadable" = 0 ] && [ "$went_back" = 0 ]
+echo "kills=$kills unreadable=$unreadable went_back=$went_back lost_reward=$lost_reward"
+[ "$unreadable" = 0 ] && [ "$went_back" = 0 ] && [ "$lost_reward" = 0 ]

@@ -7,7 +7,7 @@ namespace Skyswing.Engine.Storage;
 
 /// <summary>
 /// The player's key-value store: every key in one file, "preferences.json" in the data folder. Values are
-/// text; changes stay in memory until <see cref="Flush"/>.
+/// text; changes stay in memory until <see cref="Flush"/>. Every operation may be called from any thread.
 /// </summary>
 /// <remarks>
 /// A flush writes the whole store to a temporary file, syncs it to the disk and renames it over the old
@@ -31,6 +31,9 @@ public static class PreferenceStore
     // is set aside rather than read into memory whole.
     private const long MaxFileBytes = 64L * 1024 * 1024;
 
+    // Saves may be written from a thread of their own while the game thread reads settings.
+    private static readonly Lock Gate = new();
+
     private static SortedDictionary<string, string>? _values;
     private static string? _filePath;
     private static bool _dirty;
@@ -40,13 +43,21 @@ public static class PreferenceStore
 
     private static SortedDictionary<string, string> Values => _values ??= Read(FilePath);
 
-    public static bool HasKey(string key) => Values.ContainsKey(key);
+    public static bool HasKey(string key)
+    {
+        using Lock.Scope scope = Gate.EnterScope();
+        return Values.ContainsKey(key);
+    }
 
     public static string GetString(string key, string defaultValue = "")
-        => Values.TryGetValue(key, out string? value) ? value : defaultValue;
+    {
+        using Lock.Scope scope = Gate.EnterScope();
+        return Values.TryGetValue(key, out string? value) ? value : defaultValue;
+    }
 
     public static void SetString(string key, string value)
     {
+        using Lock.Scope scope = Gate.EnterScope();
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         if (!Values.TryGetValue(key, out string? old) || old != value)
@@ -58,14 +69,18 @@ public static class PreferenceStore
 
     /// <summary>An integer stored with <see cref="SetInt"/>; the default for a missing key or one holding other text.</summary>
     public static int GetInt(string key, int defaultValue = 0)
-        => Values.TryGetValue(key, out string? text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+    {
+        using Lock.Scope scope = Gate.EnterScope();
+        return Values.TryGetValue(key, out string? text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
             ? value
             : defaultValue;
+    }
 
     public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     public static bool DeleteKey(string key)
     {
+        using Lock.Scope scope = Gate.EnterScope();
         bool removed = Values.Remove(key);
         _dirty |= removed;
         return removed;
@@ -77,6 +92,7 @@ public static class PreferenceStore
     /// </summary>
     public static void Flush()
     {
+        using Lock.Scope scope = Gate.EnterScope();
         if (!_dirty)
         {
             return;
@@ -121,6 +137,7 @@ public static class PreferenceStore
     /// </summary>
     public static string? SetAside(string key)
     {
+        using Lock.Scope scope = Gate.EnterScope();
         if (!Values.TryGetValue(key, out string? text))
         {
             return null;
@@ -143,6 +160,7 @@ public static class PreferenceStore
     /// <summary>Forgets the loaded values and the file; the next use reads the file of the data folder anew.</summary>
     public static void Reset()
     {
+        using Lock.Scope scope = Gate.EnterScope();
         _values = null;
         _filePath = null;
         _dirty = false;

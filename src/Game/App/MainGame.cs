@@ -11,8 +11,8 @@ namespace Skyswing.Game.App;
 
 /// <summary>
 /// The one driving component of the scene. Until the loader finishes it runs nothing but the loader; from
-/// then on, every frame: the manual tweens, the camera, the models, the UI, the save timer (held while a
-/// level is in flight) and the developer keys; every physics step the models; late in the frame the UI.
+/// then on, every frame: the manual tweens, the camera, the models, the UI, the save timer and the
+/// developer keys; every physics step the models; late in the frame the UI.
 /// </summary>
 public class MainGame : BaseBehaviour
 {
@@ -92,13 +92,8 @@ public class MainGame : BaseBehaviour
         GameCamera.Instance?.UpdateMe(deltaTime);
         Models.Update(deltaTime);
         GameUI.UpdateMe(deltaTime);
-        // A level in flight leaves nothing worth keeping before it ends, and its end saves (or the timer,
-        // running again, soon after): writing the whole model to text and to disk in flight would allocate
-        // and could stall a frame.
-        if (Models.Get<GameModel>() is not { InFlight: true })
-        {
-            GameSave.Update(deltaTime);
-        }
+        GameSave.Update(deltaTime);
+        SaveFailureNotice.Update();
 
         if (DevFlags.DEV_TOOLS)
         {

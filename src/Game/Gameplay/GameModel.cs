@@ -31,6 +31,8 @@ public class GameModel : GameModelBase
     private bool _paused;
     private bool _inFlight;
     private int _fakeLevelIndex;
+    private double _owedSoft;
+    private bool _costumePartsMissing;
     private DateTime _firstSessionStart;
 
     [JsonInclude]
@@ -84,6 +86,14 @@ public class GameModel : GameModelBase
     /// <summary>The costume parts the figure wears, in the order they were put on.</summary>
     [JsonIgnore]
     public IReadOnlyList<WornCostumePart> CostumeParts => _costumeParts;
+
+    /// <summary>
+    /// Soft currency the player has earned but not yet been credited: the completion window's reward,
+    /// from its count until the player collects it. Every save holds it as credited, so that a game ended
+    /// at any instant after the completion (the level reached is saved with it) keeps the reward.
+    /// </summary>
+    [JsonIgnore]
+    public double OwedSoft => _owedSoft;
 
     /// <summary>Raised when a level has been spawned and its overlay opened, with the number shown.</summary>
     public event Action<int>? LevelSpawned;
@@ -257,6 +267,41 @@ public class GameModel : GameModelBase
         _costumeParts.EnsureCapacity(PartTypeCount);
         _costumeParts.Add(new WornCostumePart(costumeId, part));
         Player?.EnableCostumePart(costumeId, part);
+
+        // Kept even if the level then fails, so saved at once; in flight without a stall.
+        if (Models.Get<GameModel>() != this)
+        {
+            return;
+        }
+
+        if (_inFlight)
+        {
+            GameSave.SaveInBackground();
+        }
+        else
+        {
+            GameSave.Save();
+        }
+    }
+
+    /// <summary>Sets the reward earned and not yet credited; saves from now on hold it as credited.</summary>
+    public void OweSoft(double amount) => _owedSoft = amount;
+
+    /// <summary>Credits the owed reward to the soft currency and saves at once; nothing when none is owed.</summary>
+    public void CreditOwedSoft()
+    {
+        if (_owedSoft == 0)
+        {
+            return;
+        }
+
+        double amount = _owedSoft;
+        _owedSoft = 0;
+        GetParam(GameParamType.Soft)?.Change(amount);
+        if (Models.Get<GameModel>() == this)
+        {
+            GameSave.Save();
+        }
     }
 
     public int GetBadgeCount(BadgeNotificationType type) => _badges?.GetCount(type) ?? 0;
@@ -271,6 +316,50 @@ public class GameModel : GameModelBase
         _costumeParts.AddRange(source._costumeParts);
     }
 
+    internal override void CopyStoredTo(GameModelBase target)
+    {
+        base.CopyStoredTo(target);
+        if (target is GameModel copy)
+        {
+            // The reward owed is written as credited (see OwedSoft).
+            copy._owedSoft = 0;
+            if (_owedSoft != 0 && copy.GetParam(GameParamType.Soft, false) is { } soft)
+            {
+                soft.AddStored(_owedSoft);
+            }
+
+            copy._firstSessionStart = _firstSessionStart;
+            copy._costumeParts.Clear();
+            copy._costumeParts.EnsureCapacity(_costumeParts.Count);
+            for (int i = 0; i < _costumeParts.Count; i++)
+            {
+                copy._costumeParts.Add(_costumeParts[i]);
+            }
+        }
+    }
+
+    /// <summary>The base's mending, then a worn part of a type this game does not know is read as none.</summary>
+    public override void MendStored(List<string> notes)
+    {
+        base.MendStored(notes);
+        if (_costumePartsMissing)
+        {
+            notes.Add("_costumeParts is missing or null; it is read as an empty list");
+        }
+
+        for (int i = 0; i < _costumeParts.Count; i++)
+        {
+            if (!Enum.IsDefined(_costumeParts[i].PartType))
+            {
+                notes.Add($"{Place("_costumeParts", i)}._partType {((int)_costumeParts[i].PartType).ToString(System.Globalization.CultureInfo.InvariantCulture)} is no costume part; it is read as {CostumePartType.None}");
+                _costumeParts[i] = new WornCostumePart(_costumeParts[i].CostumeId, CostumePartType.None);
+            }
+        }
+    }
+
+    // A save from before costumes were kept has no list of them.
+    protected override void OnBeforeDeserialize() => _costumeParts = null!;
+
     public override void OnBeforeSerialize()
     {
         _firstSessionStartStr = Snapshot.FormatTime(_firstSessionStart);
@@ -280,6 +369,8 @@ public class GameModel : GameModelBase
     public override void OnAfterDeserialize()
     {
         _firstSessionStart = Snapshot.ParseTime(_firstSessionStartStr);
+        _costumePartsMissing = _costumeParts is null;
+        _costumeParts ??= new List<WornCostumePart>(PartTypeCount);
         base.OnAfterDeserialize();
     }
 
@@ -314,6 +405,8 @@ public class GameModel : GameModelBase
 
     private void OnSpawnLevel(int levelIndex)
     {
+        // A new level means the player moved on: a reward still owed (its window closed some other way) is theirs.
+        CreditOwedSoft();
         LevelModel? level = LevelLoader?.CurrentLevel;
         LevelParams? levelParams = FindParams(levelIndex);
         if (levelParams is null)
@@ -344,7 +437,7 @@ public class GameModel : GameModelBase
             GameCamera.Instance?.VirtualCamera?.SnapToTarget();
         }
 
-        _hud?.ShowLevel(_fakeLevelIndex, _fakeLevelIndex + 1);
+        _hud?.ShowLevel(_fakeLevelIndex, _fakeLevelIndex == int.MaxValue ? _fakeLevelIndex : _fakeLevelIndex + 1);
         _hud?.RefreshProgress();
         // A level spawned again under the start overlay waits there: its tutorial has been read.
         if (levelParams is { IsTutorial: true } && GameUI.Get<LevelStartOverlay>() is not { IsOpened: true })
@@ -393,7 +486,9 @@ public class GameModel : GameModelBase
 
         Player?.LevelComplete();
         int completed = _fakeLevelIndex;
-        if (!RepeatLevel)
+        // The number stops at the last one an int holds: past it, it would wrap to a negative level that
+        // no later start could play on from.
+        if (!RepeatLevel && _fakeLevelIndex < int.MaxValue)
         {
             _fakeLevelIndex++;
         }

@@ -123,6 +123,7 @@ public class LevelCompletedWindow : GameWindow
         int coins = GameModel?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
         GameBalance? balance = GameBalance.Instance;
         _rewardAmount = (balance?.RewardSoftCurrencyForLevel ?? 0) + (coins * (balance?.RewardSoftCurrencyForCoin ?? 0));
+        GameModel?.OweSoft(_rewardAmount);
         _rewardTexts.Prepare(_rewardAmount);
         _shownReward = 0;
         ShowCount();
@@ -177,6 +178,9 @@ public class LevelCompletedWindow : GameWindow
         Close();
     }
 
+    /// <summary>Credits the reward of the level just completed to the soft currency, once (see <see cref="GameModel.CreditOwedSoft"/>).</summary>
+    public void CreditReward() => GameModel?.CreditOwedSoft();
+
     private void ShowCount()
     {
         if (_gemPriceText is not null)
@@ -220,7 +224,7 @@ public class LevelCompletedWindow : GameWindow
             _earnedTextCopy.Enabled = false;
         }
 
-        GameModel?.GetParam(GameParamType.Soft)?.Change(_rewardAmount);
+        CreditReward();
 
         // The wallet shows the new total as the coins flying to it land, not before.
         if (!_wallet.MustWait(_bubbles))

@@ -11,12 +11,18 @@ namespace Skyswing.Game.Services;
 /// store keeps the last complete file and tries again at every save; once a save gets through, a later
 /// run of failures is told again.
 /// </summary>
+/// <remarks>
+/// Saves in flight are flushed from the save writer's thread, so a failure is only noted where it happens
+/// and the toast is shown from the game thread, at its next <see cref="Update"/>.
+/// </remarks>
 public static class SaveFailureNotice
 {
     public const string DISK_FULL = "save_disk_full";
 
     private static bool _attached;
     private static bool _told;
+    private static volatile bool _diskFull;
+    private static volatile bool _newRun;
 
     static SaveFailureNotice()
     {
@@ -37,25 +43,49 @@ public static class SaveFailureNotice
         PreferenceStore.WriteFailed -= OnWriteFailed;
         _attached = false;
         _told = false;
+        _diskFull = false;
+        _newRun = false;
     }
 
     private static void OnWriteFailed(Exception exception)
     {
         if (PreferenceStore.FailedFlushes == 1)
         {
-            _told = false;
+            _newRun = true;
         }
 
-        if (_told || !SafeFile.IsDiskFull(exception))
+        if (SafeFile.IsDiskFull(exception))
+        {
+            _diskFull = true;
+        }
+    }
+
+    /// <summary>Shows the toast for a failure noted since the last call; called on the game thread each frame.</summary>
+    public static void Update()
+    {
+        if (!_diskFull)
         {
             return;
         }
 
-        // Before the toasts exist (early in loading) the player is told at the next failed save instead.
+        if (_newRun)
+        {
+            _newRun = false;
+            _told = false;
+        }
+
+        if (_told)
+        {
+            _diskFull = false;
+            return;
+        }
+
+        // Before the toasts exist (early in loading) the player is told at the next frame that has them.
         if (GameUI.Get<MessageContainer>() is { } messages)
         {
             messages.Show(Localization.Localized(DISK_FULL));
             _told = true;
+            _diskFull = false;
         }
     }
 }

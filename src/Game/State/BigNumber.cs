@@ -94,6 +94,21 @@ public class BigNumber
     private static string? Unfinite(string place, string name, double value)
         => double.IsFinite(value) ? null : $"{place}.{name} is {value.ToString(CultureInfo.InvariantCulture)}";
 
+    /// <summary>Takes the stored fields of <paramref name="source"/> as they are, without an event: a copy for writing elsewhere.</summary>
+    internal void CopyStored(BigNumber source)
+    {
+        _sourceValue = source._sourceValue;
+        _value = source._value;
+        _boostK = source._boostK;
+    }
+
+    /// <summary>Adds to the value as <see cref="Change(double)"/> does, without the event or the delta: for a copy made for writing.</summary>
+    internal void AddStored(double delta)
+    {
+        _sourceValue += delta;
+        _value += delta;
+    }
+
     /// <summary>Sets the value without raising the event, for owners that set up a number.</summary>
     protected void Init(double value)
     {

@@ -11,20 +11,23 @@ namespace Skyswing.Game.State;
 /// snapshot as they are; the flags go through <see cref="OnBeforeSerialize"/> and
 /// <see cref="OnAfterDeserialize"/>.
 /// </summary>
-public abstract class GameModelBase : BaseModel, IModelWithParam, IJsonOnSerializing, IJsonOnDeserialized
+public abstract class GameModelBase : BaseModel, IModelWithParam, IJsonOnSerializing, IJsonOnDeserializing, IJsonOnDeserialized
 {
-    // Every model this game writes has all three; a stored text without them (such as "{}") is no save.
+    // Every model this game writes has its flags; a stored text without them (such as "{}") is no save.
+    // The two lists may be missing (an older save): read as empty, the live model keeps its own.
     [JsonInclude]
     [JsonRequired]
     private GameFlag _serializedFlags;
 
     [JsonInclude]
-    [JsonRequired]
     private List<GameParam> _params = [];
 
     [JsonInclude]
-    [JsonRequired]
     private List<GameProgress> _progresses = [];
+
+    // Set while reading: the lists the stored record did not have.
+    private bool _paramsMissing;
+    private bool _progressesMissing;
 
     private readonly Queue<Action> _actionsQueue = new();
 
@@ -113,14 +116,14 @@ public abstract class GameModelBase : BaseModel, IModelWithParam, IJsonOnSeriali
     }
 
     /// <summary>
-    /// Why a model read from storage cannot be restored, naming the field ("_params[2]._level is -1,
-    /// below 0"), or null when every parameter and progress holds values this game can have.
+    /// Why a model cannot be stored and restored, naming the field ("_params[2]._value is NaN"), or null
+    /// when every number of its parameters and progresses is finite: a number that is not would break play.
     /// </summary>
     public string? StoredFault()
     {
         for (int i = 0; i < _params.Count; i++)
         {
-            if (_params[i].StoredFault($"_params[{i.ToString(System.Globalization.CultureInfo.InvariantCulture)}]") is { } fault)
+            if (_params[i].StoredFault(Place("_params", i)) is { } fault)
             {
                 return fault;
             }
@@ -128,7 +131,7 @@ public abstract class GameModelBase : BaseModel, IModelWithParam, IJsonOnSeriali
 
         for (int i = 0; i < _progresses.Count; i++)
         {
-            if (_progresses[i].StoredFault($"_progresses[{i.ToString(System.Globalization.CultureInfo.InvariantCulture)}]") is { } fault)
+            if (_progresses[i].StoredFault(Place("_progresses", i)) is { } fault)
             {
                 return fault;
             }
@@ -137,14 +140,99 @@ public abstract class GameModelBase : BaseModel, IModelWithParam, IJsonOnSeriali
         return null;
     }
 
+    /// <summary>
+    /// After reading: gives what a stored record lacks or holds in a form this game does not know its
+    /// default (a missing list is empty, an unknown type or state the one a new record has), and adds a
+    /// line per change to <paramref name="notes"/>, so that a save of an older or newer game still loads
+    /// with everything this game can use.
+    /// </summary>
+    public virtual void MendStored(List<string> notes)
+    {
+        ArgumentNullException.ThrowIfNull(notes);
+        if (_paramsMissing)
+        {
+            notes.Add("_params is missing or null; it is read as an empty list");
+        }
+
+        if (_progressesMissing)
+        {
+            notes.Add("_progresses is missing or null; it is read as an empty list");
+        }
+
+        for (int i = 0; i < _params.Count; i++)
+        {
+            _params[i].MendStored(Place("_params", i), notes);
+        }
+
+        for (int i = 0; i < _progresses.Count; i++)
+        {
+            _progresses[i].MendStored(Place("_progresses", i), notes);
+        }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="target"/> hold what this model would write (flags, parameters, progresses),
+    /// in objects of its own and without events, so that it can be written while this model plays on. It
+    /// allocates only when the number of parameters or progresses grew since the last copy.
+    /// </summary>
+    internal virtual void CopyStoredTo(GameModelBase target)
+    {
+        target.Flags.CopyFrom(Flags.Value);
+        while (target._params.Count > _params.Count)
+        {
+            target._params.RemoveAt(target._params.Count - 1);
+        }
+
+        while (target._params.Count < _params.Count)
+        {
+            target._params.Add(new GameParam(GameParamType.None));
+        }
+
+        for (int i = 0; i < _params.Count; i++)
+        {
+            target._params[i].CopyStored(_params[i]);
+        }
+
+        while (target._progresses.Count > _progresses.Count)
+        {
+            target._progresses.RemoveAt(target._progresses.Count - 1);
+        }
+
+        while (target._progresses.Count < _progresses.Count)
+        {
+            target._progresses.Add(new GameProgress(GameParamType.None, new BigNumber(), false));
+        }
+
+        for (int i = 0; i < _progresses.Count; i++)
+        {
+            target._progresses[i].CopyStored(_progresses[i]);
+        }
+    }
+
     public virtual void OnBeforeSerialize() => _serializedFlags = Flags.Value;
 
     public virtual void OnAfterDeserialize() => Flags.CopyFrom(_serializedFlags);
 
     void IJsonOnSerializing.OnSerializing() => OnBeforeSerialize();
 
+    void IJsonOnDeserializing.OnDeserializing()
+    {
+        // A list still null after reading was not in the record.
+        _params = null!;
+        _progresses = null!;
+        OnBeforeDeserialize();
+    }
+
+    /// <summary>Before the reader fills the fields: a subclass marks its own optional lists, as the base does.</summary>
+    protected virtual void OnBeforeDeserialize()
+    {
+    }
+
     void IJsonOnDeserialized.OnDeserialized()
     {
+        _paramsMissing = _params is null;
+        _progressesMissing = _progresses is null;
+
         // A stored record may say null for a list or an entry; the merge that reads it must not break.
         _params ??= [];
         _params.RemoveAll(static param => param is null);
@@ -152,6 +240,8 @@ public abstract class GameModelBase : BaseModel, IModelWithParam, IJsonOnSeriali
         _progresses.RemoveAll(static progress => progress is null);
         OnAfterDeserialize();
     }
+
+    protected static string Place(string list, int index) => $"{list}[{index.ToString(System.Globalization.CultureInfo.InvariantCulture)}]";
 
     /// <summary>A new parameter appended without looking for one of the same type; no event.</summary>
     protected GameParam CreateParam(GameParamType type, float baseValue = 0)

@@ -38,9 +38,14 @@ public class GameParam : BigNumber
 
     public bool IsFalse() => !(Value > 0);
 
+    /// <summary>One level up; the last level an int holds stays the last, so a saved level never wraps below 0.</summary>
     public void IncLevel()
     {
-        _level++;
+        if (_level < int.MaxValue)
+        {
+            _level++;
+        }
+
         LevelChanged?.Invoke();
     }
 
@@ -63,6 +68,14 @@ public class GameParam : BigNumber
         }
     }
 
+    /// <summary>Takes every stored field of <paramref name="source"/>, without events.</summary>
+    internal void CopyStored(GameParam source)
+    {
+        base.CopyStored(source);
+        _type = source._type;
+        _level = source._level;
+    }
+
     // Parameters of this game have no level table: the three answers are those of an uncapped parameter.
     public virtual double GetNextLvlValue() => 0;
 
@@ -70,20 +83,17 @@ public class GameParam : BigNumber
 
     public virtual int GetLevelCap() => 0;
 
-    /// <summary>The number's faults, then a type this game does not know or a level below 0.</summary>
-    internal override string? StoredFault(string place)
+    /// <summary>
+    /// Puts a type this game does not know back to <see cref="GameParamType.None"/>, and says so in
+    /// <paramref name="notes"/>. A level of 0 or below is kept: the game plays level 1 for it.
+    /// </summary>
+    internal void MendStored(string place, List<string> notes)
     {
-        if (base.StoredFault(place) is { } fault)
-        {
-            return fault;
-        }
-
         if (!Enum.IsDefined(_type))
         {
-            return $"{place}._type {((int)_type).ToString(CultureInfo.InvariantCulture)} is no parameter type";
+            notes.Add($"{place}._type {((int)_type).ToString(CultureInfo.InvariantCulture)} is no parameter type; it is read as {GameParamType.None}");
+            _type = GameParamType.None;
         }
-
-        return _level < 0 ? $"{place}._level is {_level.ToString(CultureInfo.InvariantCulture)}, below 0" : null;
     }
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "({0}: {1})", _type, Value);

@@ -32,7 +32,19 @@ public class GameProgress : Progress
 
     public GameParamType Type => _type;
 
-    internal override string? StoredFault(string place)
-        => base.StoredFault(place)
-            ?? (Enum.IsDefined(_type) ? null : $"{place}._type {((int)_type).ToString(System.Globalization.CultureInfo.InvariantCulture)} is no parameter type");
+    internal override void CopyStored(Progress source)
+    {
+        base.CopyStored(source);
+        _type = source is GameProgress typed ? typed._type : GameParamType.None;
+    }
+
+    internal override void MendStored(string place, List<string> notes)
+    {
+        base.MendStored(place, notes);
+        if (!Enum.IsDefined(_type))
+        {
+            notes.Add($"{place}._type {((int)_type).ToString(System.Globalization.CultureInfo.InvariantCulture)} is no parameter type; it is read as {GameParamType.None}");
+            _type = GameParamType.None;
+        }
+    }
 }

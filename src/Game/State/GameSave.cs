@@ -28,9 +28,25 @@ public static class GameSave
     /// <summary>Seconds of game time until the next save.</summary>
     public static float SaveDelay { get; private set; } = SAVE_DELAY;
 
-    /// <summary>The save timer, run by the frame driver each running frame with the scaled frame time; a long frame saves once.</summary>
+    private static readonly SaveWriter _writer = new();
+
+    // The game thread's copy of a model that is written other than as it stands (see Save).
+    private static GameModel? _ownCopy;
+
+    // A background save that could not be queued yet (the writer was still busy with the last one).
+    private static bool _backgroundOwed;
+
+    /// <summary>
+    /// The save timer, run by the frame driver each running frame with the scaled frame time; a long frame
+    /// saves once. In flight the save is written in the background (see <see cref="SaveInBackground"/>).
+    /// </summary>
     public static void Update(float deltaTime)
     {
+        if (_backgroundOwed)
+        {
+            SaveInBackground();
+        }
+
         SaveDelay -= deltaTime;
         if (SaveDelay > 0)
         {
@@ -38,13 +54,43 @@ public static class GameSave
         }
 
         SaveDelay = SAVE_DELAY;
-        Save();
+        if (Models.Get<GameModel>() is { InFlight: true })
+        {
+            SaveInBackground();
+        }
+        else
+        {
+            Save();
+        }
     }
 
     /// <summary>Saves the registered game model, stamped with the local time.</summary>
     public static void Save() => Save(new Snapshot { Time = DateTime.Now, Game = Models.Get<GameModel>() });
 
-    /// <summary>Writes the snapshot under <see cref="KEY"/> and flushes the store. A snapshot without a game model is refused: it could never be loaded.</summary>
+    /// <summary>
+    /// Saves the registered game model without allocating on this thread or waiting for the disk, for
+    /// saves in flight: the model is copied now and written by a thread of its own. When that thread is
+    /// still busy with the previous copy, the save is made at the next <see cref="Update"/>.
+    /// </summary>
+    public static void SaveInBackground()
+    {
+        if (Models.Get<GameModel>() is not { } game)
+        {
+            _backgroundOwed = false;
+            return;
+        }
+
+        _backgroundOwed = !_writer.TryQueue(game);
+    }
+
+    /// <summary>Returns once every save asked for has been written (a process about to end calls it).</summary>
+    public static void WaitForWrites() => _writer.WaitUntilIdle();
+
+    /// <summary>
+    /// Writes the snapshot under <see cref="KEY"/> and flushes the store, after any background save still
+    /// being written. A snapshot without a game model, or with a number that is not finite, is refused: it
+    /// could never be loaded.
+    /// </summary>
     public static void Save(Snapshot snapshot)
     {
         ArgumentNullException.ThrowIfNull(snapshot);
@@ -54,9 +100,29 @@ public static class GameSave
             return;
         }
 
-        PreferenceStore.SetString(KEY, RecordJson.Serialize(snapshot));
-        PreferenceStore.Flush();
+        if (snapshot.Game.OwedSoft != 0)
+        {
+            // Written as the copy holds it: with the reward owed counted as credited.
+            _ownCopy ??= new GameModel();
+            snapshot.Game.CopyStoredTo(_ownCopy);
+            snapshot = new Snapshot { Game = _ownCopy, Time = snapshot.Time };
+        }
+
+        if (snapshot.Game.StoredFault() is { } fault)
+        {
+            Log.Error(UnsavableMessage(fault));
+            return;
+        }
+
+        _writer.WriteNow(RecordJson.Serialize(snapshot));
+        if (snapshot.Game == Models.Get<GameModel>())
+        {
+            _writer.Prepare(snapshot.Game);
+        }
     }
+
+    /// <summary>A game whose numbers are not all finite is not written: the next start could not load it, and the last save is kept instead.</summary>
+    internal static string UnsavableMessage(string fault) => $"The game is not saved, as its {fault}; the last save under {KEY} is kept";
 
     public static bool Exists() => PreferenceStore.HasKey(KEY);
 
@@ -92,6 +158,17 @@ public static class GameSave
             PreferenceStore.DeleteKey(KEY);
             Log.Error($"The save under {KEY} could not be read ({problem}); its text is kept in {aside ?? "no file"} and the game starts fresh");
             return null;
+        }
+
+        foreach (string note in snapshot.Notes)
+        {
+            Log.Warning($"The save under {KEY}: {note}");
+        }
+
+        if (snapshot.IsNewer)
+        {
+            // The next save writes only what this game knows: the newer game's text is kept whole beside the store.
+            Log.Warning($"The save under {KEY} was written by a newer game; its text is kept in {PreferenceStore.SetAside(KEY) ?? "no file"}");
         }
 
         LastLoaded = snapshot;
@@ -148,6 +225,9 @@ public static class GameSave
 
     public static void Reset()
     {
+        // Before the store is reset: a write still running belongs to the session that asked for it.
+        _writer.WaitUntilIdle();
+        _backgroundOwed = false;
         LastLoaded = null;
         SaveDelay = SAVE_DELAY;
     }

@@ -89,7 +89,8 @@ public sealed class GameSettings
     /// <summary>
     /// Reads the stored settings, or makes new ones in the system's language (nothing is written until a
     /// setting changes), and makes them the process-wide instance, replacing any earlier one. Unreadable
-    /// stored settings are kept in a file beside the store, logged, and replaced by new ones. Stored
+    /// stored settings are kept in a file beside the store, logged, and replaced by new ones; a language
+    /// this game does not know is read as English, logged, and the rest kept. Stored
     /// settings keep their language: the system's only chooses for a player who has chosen nothing yet.
     /// </summary>
     public static GameSettings Load() => Load(ForcedLanguage(DevFlags.FORCE_EN_LOCALIZATION, DevFlags.FORCE_RU_LOCALIZATION));
@@ -170,14 +171,16 @@ public sealed class GameSettings
             {
                 problem = "it holds no settings";
             }
-            else if (!Enum.IsDefined(stored._language))
-            {
-                // A number no language of this game has: an edited record, or a newer game's that the
-                // next save would overwrite with a language the player never chose.
-                problem = $"_language {((int)stored._language).ToString(CultureInfo.InvariantCulture)} is no language of this game";
-            }
             else
             {
+                if (!Enum.IsDefined(stored._language))
+                {
+                    // A number no language of this game has (an edited record, a newer game's): the
+                    // player's other choices still hold, and the game starts in English.
+                    Log.Warning($"The settings under {KEY}: _language {((int)stored._language).ToString(CultureInfo.InvariantCulture)} is no language of this game; it is read as {Language.En}");
+                    stored._language = Language.En;
+                }
+
                 return stored;
             }
         }

@@ -181,15 +181,31 @@ public class Progress : IJsonOnDeserialized
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0} / {1}", _current, _target);
 
-    /// <summary>Why a progress read from storage cannot be used (a number that is not finite, a state this game does not know), or null.</summary>
-    internal virtual string? StoredFault(string place)
+    /// <summary>Takes every stored field of <paramref name="source"/> into this progress's own numbers, without events.</summary>
+    internal virtual void CopyStored(Progress source)
     {
-        if ((_target.StoredFault(place + "._target") ?? _current.StoredFault(place + "._current") ?? _deltaK.StoredFault(place + "._deltaK")) is { } fault)
-        {
-            return fault;
-        }
+        _target.CopyStored(source._target);
+        _current.CopyStored(source._current);
+        _deltaK.CopyStored(source._deltaK);
+        _looped = source._looped;
+        _state = source._state;
+    }
 
-        return Enum.IsDefined(_state) ? null : $"{place}._state {((int)_state).ToString(CultureInfo.InvariantCulture)} is no progress state";
+    /// <summary>Why a progress read from storage cannot be used (a number that is not finite), or null.</summary>
+    internal virtual string? StoredFault(string place)
+        => _target.StoredFault(place + "._target") ?? _current.StoredFault(place + "._current") ?? _deltaK.StoredFault(place + "._deltaK");
+
+    /// <summary>
+    /// Puts a state this game does not know (a newer game's, an edited record) back to the state a new
+    /// progress has, and says so in <paramref name="notes"/>: the numbers are still good to play with.
+    /// </summary>
+    internal virtual void MendStored(string place, List<string> notes)
+    {
+        if (!Enum.IsDefined(_state))
+        {
+            notes.Add($"{place}._state {((int)_state).ToString(CultureInfo.InvariantCulture)} is no progress state; it is read as {State.Active}");
+            _state = State.Active;
+        }
     }
 
     void IJsonOnDeserialized.OnDeserialized()

@@ -38,11 +38,16 @@ public sealed class Snapshot : IJsonOnSerializing, IJsonOnDeserialized
 
     /// <summary>
     /// After reading: why the snapshot cannot be restored, or null. It cannot when <see cref="Game"/> could
-    /// not be read from the stored text, holds values no play makes (see
-    /// <see cref="GameModelBase.StoredFault"/>), or the format is newer than this program's: a newer
-    /// game's save read by an older one would lose what the older one does not know at the next save.
+    /// not be read from the stored text or holds numbers that would break play (see
+    /// <see cref="GameModelBase.StoredFault"/>).
     /// </summary>
     public string? GameError { get; private set; }
+
+    /// <summary>Written by a newer game, whose format this game reads as far as it knows it.</summary>
+    public bool IsNewer => Version > FormatVersion;
+
+    /// <summary>After reading: what the stored game model lacked or held in a form this game does not know, and was read as its default.</summary>
+    public IReadOnlyList<string> Notes { get; private set; } = [];
 
     public static string FormatTime(DateTime time) => time.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
@@ -68,13 +73,6 @@ public sealed class Snapshot : IJsonOnSerializing, IJsonOnDeserialized
     {
         Time = ParseTime(_timeStr);
         Version = int.TryParse(_versionStr, NumberStyles.Integer, CultureInfo.InvariantCulture, out int version) ? version : 0;
-        if (Version > FormatVersion)
-        {
-            Game = null;
-            GameError = $"_versionStr {Version.ToString(CultureInfo.InvariantCulture)} is newer than this game's format {FormatVersion.ToString(CultureInfo.InvariantCulture)}";
-            return;
-        }
-
         try
         {
             Game = string.IsNullOrEmpty(_gameStr) ? null : RecordJson.Deserialize<GameModel>(_gameStr);
@@ -84,7 +82,17 @@ public sealed class Snapshot : IJsonOnSerializing, IJsonOnDeserialized
             if (GameError is not null)
             {
                 Game = null;
+                return;
             }
+
+            var notes = new List<string>();
+            if (IsNewer)
+            {
+                notes.Add($"_versionStr {Version.ToString(CultureInfo.InvariantCulture)} is newer than this game's format {FormatVersion.ToString(CultureInfo.InvariantCulture)}; what this game knows of it is read");
+            }
+
+            Game!.MendStored(notes);
+            Notes = notes;
         }
         catch (JsonException exception)
         {

@@ -112,6 +112,7 @@ public static class Launcher
             player = StartGame(options, platform, output, preview);
         }
 
+        using var signals = new QuitSignals();
         PhaseShots? shots = options.Shots is not null ? new PhaseShots(platform, options.Shots, error) : null;
         int frames = options.Frames ?? (options.AllLevels ? AllLevelsFrameLimit : int.MaxValue);
         while (!platform.QuitRequested && !GameQuit.Requested && host.FramesRun < frames && player is not { Done: true })
@@ -125,6 +126,13 @@ public static class Launcher
                     break;
                 }
             }
+        }
+
+        // Every way out ends here (the window's close button or Alt+F4, Quit in the pause menu, a signal,
+        // the last frame asked for): nothing the player has earned is left unsaved.
+        if (scene is null)
+        {
+            GameQuit.SaveBeforeExit();
         }
 
         player?.Detach();

@@ -37,6 +37,8 @@ public sealed class FullDiskTests : IDisposable
         soft.Change(50);
         double wanted = soft.Value;
         GameSave.Save();
+        // A flush may fail on the save writer's thread, so the toast comes with the game thread's next frame.
+        _game.Step();
         Assert.Equal([Toast], Toasts);
 
         // The timer's save fails too, after the first toast has faded: no second one.
@@ -56,6 +58,7 @@ public sealed class FullDiskTests : IDisposable
         DiskIsFull(true);
         soft.Change(1);
         GameSave.Save();
+        _game.Step();
         Assert.Equal(Toast, Toasts[^1]);
     }
 }

@@ -101,19 +101,72 @@ public sealed class GameSaveTests : IDisposable
     [InlineData("null")]
     public void An_unreadable_snapshot_counts_as_none_and_its_text_is_kept_aside(string text) => AssertSetAside(text);
 
-    // Records that read as JSON but hold what no play makes: each is the written one with one value changed.
+    // Records that read as JSON but would break play: each is the written one with one value changed.
     public static TheoryData<string, string, string> Meaningless => new()
+    {
+        { "a value that is not a number", Written.Replace("""\"_value\":150""", "\\\"_value\\\":\\\"NaN\\\"", StringComparison.Ordinal), "_params[0]._value is NaN" },
+        { "an infinite rate", Written.Replace("""\"_deltaK\":{\"_sourceValue\":1""", "\\\"_deltaK\\\":{\\\"_sourceValue\\\":\\\"-Infinity\\\"", StringComparison.Ordinal), "_progresses[0]._deltaK._sourceValue is -" },
+        { "an empty game model", """{"_gameStr":"{}"}""", "_serializedFlags" },
+    };
+
+    // Records an older or newer game may write: each loads, with what this game does not know read as its
+    // default and one warning naming the place, and the rest of the record as stored.
+    public static TheoryData<string, string, string> Mendable => new()
     {
         { "an unknown parameter type", Written.Replace("""\"_type\":2,""", """\"_type\":42,""", StringComparison.Ordinal), "_params[1]._type 42" },
         { "an unknown progress state", Written.Replace("""\"_state\":1""", """\"_state\":9""", StringComparison.Ordinal), "_progresses[0]._state 9" },
         { "an unknown progress type", Written.Replace("""\"_type\":3}""", """\"_type\":-1}""", StringComparison.Ordinal), "_progresses[0]._type -1" },
-        { "a negative level", Written.Replace("""\"_level\":4""", """\"_level\":-4""", StringComparison.Ordinal), "_params[3]._level is -4" },
-        { "a value that is not a number", Written.Replace("""\"_value\":150""", "\\\"_value\\\":\\\"NaN\\\"", StringComparison.Ordinal), "_params[0]._value is NaN" },
-        { "an infinite rate", Written.Replace("""\"_deltaK\":{\"_sourceValue\":1""", "\\\"_deltaK\\\":{\\\"_sourceValue\\\":\\\"-Infinity\\\"", StringComparison.Ordinal), "_progresses[0]._deltaK._sourceValue is -" },
-        { "a newer format", Written.Replace("\"_versionStr\":\"1\"", "\"_versionStr\":\"2\"", StringComparison.Ordinal), "_versionStr 2 is newer" },
-        { "an empty game model", """{"_gameStr":"{}"}""", "_params" },
-        { "a game model without progresses", """{"_gameStr":"{\"_serializedFlags\":1,\"_params\":[]}","_versionStr":"1"}""", "_progresses" },
+        { "an unknown costume part", Written.Replace("""\"_costumeParts\":[]""", """\"_costumeParts\":[{\"_costumeId\":2,\"_partType\":77}]""", StringComparison.Ordinal), "_costumeParts[0]._partType 77" },
+        { "no progresses", Written[..Written.IndexOf("\\\"_progresses", StringComparison.Ordinal)] + Written[(Written.IndexOf("\\\"_firstSessionStartStr", StringComparison.Ordinal))..], "_progresses is missing" },
+        { "no costume parts", Written.Replace(""",\"_costumeParts\":[]""", string.Empty, StringComparison.Ordinal), "_costumeParts is missing" },
+        { "no parameters", Written.Replace(Written[Written.IndexOf("\\\"_params", StringComparison.Ordinal)..Written.IndexOf("\\\"_progresses", StringComparison.Ordinal)], string.Empty, StringComparison.Ordinal), "_params is missing" },
     };
+
+    [Fact]
+    public void A_snapshot_of_a_newer_format_loads_what_this_game_knows_and_its_text_is_kept_aside()
+    {
+        string newer = Written.Replace("\"_versionStr\":\"1\"", "\"_versionStr\":\"2\"", StringComparison.Ordinal)
+            .Replace(""",\"_costumeParts\":[]""", """,\"_costumeParts\":[],\"_pets\":[3,4]""", StringComparison.Ordinal);
+        PreferenceStore.SetString(GameSave.KEY, newer);
+
+        Snapshot snapshot = GameSave.Load()!;
+
+        Assert.Equal(2, snapshot.Version);
+        Assert.Equal(150, snapshot.Game!.GetParam(GameParamType.Soft, false)!.Value);
+        Assert.Empty(_session.Log.Errors);
+        string aside = Assert.Single(_session.Data.Files("preferences.city_snapshot.unreadable-*"));
+        Assert.Equal(newer, File.ReadAllText(aside));
+        Assert.Contains(_session.Log.Warnings, warning => warning.Contains("_versionStr 2 is newer", StringComparison.Ordinal));
+        Assert.Contains(_session.Log.Warnings, warning => warning.Contains(aside, StringComparison.Ordinal));
+        Assert.Equal(newer, PreferenceStore.GetString(GameSave.KEY));
+    }
+
+    [Theory]
+    [MemberData(nameof(Mendable))]
+    public void A_snapshot_with_what_this_game_does_not_know_loads_with_defaults_and_a_warning(string kind, string text, string place)
+    {
+        Assert.NotEqual(Written, text);
+        PreferenceStore.SetString(GameSave.KEY, text);
+
+        GameModel game = GameSave.Load()?.Game ?? throw new Xunit.Sdk.XunitException($"{kind}: not loaded");
+
+        Assert.Empty(_session.Log.Errors);
+        string warning = Assert.Single(_session.Log.Warnings);
+        Assert.True(warning.Contains(place, StringComparison.Ordinal) && warning.Contains(GameSave.KEY, StringComparison.Ordinal), $"{kind}: {warning}");
+        Assert.Equal(text, PreferenceStore.GetString(GameSave.KEY));
+        Assert.True(game.Flags.Has(GameFlag.TutorialFinished));
+        Assert.DoesNotContain(game.GetCurrentParams(), type => !Enum.IsDefined(type));
+        Assert.All(game.CostumeParts, part => Assert.True(Enum.IsDefined(part.PartType)));
+        if (game.GetParam(GameParamType.Soft, false) is { } soft)
+        {
+            Assert.Equal((150, 4), (soft.Value, game.GetParam(GameParamType.CurrentLevel, false)!.Level));
+        }
+
+        // Written again as the game writes it, it loads again with nothing left to mend.
+        GameSave.Save(new Snapshot { Game = game, Time = DateTime.Now });
+        Assert.NotNull(GameSave.Load()?.Game);
+        Assert.Single(_session.Log.Warnings);
+    }
 
     [Theory]
     [MemberData(nameof(Meaningless))]
@@ -174,6 +227,49 @@ public sealed class GameSaveTests : IDisposable
         Assert.Equal([3, 6, 9], SaveFrames(Enumerable.Repeat(1f, 9)));
         Assert.Equal([1, 4], SaveFrames([5f, 1f, 1f, 1f]));
     }
+
+    [Fact]
+    public void A_background_save_finishing_after_a_newer_save_never_replaces_it()
+    {
+        GameModel game = Models.Add(new GameModel())!;
+        GameParam soft = game.GetParam(GameParamType.Soft)!;
+        for (int i = 1; i <= 300; i++)
+        {
+            // The copy is queued, then a newer save is written at once while the copy may still be on its way.
+            soft.SetValue(i);
+            GameSave.SaveInBackground();
+            soft.SetValue(i + 0.5);
+            GameSave.Save();
+            if (i % 30 == 0)
+            {
+                GameSave.WaitForWrites();
+                Assert.Equal(i + 0.5, StoredSoft());
+            }
+        }
+
+        GameSave.WaitForWrites();
+        TemporaryDataDirectory.Reopen();
+        Assert.Equal(300.5, StoredSoft());
+        Assert.Empty(_session.Log.Errors);
+    }
+
+    [Fact]
+    public void A_game_with_a_number_that_is_not_finite_is_not_written_and_the_last_save_stays()
+    {
+        GameModel game = Models.Add(new GameModel())!;
+        game.GetParam(GameParamType.Soft)!.SetValue(40);
+        GameSave.Save();
+        game.GetParam(GameParamType.Hard)!.SetValue(double.PositiveInfinity);
+
+        GameSave.Save();
+        GameSave.SaveInBackground();
+        GameSave.WaitForWrites();
+
+        Assert.Equal(40, StoredSoft());
+        Assert.Equal(2, _session.Log.Errors.Count(error => error.Contains("_params[1]._sourceValue is Infinity", StringComparison.Ordinal)));
+    }
+
+    private static double StoredSoft() => GameSave.Load()!.Game!.GetParam(GameParamType.Soft, false)!.Value;
 
     [Fact]
     public void Saving_without_a_game_model_writes_nothing()

@@ -109,23 +109,28 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("""{"_muteSound":true,"_unknown":[1,2]}""", "ru_RU", Language.En, true)]
     [InlineData("""{"_language":-1}""", "en_US", Language.En, false)]
     [InlineData("""{}""", "en_US", Language.En, false)]
+    [InlineData("""{"_language":7,"_muteSound":true}""", "ru_RU", Language.En, true)]
+    [InlineData("""{"_language":-2}""", "ru_RU", Language.En, false)]
     public void Stored_records_with_missing_or_unknown_values_keep_the_defaults_for_what_they_lack(string stored, string locale, Language language, bool muteSound)
     {
         SetLocale(locale);
         PreferenceStore.SetString(GameSettings.KEY, stored);
 
-        GameSettings settings = GameSettings.Load();
+        GameSettings settings = GameSettings.Load(Language.None);
 
         Assert.Equal((language, false, muteSound), (settings.Language, settings.IsMuteMusic, settings.IsMuteSound));
         Assert.Empty(_session.Log.Errors);
+        Assert.Equal(stored, PreferenceStore.GetString(GameSettings.KEY));
+
+        // A language this game does not know is named in a warning; the other records need none.
+        bool unknownLanguage = stored.Contains("\"_language\":7", StringComparison.Ordinal) || stored.Contains("\"_language\":-2", StringComparison.Ordinal);
+        Assert.Equal(unknownLanguage ? 1 : 0, _session.Log.Warnings.Count(warning => warning.Contains("_language", StringComparison.Ordinal)));
     }
 
     [Theory]
     [InlineData("{\"_language\":")]
     [InlineData("null")]
     [InlineData("""{"_muteSound":"loud"}""")]
-    [InlineData("""{"_language":7,"_muteSound":true}""")]
-    [InlineData("""{"_language":-2}""")]
     public void Unreadable_stored_settings_are_kept_aside_and_start_anew(string stored)
     {
         PreferenceStore.SetString(GameSettings.KEY, stored);

@@ -182,7 +182,9 @@ public sealed class RecordFuzzTests : IDisposable
         }
 
         string loaded = RecordJson.Serialize(snapshot.Game!);
-        if (!PlayCanMake(snapshot.Game!) || _session.Log.Entries.Count != 0 || PreferenceStore.GetString(GameSave.KEY) != input.Text || _session.Data.Files("*.unreadable-*").Length != 0
+        // What this game does not know is read as its default with a warning; a text the game wrote needs none.
+        if (!PlayCanMake(snapshot.Game!) || _session.Log.Errors.Any() || (input.Expected is not null && _session.Log.Entries.Count != 0) || PreferenceStore.GetString(GameSave.KEY) != input.Text
+            || (snapshot.IsNewer ? !AsideHolds("preferences.city_snapshot.unreadable-*", input.Text) : _session.Data.Files("*.unreadable-*").Length != 0)
             || (input.Expected is not null && loaded != input.Expected))
         {
             return false;
@@ -195,11 +197,12 @@ public sealed class RecordFuzzTests : IDisposable
         TemporaryDataDirectory.Reopen();
         Snapshot? again = GameSave.Load();
         return again?.Game is not null && RecordJson.Serialize(again.Game) == loaded
-            && Snapshot.FormatTime(again.Time) == Snapshot.FormatTime(snapshot.Time) && _session.Log.Entries.Count == 0;
+            && Snapshot.FormatTime(again.Time) == Snapshot.FormatTime(snapshot.Time) && !_session.Log.Errors.Any();
     }
 
-    // A loaded save that holds what no play makes would be restored as the player's progress though it
-    // is not: as good as lost. Read through the model's own properties, not its checks.
+    // A loaded save that holds what this game cannot play with (a type it does not know, a number that is
+    // not finite) would be restored as the player's progress and break play. Read through the model's own
+    // properties, not its checks.
     private static bool PlayCanMake(GameModel game)
     {
         foreach (GameParamType type in game.GetCurrentParams())
@@ -212,7 +215,7 @@ public sealed class RecordFuzzTests : IDisposable
 
         foreach (GameParamType type in ParamTypes)
         {
-            if (game.GetParam(type, createIfNotExists: false) is { } param && (param.Level < 0 || !double.IsFinite(param.Value) || !double.IsFinite(param.SourceValue)))
+            if (game.GetParam(type, createIfNotExists: false) is { } param && (!double.IsFinite(param.Value) || !double.IsFinite(param.SourceValue)))
             {
                 return false;
             }
@@ -238,7 +241,7 @@ public sealed class RecordFuzzTests : IDisposable
                 && SetAsideIntact("preferences.settings.unreadable-*", input.Text);
         }
 
-        if (_session.Log.Entries.Count != 0 || PreferenceStore.GetString(GameSettings.KEY) != input.Text || _session.Data.Files("*.unreadable-*").Length != 0
+        if (_session.Log.Errors.Any() || PreferenceStore.GetString(GameSettings.KEY) != input.Text || _session.Data.Files("*.unreadable-*").Length != 0
             || (input.Expected is { } expected && values != expected) || values.Item1 is not (Language.Ru or Language.En))
         {
             return false;
@@ -249,7 +252,7 @@ public sealed class RecordFuzzTests : IDisposable
         PreferenceStore.Flush();
         TemporaryDataDirectory.Reopen();
         GameSettings again = GameSettings.Load(Language.None);
-        return (again.Language, again.IsMuteMusic, again.IsMuteSound) == values && _session.Log.Entries.Count == 0;
+        return (again.Language, again.IsMuteMusic, again.IsMuteSound) == values && !_session.Log.Errors.Any();
     }
 
     private void Reset(string key, string text)
@@ -265,9 +268,12 @@ public sealed class RecordFuzzTests : IDisposable
     }
 
     private bool SetAsideIntact(string pattern, string text)
+        => AsideHolds(pattern, text) && _session.Log.Errors.Count() == 1 && _session.Log.Entries.Count == 1;
+
+    // A newer game's save loads and is also kept whole aside; a damaged one is only kept aside.
+    private bool AsideHolds(string pattern, string text)
     {
         string[] aside = _session.Data.Files(pattern);
-        return aside.Length == 1 && File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(text))
-            && _session.Log.Errors.Count() == 1 && _session.Log.Entries.Count == 1;
+        return aside.Length == 1 && File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(text));
     }
 }

@@ -1,0 +1,53 @@
+using System.Runtime.InteropServices;
+using Skyswing.Game.App;
+
+namespace Skyswing.Launch;
+
+/// <summary>
+/// Turns the system's requests to end (SIGTERM, SIGINT from Ctrl+C, SIGHUP when the terminal goes) into
+/// the game's own quit: the loop stops after its frame and saves on the game thread, instead of the
+/// process dying mid-frame. A second request while the first is being served ends the process as the
+/// system would, for a game that does not stop.
+/// </summary>
+public sealed class QuitSignals : IDisposable
+{
+    private static readonly PosixSignal[] Signals = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP];
+
+    private readonly List<PosixSignalRegistration> _registrations = [];
+
+    public QuitSignals()
+    {
+        foreach (PosixSignal signal in Signals)
+        {
+            try
+            {
+                _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // A system without this signal cannot send it.
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (PosixSignalRegistration registration in _registrations)
+        {
+            registration.Dispose();
+        }
+
+        _registrations.Clear();
+    }
+
+    private static void OnSignal(PosixSignalContext context)
+    {
+        if (GameQuit.Requested)
+        {
+            return;
+        }
+
+        context.Cancel = true;
+        GameQuit.Request();
+    }
+}
