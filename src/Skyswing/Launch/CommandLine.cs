@@ -28,10 +28,14 @@ public static class CommandLine
 
     private static readonly Option<string?> AutoplayOption = new("--autoplay")
     {
-        Description = "A built-in player plays the game; the mouse is ignored while it does. 'human' plays like a person (late, shaky, seeded by --seed) instead of perfectly.",
-        HelpName = "human",
+        Description = "A built-in player plays the game; the mouse is ignored while it does. 'human' plays like a person (late, shaky, seeded by --seed) instead of perfectly; 'rhythm' holds and lets go blind, on a fixed beat (--hold, --release), and never steers.",
+        HelpName = "human|rhythm",
         Arity = ArgumentArity.ZeroOrOne,
     };
+
+    private static readonly Option<float?> HoldOption = Seconds("--hold", FormattableString.Invariant($"With --autoplay rhythm: hold for S seconds each beat (default {Skyswing.Game.App.RhythmFlight.DefaultHold:0.0#})."));
+
+    private static readonly Option<float?> ReleaseOption = Seconds("--release", FormattableString.Invariant($"With --autoplay rhythm: let go for S seconds each beat (default {Skyswing.Game.App.RhythmFlight.DefaultRelease:0.0#})."));
 
     private static readonly Option<string?> DataDirOption = new("--data-dir")
     {
@@ -112,7 +116,7 @@ public static class CommandLine
             "Skyswing: swing across the sky on a rope. Hold the mouse button, Space or a gamepad's A to throw the rope and let go to"
             + " release it; steer with a drag, Left/Right, A/D, the stick or the D-pad. Esc or Start pauses, Alt+Enter toggles fullscreen.")
         {
-            HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
+            HeadlessOption, FramesOption, AutoplayOption, HoldOption, ReleaseOption, DataDirOption, LevelOption, SceneOption,
             ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, ObjectsOption, LevelsOption, SeedOption, ShotsOption,
             RunsOption, LevelFileOption, WatchOption, SoakOption,
         };
@@ -193,6 +197,8 @@ public static class CommandLine
             Frames = result.GetValue(FramesOption) ?? (result.GetValue(ScreenshotOption) is not null ? ScreenshotDefaultFrames : null),
             Autoplay = result.GetResult(AutoplayOption) is not null,
             AutoplayValue = result.GetValue(AutoplayOption),
+            Hold = result.GetValue(HoldOption),
+            Release = result.GetValue(ReleaseOption),
             DataDir = result.GetValue(DataDirOption),
             Level = result.GetValue(LevelOption),
             Scene = result.GetValue(SceneOption),
@@ -227,6 +233,23 @@ public static class CommandLine
         option.Hidden = true;
         return option;
     }
+
+    private static Option<float?> Seconds(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "S",
+        CustomParser = argument =>
+        {
+            string text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+            if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float value) && float.IsFinite(value) && value > 0f)
+            {
+                return value;
+            }
+
+            argument.AddError($"Option '{name}' needs a number of seconds above 0 (such as 0.8), not '{text}'.");
+            return null;
+        },
+    };
 
     private static Option<int?> WholeNumber(string name, string description) => new(name)
     {
@@ -268,9 +291,17 @@ public static class CommandLine
             messages.Add($"Option '--levels' takes 'all', not '{options.LevelsValue}'.");
         }
 
-        if (options.AutoplayValue is not null && options.AutoplayValue != "human")
+        if (options.AutoplayValue is not null && options.AutoplayValue is not ("human" or "rhythm"))
         {
-            messages.Add($"Option '--autoplay' takes 'human' or nothing, not '{options.AutoplayValue}'.");
+            messages.Add($"Option '--autoplay' takes 'human', 'rhythm' or nothing, not '{options.AutoplayValue}'.");
+        }
+
+        foreach ((bool given, string name) in new[] { (options.Hold is not null, "--hold"), (options.Release is not null, "--release") })
+        {
+            if (given && !options.RhythmPlayer)
+            {
+                messages.Add($"Option '{name}' only goes with '--autoplay rhythm'.");
+            }
         }
 
         if (options.Runs is not null)

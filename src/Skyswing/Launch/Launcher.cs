@@ -187,7 +187,9 @@ public static class Launcher
         }
 
         platform.Device.PointerScripted = true;
-        IFlightStrategy? flight = options.HumanPlayer ? new HumanFlight(options.Seed ?? 0) : null;
+        IFlightStrategy? flight = options.HumanPlayer ? new HumanFlight(options.Seed ?? 0)
+            : options.RhythmPlayer ? new RhythmFlight(options.Hold ?? RhythmFlight.DefaultHold, options.Release ?? RhythmFlight.DefaultRelease)
+            : null;
         var player = new AutoPlayer(platform.Device, output, flight);
         if (options.AllLevels)
         {
