@@ -356,18 +356,8 @@ public sealed class AutoPlayer
             return false;
         }
 
-        List<JumpPoint> points = level.Points;
-        for (int i = 0; i < points.Count; i++)
-        {
-            Vector3 p = points[i].transform.Position;
-            float dz = p.Z - position.Z;
-            if (dz >= balance.NearestPointDifference.Z && dz < balance.NearestPointMaxDifference.Z && p.Y > position.Y)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        // What the rope would catch, by the level's own rule: a point out of reach to the side is no cue to press.
+        return level.FindPoint(position) is not null;
     }
 
     private void Hold()

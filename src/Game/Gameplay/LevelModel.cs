@@ -14,6 +14,7 @@ public class LevelModel : ModelWithView<LevelView>
     private GameModel? _gameModel;
     private LevelParams? _levelParams;
     private float _pointDetectionDistance;
+    private Vector3[] _positions = [];
 
     public LevelState CurrentState { get; private set; }
 
@@ -122,9 +123,33 @@ public class LevelModel : ModelWithView<LevelView>
 
     public void SetParams(LevelParams? levelParams) => _levelParams = levelParams;
 
+    /// <summary>The point a throw from <paramref name="from"/> would go to (see <see cref="HookChoice"/>), or none; nothing is set up.</summary>
+    public JumpPoint? FindPoint(Vector3 from)
+    {
+        if (GameBalance.Instance is not { } balance)
+        {
+            return null;
+        }
+
+        // The places are read at the throw, not at the spawn: a point may have moved since.
+        if (_positions.Length < Points.Count)
+        {
+            _positions = new Vector3[Points.Count];
+        }
+
+        for (int i = 0; i < Points.Count; i++)
+        {
+            _positions[i] = Points[i].transform.Position;
+        }
+
+        int chosen = HookChoice.Choose(_positions.AsSpan(0, Points.Count), from, balance);
+        return chosen < 0 ? null : Points[chosen];
+    }
+
     /// <summary>
-    /// The hook point for a throw: the first point, in template order, that lies within the search window
-    /// ahead and above the player. Its spring is set up for the distance; the rope connects it on arrival.
+    /// The hook point for a throw: of the points within the search window ahead, above the player and
+    /// within the side reach, the one nearest to the side, the earlier in the level on a tie. Its spring is
+    /// set up for the distance; the rope connects it on arrival.
     /// </summary>
     public JumpPoint? GetNearestPoint()
     {
@@ -136,16 +161,9 @@ public class LevelModel : ModelWithView<LevelView>
         }
 
         Vector3 playerPosition = player.Position;
-        for (int i = 0; i < Points.Count; i++)
+        if (FindPoint(playerPosition) is { } point)
         {
-            JumpPoint point = Points[i];
-            Vector3 position = point.transform.Position;
-            float dz = position.Z - playerPosition.Z;
-            if (dz < balance.NearestPointDifference.Z || dz >= balance.NearestPointMaxDifference.Z || position.Y <= playerPosition.Y)
-            {
-                continue;
-            }
-
+            float dz = point.transform.Position.Z - playerPosition.Z;
             AnimationCurve curve = balance.JointSpringFromDistance;
             SetKeyValue(curve, 0, 1f);
             SetKeyValue(curve, 1, 10f);
