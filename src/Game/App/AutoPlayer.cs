@@ -85,12 +85,21 @@ public sealed class AutoPlayer
     /// <summary>With this set, the player stops after the level with this number (the HUD's) is completed.</summary>
     public int? StopAfterLevel { get; set; }
 
+    /// <summary>Attempts at one level before a run through the levels gives up; <see cref="MaxAttemptsPerLevel"/> unless set.</summary>
+    public int MaxAttempts { get; set; } = MaxAttemptsPerLevel;
+
+    /// <summary>Coins held when the last level was completed.</summary>
+    public int LastCoins { get; private set; }
+
+    /// <summary>Seconds of play, over all its attempts, that the last completed level took.</summary>
+    public float LastSeconds { get; private set; }
+
     /// <summary>Levels completed so far.</summary>
     public int Completed { get; private set; }
 
     public int TotalAttempts => _totalAttempts;
 
-    /// <summary>A level was tried <see cref="MaxAttemptsPerLevel"/> times without success.</summary>
+    /// <summary>A level was tried <see cref="MaxAttempts"/> times without success.</summary>
     public bool GaveUp { get; private set; }
 
     /// <summary>The run is over (every asked level done, or given up).</summary>
@@ -471,6 +480,8 @@ public sealed class AutoPlayer
         {
             int coins = _game?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
             _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins}"));
+            LastCoins = coins;
+            LastSeconds = _levelSeconds;
             Completed++;
             _attempts = 0;
             _levelSeconds = 0f;
@@ -483,7 +494,7 @@ public sealed class AutoPlayer
         }
 
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: failed attempt={_attempts}"));
-        if (StopAfterLevel is not null && _attempts >= MaxAttemptsPerLevel)
+        if (StopAfterLevel is not null && _attempts >= MaxAttempts)
         {
             GaveUp = true;
             Done = true;

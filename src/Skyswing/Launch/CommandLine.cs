@@ -103,6 +103,15 @@ public static class CommandLine
     // A developer's check for leaks, run by bench/soak.sh; players have no use for it.
     private static readonly Option<int?> SoakOption = WholeNumberHidden("--soak", "Play N level attempts headless with the built-in player and check that memory and the pools stay flat.");
 
+    // The content tool's grading starts the game with this, one process per level and player; players have no use for it.
+    private static readonly Option<string?> GradeOption = new("--grade")
+    {
+        Description = "Play the level file FILE headless for grading with the built-in player of --autoplay, each play in a new game, one line per play:"
+            + " the perfect player once, 'human' --runs N times, 'rhythm' once at --hold/--release or, without them, at every setting of the grading grid.",
+        HelpName = "FILE",
+        Hidden = true,
+    };
+
     // An argument starting with @ is only ever a value (a file name, say); reading it as a list of
     // more arguments would open any file named that way and echo its lines in the errors.
     private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
@@ -118,7 +127,7 @@ public static class CommandLine
         {
             HeadlessOption, FramesOption, AutoplayOption, HoldOption, ReleaseOption, DataDirOption, LevelOption, SceneOption,
             ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, ObjectsOption, LevelsOption, SeedOption, ShotsOption,
-            RunsOption, LevelFileOption, WatchOption, SoakOption,
+            RunsOption, LevelFileOption, WatchOption, SoakOption, GradeOption,
         };
         return root;
     }
@@ -216,6 +225,7 @@ public static class CommandLine
             LevelFile = result.GetValue(LevelFileOption),
             Watch = result.GetValue(WatchOption),
             Soak = result.GetValue(SoakOption),
+            Grade = result.GetValue(GradeOption),
         };
         Check(options, messages);
         errors = messages;
@@ -311,7 +321,7 @@ public static class CommandLine
                 messages.Add($"Option '--runs' must be 1 or more, not {options.Runs}.");
             }
 
-            if (!options.Headless || !options.HumanPlayer || !options.AllLevels)
+            if ((!options.Headless || !options.HumanPlayer || !options.AllLevels) && !(options.Grade is not null && options.HumanPlayer))
             {
                 messages.Add("Option '--runs' goes with '--headless --autoplay human --levels all'.");
             }
@@ -428,6 +438,25 @@ public static class CommandLine
         if (options.Level is not null && noLevel is not null)
         {
             messages.Add($"Option '--level' does nothing with {noLevel}.");
+        }
+
+        if (options.Grade is not null)
+        {
+            if (string.IsNullOrWhiteSpace(options.Grade))
+            {
+                messages.Add("Option '--grade' needs a level file.");
+            }
+
+            if (!options.Autoplay)
+            {
+                messages.Add("Option '--grade' needs '--autoplay' to say which built-in player grades the level.");
+            }
+
+            if (options.Frames is not null || options.Level is not null || options.Scene is not null || options.Screenshot is not null || options.Bench
+                || options.Window || options.Game || options.AllLevels || options.Shots is not null || options.LevelFile is not null || options.Soak is not null)
+            {
+                messages.Add("Option '--grade' plays headless by itself; it only goes with '--autoplay', '--runs', '--hold', '--release', '--seed' and '--data-dir'.");
+            }
         }
 
         if (options.Soak is int attempts)

@@ -63,6 +63,9 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="LevelFile"/>: play it again whenever it is saved.</summary>
     public bool Watch { get; init; }
 
+    /// <summary>A level file to play headless for grading, one line per play.</summary>
+    public string? Grade { get; init; }
+
     /// <summary>Level attempts for the memory soak, played headless by the built-in player.</summary>
     public int? Soak { get; init; }
 }

@@ -57,6 +57,11 @@ public static class Launcher
             return Bench.BenchRunner.Run(options, output, error);
         }
 
+        if (options.Grade is not null)
+        {
+            return GradeRuns.Run(options, output, error);
+        }
+
         if (options.Runs is int runs)
         {
             return HumanRuns.Run(runs, options.Seed ?? 0, null, output, error);
