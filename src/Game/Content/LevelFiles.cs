@@ -84,10 +84,11 @@ public static class LevelFiles
 
     /// <summary>
     /// Reads and checks every file of <paramref name="directory"/> against the balance: each one on its
-    /// own, then a file for every level the balance lists and none beyond, and every hook point inside
-    /// the rope's band. Returns the levels that read cleanly; the check passed when no error was added.
+    /// own, then a file for every level the balance lists and none beyond (unless <paramref name="wholeList"/>
+    /// is false: a folder of levels in the making holds what it holds), and every hook point inside the
+    /// rope's band. Returns the levels that read cleanly; the check passed when no error was added.
     /// </summary>
-    public static List<LevelFile> CheckFolder(string directory, GameBalance balance, List<string> errors)
+    public static List<LevelFile> CheckFolder(string directory, GameBalance balance, List<string> errors, bool wholeList = true)
     {
         ArgumentNullException.ThrowIfNull(balance);
         ArgumentNullException.ThrowIfNull(errors);
@@ -98,8 +99,12 @@ public static class LevelFiles
             return levels;
         }
 
-        int count = balance.LevelParams.Length;
-        CheckLevelList(balance, errors);
+        int count = wholeList ? balance.LevelParams.Length : int.MaxValue;
+        if (wholeList)
+        {
+            CheckLevelList(balance, errors);
+        }
+
         var present = new HashSet<string>(StringComparer.Ordinal);
         foreach (string path in LevelPaths(directory))
         {
@@ -127,7 +132,7 @@ public static class LevelFiles
             }
         }
 
-        for (int i = 1; i <= count; i++)
+        for (int i = 1; wholeList && i <= count; i++)
         {
             if (!present.Contains(FileName(i)))
             {
