@@ -302,7 +302,9 @@ public sealed class AutoPlayer
             player.Attached,
             point?.transform.Position,
             HasCandidate(position),
-            SteerTarget(position));
+            SteerTarget(position),
+            NextPoint(position, point is null ? null : player.ConnectedPoint),
+            GameBalance.Instance?.PointSideReach ?? float.PositiveInfinity);
         FlightMove move = _strategy.Decide(view);
         if (move.Hold)
         {
@@ -343,17 +345,24 @@ public sealed class AutoPlayer
             return target;
         }
 
-        List<JumpPoint> points = level.Points;
-        for (int i = 0; i < points.Count; i++)
+        return NextPoint(position, null)?.X ?? position.X;
+    }
+
+    /// <summary>The nearest hook point ahead, where it is now (a point on a track moves), leaving out <paramref name="besides"/>; the earlier in the level on a tie.</summary>
+    private Vector3? NextPoint(Vector3 position, JumpPoint? besides)
+    {
+        List<JumpPoint>? points = _game?.LevelLoader?.CurrentLevel?.Points;
+        Vector3? next = null;
+        for (int i = 0; points is not null && i < points.Count; i++)
         {
             Vector3 p = points[i].transform.Position;
-            if (p.Z - position.Z > 0f)
+            if (points[i] != besides && p.Z - position.Z > 0f && (next is not { } best || p.Z < best.Z))
             {
-                return p.X;
+                next = p;
             }
         }
 
-        return position.X;
+        return next;
     }
 
     private bool HasCandidate(Vector3 position)

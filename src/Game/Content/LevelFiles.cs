@@ -24,6 +24,9 @@ public static class LevelFiles
     /// <summary>Two pickups nearer than this overlap: one hides the other and both would be taken at once.</summary>
     public const float MinPickupSpacing = 1.5f;
 
+    /// <summary>The farthest, in metres, a hook point may lie to the side of the spawn: past it no steering brings the figure there in time.</summary>
+    public const float MaxPointSide = 12f;
+
     private static readonly string[] _pickupTypes = ["coin", "boost"];
 
     private static readonly string[] _obstacleKinds = ["stun", "deadly"];
@@ -31,7 +34,7 @@ public static class LevelFiles
     private static readonly string[] _sceneryKinds = ["ledge", "rock", "tree", "cloud"];
 
     // Fields a file must spell out: without them the defaults would put the thing somewhere nobody chose.
-    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at" };
+    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at", "from", "to", "speed" };
 
     private static readonly JsonDocumentOptions _documentOptions = new()
     {
@@ -299,10 +302,23 @@ public static class LevelFiles
                 continue;
             }
 
-            float y = point[1];
-            if (y <= balance.MinYHeight || y >= balance.MaxYHeight)
+            Height($"points[{i}]", point);
+        }
+
+        for (int i = 0; i < level.MovingPoints.Count; i++)
+        {
+            if (level.MovingPoints[i] is { } moving)
             {
-                errors.Add(Invariant($"{name}: points[{i}]: height {y} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
+                Height($"movingPoints[{i}].from", moving.From);
+                Height($"movingPoints[{i}].to", moving.To);
+            }
+        }
+
+        void Height(string field, float[]? point)
+        {
+            if (point is { Length: 3 } && (point[1] <= balance.MinYHeight || point[1] >= balance.MaxYHeight))
+            {
+                errors.Add(Invariant($"{name}: {field}: height {point[1]} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
             }
         }
     }
@@ -395,6 +411,14 @@ public static class LevelFiles
                 return Vector(field, element);
             }
 
+            if (type == typeof(float))
+            {
+                // A number too large for a float reads as infinity, which no speed or length can be.
+                return element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float number) && float.IsFinite(number)
+                    ? JsonValue.Create(element)
+                    : Fault(field, element.ValueKind == JsonValueKind.Number ? $"{element.GetRawText()} is not a finite number" : $"expected a number, found {Describe(element)}");
+            }
+
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             {
                 if (element.ValueKind != JsonValueKind.Array)
@@ -445,14 +469,34 @@ public static class LevelFiles
                 Add(Invariant($"finish: z {level.Finish[2]} is not ahead of the spawn's z {level.Spawn[2]}; the figure flies towards +z"));
             }
 
-            if (level.Points.Count == 0 && !IsFaulty("points"))
+            if (level.Points.Count == 0 && level.MovingPoints.Count == 0 && !IsFaulty("points"))
             {
                 Add("points: a level needs at least one hook point");
             }
 
             for (int i = 0; i < level.Points.Count; i++)
             {
-                IsVector($"points[{i}]", level.Points[i]);
+                Side($"points[{i}]", level.Points[i], spawnOk ? level.Spawn : null);
+            }
+
+            for (int i = 0; i < level.MovingPoints.Count; i++)
+            {
+                if (level.MovingPoints[i] is not { } moving)
+                {
+                    continue;
+                }
+
+                string at = Invariant($"movingPoints[{i}]");
+                bool ends = Side($"{at}.from", moving.From, spawnOk ? level.Spawn : null) & Side($"{at}.to", moving.To, spawnOk ? level.Spawn : null);
+                if (ends && ToVector(moving.From) == ToVector(moving.To))
+                {
+                    Add($"{at}: from and to are the same place; a track needs two ends (a point that stays put belongs in points)");
+                }
+
+                if (!IsFaulty($"{at}.speed") && !(moving.Speed > 0f))
+                {
+                    Add(Invariant($"{at}.speed: {moving.Speed} must be above 0 metres a second"));
+                }
             }
 
             Pickups(level.Pickups);
@@ -636,6 +680,22 @@ public static class LevelFiles
 
             // With the file's own options: a vector may hold a comment or end in a trailing comma too.
             return JsonNode.Parse(element.GetRawText(), documentOptions: _documentOptions)!.AsArray();
+        }
+
+        /// <summary>A hook point's place: a vector no more than <see cref="MaxPointSide"/> to the side of the spawn (when the spawn reads).</summary>
+        private bool Side(string field, float[]? value, float[]? spawn)
+        {
+            if (!IsVector(field, value))
+            {
+                return false;
+            }
+
+            if (spawn is not null && MathF.Abs(value![0] - spawn[0]) > MaxPointSide)
+            {
+                Add(Invariant($"{field}: x {value[0]} is {MathF.Abs(value[0] - spawn[0])} to the side of the spawn; a hook point may lie at most {MaxPointSide} to either side"));
+            }
+
+            return true;
         }
 
         // The JSON walk has vetted a file's vectors already; this guards levels made in code.

@@ -12,9 +12,39 @@ public class JumpPoint : BaseView
 
     public SpringJoint? Joint;
 
+    /// <summary>Chevrons beside the marker pointing away from the figure's line, shown while the point is too far to the side to catch.</summary>
+    public Node? SteerCue;
+
     public void Show() => PointVisual?.SetActive(true);
 
-    public void Hide() => PointVisual?.SetActive(false);
+    /// <summary>Hides the marker and its steering cue.</summary>
+    public void Hide()
+    {
+        PointVisual?.SetActive(false);
+        SteerCue?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Shows the chevrons on the side <paramref name="side"/> points to (+1: +x, -1: -x), <paramref name="push"/>
+    /// metres out, or hides them for 0: the point lies that way, out of the rope's reach, until the figure steers.
+    /// </summary>
+    public void CueSteering(int side, float push)
+    {
+        if (SteerCue is not { } cue)
+        {
+            return;
+        }
+
+        if (side == 0)
+        {
+            cue.SetActive(false);
+            return;
+        }
+
+        cue.SetActive(true);
+        cue.LocalPosition = new Vector3(side * push, 0f, 0f);
+        cue.LocalRotation = side > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+    }
 
     public void LookAt(Vector3 position) => PointVisual?.LookAt(position);
 }

@@ -15,6 +15,7 @@ public class LevelModel : ModelWithView<LevelView>
     private LevelParams? _levelParams;
     private float _pointDetectionDistance;
     private Vector3[] _positions = [];
+    private float _cueClock;
 
     public LevelState CurrentState { get; private set; }
 
@@ -27,6 +28,9 @@ public class LevelModel : ModelWithView<LevelView>
     public List<JumpPoint> Points { get; private set; } = [];
 
     public List<ObstacleView> Obstacles { get; private set; } = [];
+
+    /// <summary>The tracks of the level's moving hook points; they move only while the game plays.</summary>
+    public List<PointTrack> Tracks { get; private set; } = [];
 
     public LevelParams? Params => _levelParams;
 
@@ -46,6 +50,7 @@ public class LevelModel : ModelWithView<LevelView>
 
         Points = View.GetComponentsInChildren<JumpPoint>();
         Obstacles = View.GetComponentsInChildren<ObstacleView>();
+        Tracks = View.GetComponentsInChildren<PointTrack>();
         for (int i = 0; i < Points.Count; i++)
         {
             Points[i].Hide();
@@ -74,16 +79,29 @@ public class LevelModel : ModelWithView<LevelView>
 
     public override void Update(float deltaTime)
     {
+        for (int i = 0; i < Tracks.Count; i++)
+        {
+            Tracks[i].Advance(deltaTime);
+        }
+
         if (_gameModel?.Player is { View: not null } player)
         {
             Vector3 playerPosition = player.Position;
+            float reach = GameBalance.Instance?.PointSideReach ?? 6f;
+            _cueClock += deltaTime;
+            // The chevrons beat outwards, so that a point to the side reads as "that way" even when it is small.
+            float push = 0.3f * (1f + MathF.Sin(_cueClock * 8f));
             for (int i = 0; i < Points.Count; i++)
             {
                 JumpPoint point = Points[i];
-                if (point.transform.Position.Z - playerPosition.Z < _pointDetectionDistance)
+                Vector3 position = point.transform.Position;
+                float ahead = position.Z - playerPosition.Z;
+                if (ahead < _pointDetectionDistance)
                 {
                     point.Show();
                     point.LookAt(playerPosition);
+                    float side = position.X - playerPosition.X;
+                    point.CueSteering(ahead > 0f && MathF.Abs(side) > reach ? Math.Sign(side) : 0, push);
                 }
                 else
                 {
