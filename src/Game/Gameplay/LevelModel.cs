@@ -51,6 +51,8 @@ public class LevelModel : ModelWithView<LevelView>
         Points = View.GetComponentsInChildren<JumpPoint>();
         Obstacles = View.GetComponentsInChildren<ObstacleView>();
         Tracks = View.GetComponentsInChildren<PointTrack>();
+        // Room for every point's place, made now: a throw in flight allocates nothing.
+        _positions = new Vector3[Points.Count];
         for (int i = 0; i < Points.Count; i++)
         {
             Points[i].Hide();

@@ -97,10 +97,13 @@ public sealed class LevelElementsTests
         JumpPoint right = game.Level.Points[2];
         Assert.False(onLine.SteerCue!.ActiveInHierarchy);
         Assert.True(left.SteerCue!.ActiveInHierarchy);
-        Assert.True(left.SteerCue.Position.X < left.transform.Position.X);
+        // Between the line and the point, pointing out at it.
+        Assert.InRange(left.SteerCue.Position.X, left.transform.Position.X, 0f);
+        Assert.Equal(-1f, Vector3.Transform(Vector3.UnitX, left.SteerCue.Rotation).X, 3);
         Assert.False(right.SteerCue!.ActiveInHierarchy, "a point farther ahead than the markers show is not cued");
         game.StepUntil(() => right.SteerCue.ActiveInHierarchy, 3f, "the side point to come into view");
-        Assert.True(right.SteerCue.Position.X > right.transform.Position.X);
+        Assert.InRange(right.SteerCue.Position.X, 0f, right.transform.Position.X);
+        Assert.Equal(1f, Vector3.Transform(Vector3.UnitX, right.SteerCue.Rotation).X, 3);
     }
 
     [Fact]
@@ -116,6 +119,31 @@ public sealed class LevelElementsTests
         }
 
         Assert.False(LevelRun.Play([SideLevel(1)], 1, 1, new RhythmFlight(), maxAttempts: 1).Completed);
+    }
+
+    [Fact]
+    public void Flying_past_tracks_and_side_points_allocates_nothing()
+    {
+        LevelFile level = TrackLevel(1);
+        level.Points.Insert(1, [9f, 35f, 30f]);
+        List<LevelFile> levels = Levels.Plain(8);
+        levels[0] = level;
+        using var game = new GameFixture(levels);
+        game.Load();
+        game.Session.Device.PointerScripted = true;
+        var player = new AutoPlayer(game.Session.Device, TextWriter.Null);
+        player.Attach();
+        game.StepUntil(() => game.Player.CurrentState == UnitState.Ready, 5f, "the flight");
+        game.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        player.Detach();
+        Assert.Equal(UnitState.Ready, game.Player.CurrentState);
+        Assert.True(game.Level.Tracks[0].Travelled > 0f);
+        Assert.Equal(0L, allocated);
     }
 
     [Fact]
