@@ -16,7 +16,7 @@ public class JumpPoint : BaseView
     public Node? SteerCue;
 
     /// <summary>How far in from the marker the chevrons sit, at their farthest from it.</summary>
-    private const float CueOffset = 2.4f;
+    private const float CueOffset = 2.6f;
 
     public void Show() => PointVisual?.SetActive(true);
 

@@ -92,7 +92,7 @@ public class LevelModel : ModelWithView<LevelView>
             float reach = GameBalance.Instance?.PointSideReach ?? 6f;
             _cueClock += deltaTime;
             // The chevrons beat outwards, so that a point to the side reads as "that way" even when it is small.
-            float push = 0.3f * (1f + MathF.Sin(_cueClock * 8f));
+            float push = 0.2f * (1f + MathF.Sin(_cueClock * 8f));
             for (int i = 0; i < Points.Count; i++)
             {
                 JumpPoint point = Points[i];
