@@ -110,7 +110,9 @@ public static class GradeLevels
 
         WriteTable(grades, runs, output);
         double together = results.Values.Sum(r => r.Seconds);
-        output.WriteLine(Invariant($"graded {grades.Count} level(s), seed {seed}: {jobs.Count} game processes, {sideBySide} side by side, in {wall:0.0} s; one after another they took {together:0.0} s ({together / Math.Max(wall, 1e-3):0.0}x)"));
+        // What the processes ran between them, over the time it took: how many ran at once, on average. On a
+        // busy machine each runs slower beside the others, so this is no measure of the time one after another.
+        output.WriteLine(Invariant($"graded {grades.Count} level(s), seed {seed}: {jobs.Count} game processes, {sideBySide} side by side, in {wall:0.0} s; they ran {together:0.0} s between them, {together / Math.Max(wall, 1e-3):0.0} at a time on average"));
 
         faults.ForEach(fault => error.WriteLine($"grade: {fault}"));
         List<string> misses = GradeTargets.Misses(grades);

@@ -35,7 +35,7 @@ public sealed class GradeLevelsTests : IDisposable
         Assert.StartsWith("level  world        first_try  median  rhythm  perfect  seconds  coins", lines[0], StringComparison.Ordinal);
         Assert.Matches(@"^1  Meadow +\d+%  +[\d.]+  +\d+/63  +1 try +\d+\.\d  \d/3$", lines[1]);
         Assert.Matches(@"^2  Meadow +\d+%  +[\d.]+  +\d+/63  +1 try +\d+\.\d  \d/4$", lines[2]);
-        Assert.Matches(@"^graded 2 level\(s\), seed 1: 6 game processes, 2 side by side, in [\d.]+ s; one after another they took [\d.]+ s \([\d.]+x\)$", lines[3]);
+        Assert.Matches(@"^graded 2 level\(s\), seed 1: 6 game processes, 2 side by side, in [\d.]+ s; they ran [\d.]+ s between them, [\d.]+ at a time on average$", lines[3]);
 
         // The game's processes play as the game does in this one: the perfect player's time and coins agree.
         LevelRun.Result here = LevelRun.Play(GameScene.ReadLevels(_folder.Folder), 1, 1);
