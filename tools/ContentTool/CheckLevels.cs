@@ -28,7 +28,8 @@ public static class CheckLevels
     private const int Seed = 1;
 
     /// <returns><see cref="Passed"/>, <see cref="Faults"/> with every fault on <paramref name="error"/>, or <see cref="UsageError"/> when there is nothing to check.</returns>
-    public static int Run(string? rootOption, TextWriter output, TextWriter error)
+    /// <param name="folderArgument">A folder of level files to check instead of content/levels: each file on its own and against the balance's heights, without the balance's level list to match.</param>
+    public static int Run(string? rootOption, TextWriter output, TextWriter error, string? folderArgument = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
@@ -53,11 +54,11 @@ public static class CheckLevels
             return UsageError;
         }
 
-        string levelsFolder = Path.Combine(root, LevelsFolder);
+        string levelsFolder = folderArgument is null ? Path.Combine(root, LevelsFolder) : Path.GetFullPath(folderArgument);
         string balancePath = Path.Combine(root, BalanceFile);
         if (!Directory.Exists(levelsFolder))
         {
-            error.WriteLine($"error: there is no level folder {LevelsFolder} in {root}");
+            error.WriteLine(folderArgument is null ? $"error: there is no level folder {LevelsFolder} in {root}" : $"error: {folderArgument}: there is no such folder");
             return UsageError;
         }
 
@@ -74,7 +75,7 @@ public static class CheckLevels
         }
 
         var faults = new List<string>();
-        List<LevelFile> levels = LevelFiles.CheckFolder(levelsFolder, balance, faults);
+        List<LevelFile> levels = LevelFiles.CheckFolder(levelsFolder, balance, faults, wholeList: folderArgument is null);
         if (faults.Count > 0)
         {
             foreach (string fault in faults)
@@ -82,7 +83,7 @@ public static class CheckLevels
                 error.WriteLine(fault);
             }
 
-            error.WriteLine(Invariant($"{faults.Count} fault(s) in {LevelsFolder}; the levels were not played"));
+            error.WriteLine(Invariant($"{faults.Count} fault(s) in {folderArgument ?? LevelsFolder}; the levels were not played"));
             return Faults;
         }
 

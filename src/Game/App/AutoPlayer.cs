@@ -85,12 +85,21 @@ public sealed class AutoPlayer
     /// <summary>With this set, the player stops after the level with this number (the HUD's) is completed.</summary>
     public int? StopAfterLevel { get; set; }
 
+    /// <summary>Attempts at one level before a run through the levels gives up; <see cref="MaxAttemptsPerLevel"/> unless set.</summary>
+    public int MaxAttempts { get; set; } = MaxAttemptsPerLevel;
+
+    /// <summary>Coins held when the last level was completed.</summary>
+    public int LastCoins { get; private set; }
+
+    /// <summary>Seconds of play, over all its attempts, that the last completed level took.</summary>
+    public float LastSeconds { get; private set; }
+
     /// <summary>Levels completed so far.</summary>
     public int Completed { get; private set; }
 
     public int TotalAttempts => _totalAttempts;
 
-    /// <summary>A level was tried <see cref="MaxAttemptsPerLevel"/> times without success.</summary>
+    /// <summary>A level was tried <see cref="MaxAttempts"/> times without success.</summary>
     public bool GaveUp { get; private set; }
 
     /// <summary>The run is over (every asked level done, or given up).</summary>
@@ -293,7 +302,9 @@ public sealed class AutoPlayer
             player.Attached,
             point?.transform.Position,
             HasCandidate(position),
-            SteerTarget(position));
+            SteerTarget(position),
+            NextPoint(position, point is null ? null : player.ConnectedPoint),
+            GameBalance.Instance?.PointSideReach ?? float.PositiveInfinity);
         FlightMove move = _strategy.Decide(view);
         if (move.Hold)
         {
@@ -334,17 +345,24 @@ public sealed class AutoPlayer
             return target;
         }
 
-        List<JumpPoint> points = level.Points;
-        for (int i = 0; i < points.Count; i++)
+        return NextPoint(position, null)?.X ?? position.X;
+    }
+
+    /// <summary>The nearest hook point ahead, where it is now (a point on a track moves), leaving out <paramref name="besides"/>; the earlier in the level on a tie.</summary>
+    private Vector3? NextPoint(Vector3 position, JumpPoint? besides)
+    {
+        List<JumpPoint>? points = _game?.LevelLoader?.CurrentLevel?.Points;
+        Vector3? next = null;
+        for (int i = 0; points is not null && i < points.Count; i++)
         {
             Vector3 p = points[i].transform.Position;
-            if (p.Z - position.Z > 0f)
+            if (points[i] != besides && p.Z - position.Z > 0f && (next is not { } best || p.Z < best.Z))
             {
-                return p.X;
+                next = p;
             }
         }
 
-        return position.X;
+        return next;
     }
 
     private bool HasCandidate(Vector3 position)
@@ -356,18 +374,8 @@ public sealed class AutoPlayer
             return false;
         }
 
-        List<JumpPoint> points = level.Points;
-        for (int i = 0; i < points.Count; i++)
-        {
-            Vector3 p = points[i].transform.Position;
-            float dz = p.Z - position.Z;
-            if (dz >= balance.NearestPointDifference.Z && dz < balance.NearestPointMaxDifference.Z && p.Y > position.Y)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        // What the rope would catch, by the level's own rule: a point out of reach to the side is no cue to press.
+        return level.FindPoint(position) is not null;
     }
 
     private void Hold()
@@ -481,6 +489,8 @@ public sealed class AutoPlayer
         {
             int coins = _game?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
             _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins}"));
+            LastCoins = coins;
+            LastSeconds = _levelSeconds;
             Completed++;
             _attempts = 0;
             _levelSeconds = 0f;
@@ -493,7 +503,7 @@ public sealed class AutoPlayer
         }
 
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: failed attempt={_attempts}"));
-        if (StopAfterLevel is not null && _attempts >= MaxAttemptsPerLevel)
+        if (StopAfterLevel is not null && _attempts >= MaxAttempts)
         {
             GaveUp = true;
             Done = true;

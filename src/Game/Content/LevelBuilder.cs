@@ -44,7 +44,19 @@ public static class LevelBuilder
 
         for (int i = 0; i < file.Points.Count; i++)
         {
-            Point(root, i, LevelFiles.ToVector(file.Points[i]));
+            Point(root, $"Point {i}", LevelFiles.ToVector(file.Points[i]));
+        }
+
+        for (int i = 0; i < file.MovingPoints.Count; i++)
+        {
+            LevelMovingPoint moving = file.MovingPoints[i];
+            Vector3 from = LevelFiles.ToVector(moving.From);
+            Vector3 to = LevelFiles.ToVector(moving.To);
+            Node node = Point(root, $"Moving point {i}", from);
+            PointTrack track = node.AddComponent<PointTrack>();
+            (track.From, track.To, track.Speed) = (from, to, moving.Speed);
+            // The rail stays where it is while the point slides on it: it shows the way the point will go.
+            PropArt.Track(root.AddChild($"Track {i}", Vector3.Zero), from, to);
         }
 
         for (int i = 0; i < file.Pickups.Count; i++)
@@ -91,12 +103,14 @@ public static class LevelBuilder
         return view;
     }
 
-    private static void Point(Node root, int index, Vector3 position)
+    private static Node Point(Node root, string name, Vector3 position)
     {
-        Node node = root.AddChild($"Point {index}", position);
+        Node node = root.AddChild(name, position);
         JumpPoint point = node.AddComponent<JumpPoint>();
         point.Joint = node.AddComponent<SpringJoint>();
         point.PointVisual = PropArt.HookMarker(node);
+        point.SteerCue = PropArt.SteerCue(node);
+        return node;
     }
 
     private static void Pickup(Node root, int index, LevelPickup pickup)

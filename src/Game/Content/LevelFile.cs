@@ -4,7 +4,8 @@ namespace Skyswing.Game.Content;
 
 /// <summary>
 /// One level as it is stored in content/levels/level-NN.json: where the figure starts, where the finish
-/// is, the hook points, the pickups, the obstacles and the scenery. Positions are [x, y, z] in world units.
+/// is, the hook points (still or on tracks), the pickups, the obstacles and the scenery. Positions are
+/// [x, y, z] in world units. Every list but the hook points may be left out.
 /// </summary>
 public sealed class LevelFile
 {
@@ -22,6 +23,10 @@ public sealed class LevelFile
 
     [JsonPropertyName("points")]
     public List<float[]> Points { get; set; } = [];
+
+    /// <summary>Hook points on tracks; they come after <see cref="Points"/> in the level's order.</summary>
+    [JsonPropertyName("movingPoints")]
+    public List<LevelMovingPoint> MovingPoints { get; set; } = [];
 
     [JsonPropertyName("pickups")]
     public List<LevelPickup> Pickups { get; set; } = [];

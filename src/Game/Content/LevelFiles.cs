@@ -50,6 +50,8 @@ public static class LevelFiles
 
     // A message names its field and what is wrong; past this it only repeats what a file holds.
     private const int MaxMessage = 2000;
+    /// <summary>The farthest, in metres, a hook point may lie to the side of the spawn: past it no steering brings the figure there in time.</summary>
+    public const float MaxPointSide = 12f;
 
     private static readonly string[] _pickupTypes = ["coin", "boost"];
 
@@ -58,7 +60,7 @@ public static class LevelFiles
     private static readonly string[] _sceneryKinds = ["ledge", "rock", "tree", "cloud"];
 
     // Fields a file must spell out: without them the defaults would put the thing somewhere nobody chose.
-    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at" };
+    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at", "from", "to", "speed" };
 
     private static readonly JsonDocumentOptions _documentOptions = new()
     {
@@ -111,10 +113,11 @@ public static class LevelFiles
 
     /// <summary>
     /// Reads and checks every file of <paramref name="directory"/> against the balance: each one on its
-    /// own, then a file for every level the balance lists and none beyond, and every hook point inside
-    /// the rope's band. Returns the levels that read cleanly; the check passed when no error was added.
+    /// own, then a file for every level the balance lists and none beyond (unless <paramref name="wholeList"/>
+    /// is false: a folder of levels in the making holds what it holds), and every hook point inside the
+    /// rope's band. Returns the levels that read cleanly; the check passed when no error was added.
     /// </summary>
-    public static List<LevelFile> CheckFolder(string directory, GameBalance balance, List<string> errors)
+    public static List<LevelFile> CheckFolder(string directory, GameBalance balance, List<string> errors, bool wholeList = true)
     {
         ArgumentNullException.ThrowIfNull(balance);
         ArgumentNullException.ThrowIfNull(errors);
@@ -125,8 +128,12 @@ public static class LevelFiles
             return levels;
         }
 
-        int count = balance.LevelParams.Length;
-        CheckLevelList(balance, errors);
+        int count = wholeList ? balance.LevelParams.Length : int.MaxValue;
+        if (wholeList)
+        {
+            CheckLevelList(balance, errors);
+        }
+
         var present = new HashSet<string>(StringComparer.Ordinal);
         foreach (string path in LevelPaths(directory))
         {
@@ -154,7 +161,7 @@ public static class LevelFiles
             }
         }
 
-        for (int i = 1; i <= count; i++)
+        for (int i = 1; wholeList && i <= count; i++)
         {
             if (!present.Contains(FileName(i)))
             {
@@ -327,10 +334,23 @@ public static class LevelFiles
                 continue;
             }
 
-            float y = point[1];
-            if (y <= balance.MinYHeight || y >= balance.MaxYHeight)
+            Height($"points[{i}]", point);
+        }
+
+        for (int i = 0; i < level.MovingPoints.Count; i++)
+        {
+            if (level.MovingPoints[i] is { } moving)
             {
-                errors.Add(Invariant($"{name}: points[{i}]: height {y} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
+                Height($"movingPoints[{i}].from", moving.From);
+                Height($"movingPoints[{i}].to", moving.To);
+            }
+        }
+
+        void Height(string field, float[]? point)
+        {
+            if (point is { Length: 3 } && (point[1] <= balance.MinYHeight || point[1] >= balance.MaxYHeight))
+            {
+                errors.Add(Invariant($"{name}: {field}: height {point[1]} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
             }
         }
     }
@@ -423,6 +443,14 @@ public static class LevelFiles
                 return Vector(field, element);
             }
 
+            if (type == typeof(float))
+            {
+                // A number too large for a float reads as infinity, which no speed or length can be.
+                return element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float number) && float.IsFinite(number)
+                    ? JsonValue.Create(element)
+                    : Fault(field, element.ValueKind == JsonValueKind.Number ? $"{element.GetRawText()} is not a finite number" : $"expected a number, found {Describe(element)}");
+            }
+
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             {
                 if (element.ValueKind != JsonValueKind.Array)
@@ -473,14 +501,34 @@ public static class LevelFiles
                 Add(Invariant($"finish: z {level.Finish[2]} is not ahead of the spawn's z {level.Spawn[2]}; the figure flies towards +z"));
             }
 
-            if (level.Points.Count == 0 && !IsFaulty("points"))
+            if (level.Points.Count == 0 && level.MovingPoints.Count == 0 && !IsFaulty("points"))
             {
                 Add("points: a level needs at least one hook point");
             }
 
             for (int i = 0; i < level.Points.Count; i++)
             {
-                IsVector($"points[{i}]", level.Points[i]);
+                Side($"points[{i}]", level.Points[i], spawnOk ? level.Spawn : null);
+            }
+
+            for (int i = 0; i < level.MovingPoints.Count; i++)
+            {
+                if (level.MovingPoints[i] is not { } moving)
+                {
+                    continue;
+                }
+
+                string at = Invariant($"movingPoints[{i}]");
+                bool ends = Side($"{at}.from", moving.From, spawnOk ? level.Spawn : null) & Side($"{at}.to", moving.To, spawnOk ? level.Spawn : null);
+                if (ends && ToVector(moving.From) == ToVector(moving.To))
+                {
+                    Add($"{at}: from and to are the same place; a track needs two ends (a point that stays put belongs in points)");
+                }
+
+                if (!IsFaulty($"{at}.speed") && !(moving.Speed > 0f))
+                {
+                    Add(Invariant($"{at}.speed: {moving.Speed} must be above 0 metres a second"));
+                }
             }
 
             Pickups(level.Pickups);
@@ -784,6 +832,22 @@ public static class LevelFiles
 
             // With the file's own options: a vector may hold a comment or end in a trailing comma too.
             return JsonNode.Parse(element.GetRawText(), documentOptions: _documentOptions)!.AsArray();
+        }
+
+        /// <summary>A hook point's place: a vector no more than <see cref="MaxPointSide"/> to the side of the spawn (when the spawn reads).</summary>
+        private bool Side(string field, float[]? value, float[]? spawn)
+        {
+            if (!IsVector(field, value))
+            {
+                return false;
+            }
+
+            if (spawn is not null && MathF.Abs(value![0] - spawn[0]) > MaxPointSide)
+            {
+                Add(Invariant($"{field}: x {value[0]} is {MathF.Abs(value[0] - spawn[0])} to the side of the spawn; a hook point may lie at most {MaxPointSide} to either side"));
+            }
+
+            return true;
         }
 
         // The JSON walk has vetted a file's vectors already; this guards levels made in code.

@@ -55,6 +55,64 @@ public static class PropArt
         return marker;
     }
 
+    /// <summary>
+    /// Two chevrons pointing along +x (turn the node to point them the other way), beside a hook marker: the
+    /// point lies that way, out of reach until the figure steers towards it. Inactive until cued; no collider.
+    /// </summary>
+    public static Node SteerCue(Node parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        Node cue = parent.AddChild("Steer cue", Vector3.Zero);
+        for (int i = 0; i < 2; i++)
+        {
+            float x = 0.9f + (i * 0.45f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                // Each bar leans back from the chevron's tip, so the pair reads as an arrowhead from behind.
+                Node bar = cue.AddMesh("Chevron", MeshShape.Cube, new Vector3(x, side * 0.16f, 0f), new Vector3(0.48f, 0.12f, 0.12f), MarkerRing, lit: false);
+                bar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.7f);
+            }
+        }
+
+        cue.SetActive(false);
+        return cue;
+    }
+
+    /// <summary>
+    /// A steel rail from <paramref name="from"/> to <paramref name="to"/> (in the parent's space) with a stop
+    /// at each end, along which a moving hook point slides. No collider: the figure flies through it.
+    /// </summary>
+    public static void Track(Node node, Vector3 from, Vector3 to)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        Vector3 span = to - from;
+        float length = span.Length();
+        if (!(length > 0f))
+        {
+            return;
+        }
+
+        Node rail = node.AddMesh("Rail", MeshShape.Cube, (from + to) / 2f, new Vector3(0.1f, 0.1f, length), SpikeSteel);
+        rail.LocalRotation = Along(span / length);
+        foreach (Vector3 end in (Vector3[])[from, to])
+        {
+            node.AddMesh("Stop", MeshShape.Sphere, end, new Vector3(0.32f), HazardBlack);
+        }
+    }
+
+    /// <summary>The turn that carries +z onto <paramref name="direction"/> (a unit vector).</summary>
+    private static Quaternion Along(Vector3 direction)
+    {
+        float dot = Vector3.Dot(Vector3.UnitZ, direction);
+        if (dot < -0.9999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        }
+
+        Vector3 axis = Vector3.Cross(Vector3.UnitZ, direction);
+        return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
+    }
+
     /// <summary>A gold coin standing upright, faced along z. Collider: a sphere trigger of radius <see cref="CoinDiameter"/> / 2 at the node.</summary>
     public static void Coin(Node node)
     {

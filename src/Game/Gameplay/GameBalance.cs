@@ -71,6 +71,12 @@ public class GameBalance : SingletonAsset<GameBalance>, IParsable
     /// <summary>Only z counts: the largest forward distance of a hook candidate (exclusive).</summary>
     public Vector3 NearestPointMaxDifference = new(0, 25, 25);
 
+    /// <summary>
+    /// How far to the side of the figure, in metres, a hook point can still be caught: one farther across
+    /// is out of the rope's reach however near ahead it is, so a point off the line asks for steering.
+    /// </summary>
+    public float PointSideReach = 6;
+
     public float SpringTimeout = 0.1f;
     public float SpringDistance = 10;
     public float SpringImpulse = 10;

@@ -421,6 +421,7 @@ public class GameModel : GameModelBase
         }
 
         GetParam(GameParamType.CollectedCoins)?.SetValue(0);
+        GameSave.PrepareForFlight(this);
         if (level?.View?.LevelFinish is { } finish)
         {
             finish.OnTrigger += _levelComplete;

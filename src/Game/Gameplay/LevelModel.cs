@@ -14,6 +14,8 @@ public class LevelModel : ModelWithView<LevelView>
     private GameModel? _gameModel;
     private LevelParams? _levelParams;
     private float _pointDetectionDistance;
+    private Vector3[] _positions = [];
+    private float _cueClock;
 
     public LevelState CurrentState { get; private set; }
 
@@ -26,6 +28,9 @@ public class LevelModel : ModelWithView<LevelView>
     public List<JumpPoint> Points { get; private set; } = [];
 
     public List<ObstacleView> Obstacles { get; private set; } = [];
+
+    /// <summary>The tracks of the level's moving hook points; they move only while the game plays.</summary>
+    public List<PointTrack> Tracks { get; private set; } = [];
 
     public LevelParams? Params => _levelParams;
 
@@ -45,6 +50,9 @@ public class LevelModel : ModelWithView<LevelView>
 
         Points = View.GetComponentsInChildren<JumpPoint>();
         Obstacles = View.GetComponentsInChildren<ObstacleView>();
+        Tracks = View.GetComponentsInChildren<PointTrack>();
+        // Room for every point's place, made now: a throw in flight allocates nothing.
+        _positions = new Vector3[Points.Count];
         for (int i = 0; i < Points.Count; i++)
         {
             Points[i].Hide();
@@ -73,17 +81,30 @@ public class LevelModel : ModelWithView<LevelView>
 
     public override void Update(float deltaTime)
     {
+        for (int i = 0; i < Tracks.Count; i++)
+        {
+            Tracks[i].Advance(deltaTime);
+        }
+
         if (_gameModel?.Player is { View: not null } player)
         {
             Vector3 playerPosition = player.Position;
+            float reach = GameBalance.Instance?.PointSideReach ?? 6f;
+            _cueClock += deltaTime;
+            // The chevrons beat outwards, so that a point to the side reads as "that way" even when it is small.
+            float push = 0.2f * (1f + MathF.Sin(_cueClock * 8f));
             for (int i = 0; i < Points.Count; i++)
             {
                 JumpPoint point = Points[i];
-                if (point.transform.Position.Z - playerPosition.Z < _pointDetectionDistance)
+                Vector3 position = point.transform.Position;
+                float ahead = position.Z - playerPosition.Z;
+                if (ahead < _pointDetectionDistance)
                 {
                     point.Show();
                     point.LookAt(playerPosition);
                     point.UpdatePulse(deltaTime);
+                    float side = position.X - playerPosition.X;
+                    point.CueSteering(ahead > 0f && MathF.Abs(side) > reach ? Math.Sign(side) : 0, push);
                 }
                 else
                 {
@@ -123,9 +144,33 @@ public class LevelModel : ModelWithView<LevelView>
 
     public void SetParams(LevelParams? levelParams) => _levelParams = levelParams;
 
+    /// <summary>The point a throw from <paramref name="from"/> would go to (see <see cref="HookChoice"/>), or none; nothing is set up.</summary>
+    public JumpPoint? FindPoint(Vector3 from)
+    {
+        if (GameBalance.Instance is not { } balance)
+        {
+            return null;
+        }
+
+        // The places are read at the throw, not at the spawn: a point may have moved since.
+        if (_positions.Length < Points.Count)
+        {
+            _positions = new Vector3[Points.Count];
+        }
+
+        for (int i = 0; i < Points.Count; i++)
+        {
+            _positions[i] = Points[i].transform.Position;
+        }
+
+        int chosen = HookChoice.Choose(_positions.AsSpan(0, Points.Count), from, balance);
+        return chosen < 0 ? null : Points[chosen];
+    }
+
     /// <summary>
-    /// The hook point for a throw: the first point, in template order, that lies within the search window
-    /// ahead and above the player. Its spring is set up for the distance; the rope connects it on arrival.
+    /// The hook point for a throw: of the points within the search window ahead, above the player and
+    /// within the side reach, the one nearest to the side, the earlier in the level on a tie. Its spring is
+    /// set up for the distance; the rope connects it on arrival.
     /// </summary>
     public JumpPoint? GetNearestPoint()
     {
@@ -153,29 +198,7 @@ public class LevelModel : ModelWithView<LevelView>
     }
 
     /// <summary>The point a throw now would take, as <see cref="GetNearestPoint"/> chooses it, without setting up its spring.</summary>
-    public JumpPoint? FindNearestPoint()
-    {
-        GameBalance? balance = GameBalance.Instance;
-        PlayerModel? player = _gameModel?.Player;
-        if (balance is null || player is null)
-        {
-            return null;
-        }
-
-        Vector3 playerPosition = player.Position;
-        for (int i = 0; i < Points.Count; i++)
-        {
-            JumpPoint point = Points[i];
-            Vector3 position = point.transform.Position;
-            float dz = position.Z - playerPosition.Z;
-            if (dz >= balance.NearestPointDifference.Z && dz < balance.NearestPointMaxDifference.Z && position.Y > playerPosition.Y)
-            {
-                return point;
-            }
-        }
-
-        return null;
-    }
+    public JumpPoint? FindNearestPoint() => _gameModel?.Player is { } player ? FindPoint(player.Position) : null;
 
     private static void SetKeyValue(AnimationCurve curve, int index, float value)
     {

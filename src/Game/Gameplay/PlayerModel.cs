@@ -527,7 +527,8 @@ public class PlayerModel : ModelWithView<PlayerView>
         if (view.Rope is { } rope)
         {
             _ropePositions[0] = rope.Node.Position;
-            _ropePositions[1] = _hookPosition;
+            // Once it holds, the rope ends where the point is now: a point on a track takes it along.
+            _ropePositions[1] = !_connectedPointIsNull && _connectedPoint is { } point ? point.transform.Position : _hookPosition;
             rope.SetPositions(_ropePositions);
         }
     }

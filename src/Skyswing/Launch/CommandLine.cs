@@ -30,10 +30,14 @@ public static class CommandLine
 
     private static readonly Option<string?> AutoplayOption = new("--autoplay")
     {
-        Description = "A built-in player plays the game; the mouse is ignored while it does. 'human' plays like a person (late, shaky, seeded by --seed) instead of perfectly.",
-        HelpName = "human",
+        Description = "A built-in player plays the game; the mouse is ignored while it does. 'human' plays like a person (late, shaky, seeded by --seed) instead of perfectly; 'rhythm' holds and lets go blind, on a fixed beat (--hold, --release), and never steers.",
+        HelpName = "human|rhythm",
         Arity = ArgumentArity.ZeroOrOne,
     };
+
+    private static readonly Option<float?> HoldOption = Seconds("--hold", FormattableString.Invariant($"With --autoplay rhythm: hold for S seconds each beat (default {Skyswing.Game.App.RhythmFlight.DefaultHold:0.0#})."));
+
+    private static readonly Option<float?> ReleaseOption = Seconds("--release", FormattableString.Invariant($"With --autoplay rhythm: let go for S seconds each beat (default {Skyswing.Game.App.RhythmFlight.DefaultRelease:0.0#})."));
 
     private static readonly Option<string?> DataDirOption = new("--data-dir")
     {
@@ -102,6 +106,15 @@ public static class CommandLine
     // A developer's check for leaks, run by bench/soak.sh; players have no use for it.
     private static readonly Option<int?> SoakOption = WholeNumberHidden("--soak", "Play N level attempts headless with the built-in player and check that memory and the pools stay flat.");
 
+    // The content tool's grading starts the game with this, one process per level and player; players have no use for it.
+    private static readonly Option<string?> GradeOption = new("--grade")
+    {
+        Description = "Play the level file FILE headless for grading with the built-in player of --autoplay, each play in a new game, one line per play:"
+            + " the perfect player once, 'human' --runs N times, 'rhythm' once at --hold/--release or, without them, at every setting of the grading grid.",
+        HelpName = "FILE",
+        Hidden = true,
+    };
+
     // An argument starting with @ is only ever a value (a file name, say); reading it as a list of
     // more arguments would open any file named that way and echo its lines in the errors.
     private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
@@ -115,9 +128,9 @@ public static class CommandLine
             "Skyswing: swing across the sky on a rope. Hold the mouse button, Space or a gamepad's A to throw the rope and let go to"
             + " release it; steer with a drag, Left/Right, A/D, the stick or the D-pad. Esc or Start pauses, Alt+Enter toggles fullscreen.")
         {
-            HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
+            HeadlessOption, FramesOption, AutoplayOption, HoldOption, ReleaseOption, DataDirOption, LevelOption, SceneOption,
             ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, ObjectsOption, LevelsOption, SeedOption, ShotsOption,
-            RunsOption, LevelFileOption, WatchOption, SoakOption,
+            RunsOption, LevelFileOption, WatchOption, SoakOption, GradeOption,
         };
         return root;
     }
@@ -196,6 +209,8 @@ public static class CommandLine
             Frames = result.GetValue(FramesOption) ?? (result.GetValue(ScreenshotOption) is not null ? ScreenshotDefaultFrames : null),
             Autoplay = result.GetResult(AutoplayOption) is not null,
             AutoplayValue = result.GetValue(AutoplayOption),
+            Hold = result.GetValue(HoldOption),
+            Release = result.GetValue(ReleaseOption),
             DataDir = result.GetValue(DataDirOption),
             Level = result.GetValue(LevelOption),
             Scene = result.GetValue(SceneOption),
@@ -213,6 +228,7 @@ public static class CommandLine
             LevelFile = result.GetValue(LevelFileOption),
             Watch = result.GetValue(WatchOption),
             Soak = result.GetValue(SoakOption),
+            Grade = result.GetValue(GradeOption),
         };
         Check(options, messages);
         errors = messages;
@@ -230,6 +246,23 @@ public static class CommandLine
         option.Hidden = true;
         return option;
     }
+
+    private static Option<float?> Seconds(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "S",
+        CustomParser = argument =>
+        {
+            string text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+            if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float value) && float.IsFinite(value) && value > 0f)
+            {
+                return value;
+            }
+
+            argument.AddError($"Option '{name}' needs a number of seconds above 0 (such as 0.8), not '{text}'.");
+            return null;
+        },
+    };
 
     private static Option<int?> WholeNumber(string name, string description) => new(name)
     {
@@ -271,9 +304,17 @@ public static class CommandLine
             messages.Add($"Option '--levels' takes 'all', not '{options.LevelsValue}'.");
         }
 
-        if (options.AutoplayValue is not null && options.AutoplayValue != "human")
+        if (options.AutoplayValue is not null && options.AutoplayValue is not ("human" or "rhythm"))
         {
-            messages.Add($"Option '--autoplay' takes 'human' or nothing, not '{options.AutoplayValue}'.");
+            messages.Add($"Option '--autoplay' takes 'human', 'rhythm' or nothing, not '{options.AutoplayValue}'.");
+        }
+
+        foreach ((bool given, string name) in new[] { (options.Hold is not null, "--hold"), (options.Release is not null, "--release") })
+        {
+            if (given && !options.RhythmPlayer)
+            {
+                messages.Add($"Option '{name}' only goes with '--autoplay rhythm'.");
+            }
         }
 
         if (options.Runs is not null)
@@ -283,7 +324,7 @@ public static class CommandLine
                 messages.Add($"Option '--runs' must be 1 or more, not {options.Runs}.");
             }
 
-            if (!options.Headless || !options.HumanPlayer || !options.AllLevels)
+            if ((!options.Headless || !options.HumanPlayer || !options.AllLevels) && !(options.Grade is not null && options.HumanPlayer))
             {
                 messages.Add("Option '--runs' goes with '--headless --autoplay human --levels all'.");
             }
@@ -405,6 +446,25 @@ public static class CommandLine
         if (options.Level is not null && noLevel is not null)
         {
             messages.Add($"Option '--level' does nothing with {noLevel}.");
+        }
+
+        if (options.Grade is not null)
+        {
+            if (string.IsNullOrWhiteSpace(options.Grade))
+            {
+                messages.Add("Option '--grade' needs a level file.");
+            }
+
+            if (!options.Autoplay)
+            {
+                messages.Add("Option '--grade' needs '--autoplay' to say which built-in player grades the level.");
+            }
+
+            if (options.Frames is not null || options.Level is not null || options.Scene is not null || options.Screenshot is not null || options.Bench
+                || options.Window || options.Game || options.AllLevels || options.Shots is not null || options.LevelFile is not null || options.Soak is not null)
+            {
+                messages.Add("Option '--grade' plays headless by itself; it only goes with '--autoplay', '--runs', '--hold', '--release', '--seed' and '--data-dir'.");
+            }
         }
 
         if (options.Soak is int attempts)

@@ -57,6 +57,11 @@ public static class Launcher
             return Bench.BenchRunner.Run(options, output, error);
         }
 
+        if (options.Grade is not null)
+        {
+            return GradeRuns.Run(options, output, error);
+        }
+
         if (options.Runs is int runs)
         {
             return HumanRuns.Run(runs, options.Seed ?? 0, null, output, error);
@@ -195,7 +200,9 @@ public static class Launcher
         }
 
         platform.Device.PointerScripted = true;
-        IFlightStrategy? flight = options.HumanPlayer ? new HumanFlight(options.Seed ?? 0) : null;
+        IFlightStrategy? flight = options.HumanPlayer ? new HumanFlight(options.Seed ?? 0)
+            : options.RhythmPlayer ? new RhythmFlight(options.Hold ?? RhythmFlight.DefaultHold, options.Release ?? RhythmFlight.DefaultRelease)
+            : null;
         var player = new AutoPlayer(platform.Device, output, flight);
         if (options.AllLevels)
         {

@@ -99,10 +99,37 @@ public sealed class CheckLevelsTests : IDisposable
         _repo.Write("content/levels/level-02.json", level.ToJsonString());
     }
 
+    [Fact]
+    public void A_folder_of_levels_in_the_making_is_checked_and_played_without_the_level_list_to_match()
+    {
+        // Level 23 is beyond the balance's list of twenty; level 2 alone leaves the list's others missing.
+        CopyLevel(2, _repo.Folder);
+        _repo.Write("level-23.json", File.ReadAllText(Path.Combine(_repository, "content", "levels", "level-03.json")).Replace("\"level\": 3", "\"level\": 23", StringComparison.Ordinal));
+
+        int code = Run("check-levels", _repo.Folder, "--root", _repository);
+
+        Assert.True(code == 0, _error.ToString());
+        string[] lines = _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Collection(
+            lines,
+            line => Assert.Matches(@"^level-02\.json: ok, completed in \d+ attempt\(s\)", line),
+            line => Assert.Matches(@"^level-23\.json: ok, completed in \d+ attempt\(s\)", line));
+
+        // A fault of a file is still found, and nothing is played.
+        _repo.Write("level-24.json", "{ \"level\": 24, \"points\": [[0, 60, 10]] }");
+        _output.GetStringBuilder().Clear();
+        Assert.Equal(1, Run("check-levels", _repo.Folder, "--root", _repository));
+        Assert.Contains("level-24.json: points[0]: height 60 is outside the rope's band (5, 50)", _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, _output.ToString());
+        Assert.Equal(2, Run("check-levels", Path.Combine(_repo.Folder, "none"), "--root", _repository));
+    }
+
     [Theory]
     [InlineData(new[] { "check-levels", "--bogus" }, "error: Unrecognized command or argument '--bogus'.")]
     [InlineData(new[] { "check-levels", "--root" }, "error: Required argument missing for option: '--root'.")]
     [InlineData(new[] { "check-levels", "--root", " " }, "error: --root needs a folder")]
+    [InlineData(new[] { "grade-levels", "--bogus" }, "error: Unrecognized command or argument '--bogus'.")]
+    [InlineData(new[] { "grade-levels", "--runs", "many" }, "error: Cannot parse argument 'many' for option '--runs' as expected type 'System.Int32'.")]
     [InlineData(new string[0], "error: Required command was not provided.")]
     public void A_bad_option_exits_2(string[] args, string message)
     {
@@ -147,9 +174,9 @@ public sealed class CheckLevelsTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_repo.Folder, "content", "levels"));
     }
 
-    private void CopyLevel(int number)
+    private void CopyLevel(int number, string? folder = null)
     {
         string name = $"level-{number:00}.json";
-        File.Copy(Path.Combine(_repository, "content", "levels", name), Path.Combine(_repo.Folder, "content", "levels", name));
+        File.Copy(Path.Combine(_repository, "content", "levels", name), Path.Combine(folder ?? Path.Combine(_repo.Folder, "content", "levels"), name));
     }
 }

@@ -22,7 +22,7 @@ public sealed class LevelFilesTests : IDisposable
         {
             """{ "level": 1, "colour": "red", "finish": [0, 20, 100], "points": [[0, 34, 18]], "pickups": [{ "at": [0, 1, 2], "size": 1 }] }""",
             [
-                "level-01.json: colour: unknown field; a level may hold level, theme, spawn, finish, points, pickups, obstacles, scenery",
+                "level-01.json: colour: unknown field; a level may hold level, theme, spawn, finish, points, movingPoints, pickups, obstacles, scenery",
                 "level-01.json: pickups[0].size: unknown field; pickups[0] may hold type, at, costume, part",
             ]
         },
@@ -106,11 +106,40 @@ public sealed class LevelFilesTests : IDisposable
         {
             "{ \"level\": 1, \"points\": [[0, 34, 18]], \"theme\": \"" + new string('x', 50_000) + "\", \"" + new string('k', 70) + "\": 1 }",
             [
-                $"level-01.json: {new string('k', 60)}… (70 characters): unknown field; a level may hold level, theme, spawn, finish, points, pickups, obstacles, scenery",
+                $"level-01.json: {new string('k', 60)}… (70 characters): unknown field; a level may hold level, theme, spawn, finish, points, movingPoints, pickups, obstacles, scenery",
                 $"level-01.json: theme: \"{new string('x', 60)}… (50000 characters)\" is not a theme; the themes are Meadow, SeaCliffs, CityRoofs, NightSky",
             ]
         },
+        {
+            """{ "level": 1, "points": [[13, 34, 18]], "movingPoints": [{ "from": [0, 34, 30], "to": [0, 34, 30], "speed": 0 }, { "from": [-12.5, 34, 40], "to": [0, 40, 40] }, { "from": [0, 34, 50], "to": [0, 34, 60], "speed": "fast", "swing": 2 }] }""",
+            [
+                "level-01.json: movingPoints[1].speed: missing",
+                "level-01.json: movingPoints[2].speed: expected a number, found the text \"fast\"",
+                "level-01.json: movingPoints[2].swing: unknown field; movingPoints[2] may hold from, to, speed",
+                "level-01.json: points[0]: x 13 is 13 to the side of the spawn; a hook point may lie at most 12 to either side",
+                "level-01.json: movingPoints[0]: from and to are the same place; a track needs two ends (a point that stays put belongs in points)",
+                "level-01.json: movingPoints[0].speed: 0 must be above 0 metres a second",
+                "level-01.json: movingPoints[1].from: x -12.5 is 12.5 to the side of the spawn; a hook point may lie at most 12 to either side",
+            ]
+        },
+        { """{ "level": 1, "points": [], "movingPoints": [{ "from": [0, 34, 30], "to": [0, 34] }] }""", ["level-01.json: movingPoints[0].to: expected [x, y, z], found a list of 2", "level-01.json: movingPoints[0].speed: missing"] },
     };
+
+    [Fact]
+    public void Hook_points_on_tracks_read_and_both_ends_must_lie_in_the_ropes_band()
+    {
+        var errors = new List<string>();
+        LevelFile level = LevelFiles.Read(Write("level-01.json", Sound.Replace("}", """, "movingPoints": [{ "from": [-12, 30, 40], "to": [4, 55, 40], "speed": 3.5 }] }""", StringComparison.Ordinal)), errors)!;
+        Assert.Empty(errors);
+        LevelMovingPoint moving = Assert.Single(level.MovingPoints);
+        Assert.Equal([-12f, 30f, 40f], moving.From);
+        Assert.Equal([4f, 55f, 40f], moving.To);
+        Assert.Equal(3.5f, moving.Speed);
+
+        LevelFiles.CheckAgainstBalance([level], new GameBalance { LevelParams = [new LevelParams(1)] }, errors);
+
+        Assert.Equal(["level-01.json: movingPoints[0].to: height 55 is outside the rope's band (5, 50)"], errors);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -154,7 +183,7 @@ public sealed class LevelFilesTests : IDisposable
                 "GameBalance.json: LevelParams[1]._levelIndex: 3 should be 2; the list runs 1, 2, 3… in order",
                 "level-01.json: points[1]: height 50 is outside the rope's band (5, 50)",
                 "level-01.json: points[2]: height 5 is outside the rope's band (5, 50)",
-                "level-02.json: pointz: unknown field; a level may hold level, theme, spawn, finish, points, pickups, obstacles, scenery",
+                "level-02.json: pointz: unknown field; a level may hold level, theme, spawn, finish, points, movingPoints, pickups, obstacles, scenery",
                 "level-02.json: points[0]: height 52 is outside the rope's band (5, 50)",
                 "level-04.json: extra: the balance lists 3 levels (level-01.json to level-03.json) and none numbered 4",
                 "level-5.json: not a level file name; a level's file is named level-NN.json after its number, as level-01.json",
