@@ -17,6 +17,9 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 600f;
 
+    /// <summary>How what passes close to the lens fades out while it is drawn; off unless set.</summary>
+    public NearFade NearFade { get; set; }
+
     internal static void ResetAll() => _running.Clear();
 
     protected override void OnEnabled() => _running.Add(this);

@@ -96,6 +96,11 @@ public static class GameScene
         camera.FieldOfView = 60f;
         camera.FarClip = 900f;
 
+        // The figure hangs about 11 units ahead of the lens. A missed coin, a cloud or a hook point left
+        // behind sweeps through the lens on its way past; it fades out over its last few units so that it
+        // never paints over the figure and the HUD. The ground and the big backdrop pieces stay as they are.
+        camera.NearFade = new NearFade(1.5f, 6f, 16f);
+
         GameCamera gameCamera = rigNode.AddComponent<GameCamera>();
         gameCamera._virtualCamera = rig;
 

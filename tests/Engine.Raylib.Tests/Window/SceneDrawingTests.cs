@@ -132,6 +132,60 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(blue.Count > 100 && blue.MinX > screen.Width / 2, $"particle {blue}");
     }
 
+    public static TheoryData<bool, float> Sweeps => new()
+    {
+        { true, 0.25f },
+        { false, 0.5f },
+    };
+
+    /// <summary>
+    /// A gold cube and a white ball fly through the lens, and every frame of the sweep is read back. With the
+    /// camera's near fade on, neither colour ever covers more than a quarter of the screen; without it, the
+    /// same sweep paints most of it, which shows the check can see the fault.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Sweeps))]
+    public void What_sweeps_through_the_lens_never_covers_the_screen_while_the_camera_fades_it(bool fade, float bound)
+    {
+        window.Begin();
+        Sky();
+        Camera camera = new Node("camera").AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearFade = fade ? new NearFade(1.5f, 6f, 16f) : NearFade.None;
+        var gold = new Color(1f, 0.8f, 0.1f);
+        var white = new Color(1f, 1f, 1f);
+        var coin = new Node("coin") { LocalScale = new Vector3(0.7f, 0.7f, 0.1f) };
+        MeshRenderer coinMesh = coin.AddComponent<MeshRenderer>();
+        coinMesh.Color = gold;
+        coinMesh.Lit = false;
+        var cloud = new Node("cloud") { LocalScale = new Vector3(3f) };
+        MeshRenderer cloudMesh = cloud.AddComponent<MeshRenderer>();
+        cloudMesh.Shape = MeshShape.Sphere;
+        cloudMesh.Color = white;
+        cloudMesh.Lit = false;
+
+        float mostGold = 0f, mostWhite = 0f;
+        for (float z = 10f; z > -1f; z -= 0.4f)
+        {
+            coin.Position = new Vector3(0.1f, -0.1f, z);
+            cloud.Position = new Vector3(1.2f, 0.6f, z + 2f);
+            ScreenPixels screen = ScreenPixels.Capture(window);
+            float all = screen.Width * screen.Height;
+            mostGold = Math.Max(mostGold, screen.Find(p => ScreenPixels.Near(p, gold, 12)).Count / all);
+            mostWhite = Math.Max(mostWhite, screen.Find(p => ScreenPixels.Near(p, white, 12)).Count / all);
+        }
+
+        if (fade)
+        {
+            Assert.True(mostGold <= bound && mostWhite <= bound, $"gold covered {mostGold:P0} and white {mostWhite:P0} of a frame");
+            Assert.True(mostGold > 0.005f && mostWhite > 0.005f, $"the sweep should show both on the way in: gold {mostGold:P1}, white {mostWhite:P1}");
+        }
+        else
+        {
+            Assert.True(mostGold > bound && mostWhite > bound, $"without the fade gold covered only {mostGold:P0} and white {mostWhite:P0}");
+        }
+    }
+
     private static void Sky()
     {
         RenderSettings.SkyTop = Top;
