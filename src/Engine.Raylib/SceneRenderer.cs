@@ -84,7 +84,8 @@ internal sealed class SceneRenderer : IDisposable
         Camera? camera = Camera.Main;
         if (camera is null)
         {
-            _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom);
+            // No camera: the view of one looking straight ahead.
+            _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom, Vector3.UnitZ, Vector3.UnitX * 0.577f * width / Math.Max(1, height), WorldAxes.Up * 0.577f);
             return;
         }
 
@@ -109,7 +110,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom);
+        float halfHeight = 1f / projection.M22;
+        float halfWidth = 1f / projection.M11;
+        _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom, eye.Forward, eye.Right * halfWidth, eye.Up * halfHeight);
         Rlgl.EnableBackfaceCulling();
         DrawTransparent();
         DrawParticles(view);

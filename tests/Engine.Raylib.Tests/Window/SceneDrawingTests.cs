@@ -23,6 +23,45 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(ScreenPixels.Near(screen.At(10, 0), Bottom), $"bottom {screen.At(10, 0)}");
     }
 
+    /// <summary>
+    /// A ground that reaches past the far clip, seen level from above it: at the horizon the fog has turned
+    /// the ground into the fog colour, and the sky just above is the same colour, so no edge shows across
+    /// the whole width of the window; higher up the sky still turns to its top colour.
+    /// </summary>
+    [SkippableFact]
+    public void A_far_ground_meets_the_sky_at_the_horizon_without_an_edge()
+    {
+        window.Begin();
+        Sky();
+        RenderSettings.FogColor = Bottom;
+        RenderSettings.FogDensity = 0.006f;
+        Camera camera = new Node("camera") { Position = new Vector3(0f, 8f, 0f) }.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 900f;
+        var ground = new Node("ground") { Position = new Vector3(0f, -26f, 0f), LocalScale = new Vector3(1900f, 1f, 1900f) };
+        MeshRenderer mesh = ground.AddComponent<MeshRenderer>();
+        mesh.Shape = MeshShape.Plane;
+        mesh.Color = new Color(0.2f, 0.6f, 0.2f);
+
+        ScreenPixels screen = ScreenPixels.Capture(window);
+
+        for (int y = (screen.Height / 2) - 6; y <= (screen.Height / 2) + 6; y++)
+        {
+            Color32 left = screen.At(0, y);
+            for (int x = 0; x < screen.Width; x += 8)
+            {
+                Color32 pixel = screen.At(x, y);
+                Assert.True(Math.Abs(pixel.R - left.R) + Math.Abs(pixel.G - left.G) + Math.Abs(pixel.B - left.B) <= 6, $"row {y} changes from {left} to {pixel} at x = {x}");
+                if (Math.Abs(y - (screen.Height / 2)) <= 2)
+                {
+                    Assert.True(ScreenPixels.Near(pixel, Bottom, 12), $"({x}, {y}) is {pixel}, not the horizon's colour");
+                }
+            }
+        }
+
+        Assert.True(ScreenPixels.Near(screen.At(10, screen.Height - 1), Top, 12), $"top {screen.At(10, screen.Height - 1)}");
+    }
+
     [SkippableFact]
     public void A_cube_at_plus_x_shows_right_of_the_middle_for_a_camera_looking_along_plus_z()
     {
