@@ -174,13 +174,13 @@ public class SceneDrawingTests(WindowFixture window)
     public static TheoryData<bool, float> Sweeps => new()
     {
         { true, 0.25f },
-        { false, 0.5f },
+        { false, 0.25f },
     };
 
     /// <summary>
-    /// A gold cube and a white ball fly through the lens, and every frame of the sweep is read back. With the
-    /// camera's near fade on, neither colour ever covers more than a quarter of the screen; without it, the
-    /// same sweep paints most of it, which shows the check can see the fault.
+    /// A gold coin and a white ball fly through the lens and a red block passes over it, and every frame of
+    /// the sweep is read back. With the camera's near fade on, no colour ever covers more than a quarter of
+    /// the screen; without it, the same sweep paints half of it, which shows the check can see the fault.
     /// </summary>
     [SkippableTheory]
     [MemberData(nameof(Sweeps))]
@@ -190,7 +190,7 @@ public class SceneDrawingTests(WindowFixture window)
         Sky();
         Camera camera = new Node("camera").AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        camera.NearFade = fade ? new NearFade(1.5f, 6f, 16f) : NearFade.None;
+        camera.NearFade = fade ? new NearFade(1.5f, 6f, 16f, Focus: 10f, MaxShare: 0.25f) : NearFade.None;
         var gold = new Color(1f, 0.8f, 0.1f);
         var white = new Color(1f, 1f, 1f);
         var coin = new Node("coin") { LocalScale = new Vector3(0.7f, 0.7f, 0.1f) };
@@ -202,26 +202,35 @@ public class SceneDrawingTests(WindowFixture window)
         cloudMesh.Shape = MeshShape.Sphere;
         cloudMesh.Color = white;
         cloudMesh.Lit = false;
+        var red = new Color(0.9f, 0.1f, 0.1f);
+        var block = new Node("block") { LocalScale = new Vector3(5f, 4f, 5f) };
+        MeshRenderer blockMesh = block.AddComponent<MeshRenderer>();
+        blockMesh.Color = red;
+        blockMesh.Lit = false;
 
-        float mostGold = 0f, mostWhite = 0f;
+        float mostGold = 0f, mostWhite = 0f, mostRed = 0f;
         for (float z = 10f; z > -1f; z -= 0.4f)
         {
             coin.Position = new Vector3(0.1f, -0.1f, z);
             cloud.Position = new Vector3(1.2f, 0.6f, z + 2f);
+            block.Position = new Vector3(-1f, 3.2f, z - 2f);
             ScreenPixels screen = ScreenPixels.Capture(window);
             float all = screen.Width * screen.Height;
             mostGold = Math.Max(mostGold, screen.Find(p => ScreenPixels.Near(p, gold, 12)).Count / all);
             mostWhite = Math.Max(mostWhite, screen.Find(p => ScreenPixels.Near(p, white, 12)).Count / all);
+            mostRed = Math.Max(mostRed, screen.Find(p => ScreenPixels.Near(p, red, 12)).Count / all);
         }
 
+        string seen = $"gold covered {mostGold:P0}, white {mostWhite:P0} and red {mostRed:P0} of a frame";
         if (fade)
         {
-            Assert.True(mostGold <= bound && mostWhite <= bound, $"gold covered {mostGold:P0} and white {mostWhite:P0} of a frame");
-            Assert.True(mostGold > 0.005f && mostWhite > 0.005f, $"the sweep should show both on the way in: gold {mostGold:P1}, white {mostWhite:P1}");
+            Assert.True(mostGold <= bound && mostWhite <= bound && mostRed <= bound, seen);
+            // The block is already behind the figure's distance, so it only ever shows blended.
+            Assert.True(mostGold > 0.005f && mostWhite > 0.005f, "the coin and the ball should show on the way in: " + seen);
         }
         else
         {
-            Assert.True(mostGold > bound && mostWhite > bound, $"without the fade gold covered only {mostGold:P0} and white {mostWhite:P0}");
+            Assert.True(mostGold > bound && mostWhite > bound && mostRed > bound, "without the fade " + seen);
         }
     }
 

@@ -5,32 +5,42 @@ namespace Skyswing.Engine.Tests.Rendering;
 
 public class NearFadeTests
 {
-    private static readonly NearFade Fade = new(1.5f, 6f, 16f);
+    private static readonly float Tan30 = MathF.Tan(MathF.PI / 6f);
+    private static readonly NearFade Fade = new(1.5f, 6f, 16f, Focus: 10f, MaxShare: 0.25f);
+
+    private static float Alpha(NearFade fade, float y, float z, float radius)
+        => fade.Alpha(Vector3.Zero, Vector3.UnitZ, Tan30, new Vector3(0f, y, z), radius);
 
     [Theory]
-    [InlineData(20f, 0.5f, 1f)]      // far off: untouched
-    [InlineData(6.5f, 0.5f, 1f)]     // surface exactly at the end of the fade
-    [InlineData(2f, 0.5f, 0f)]       // surface at the start: gone
-    [InlineData(0.2f, 0.5f, 0f)]     // the eye inside the thing
-    [InlineData(-1.5f, 0.5f, 0f)]    // just behind the lens it counts by distance too
-    [InlineData(10f, 40f, 1f)]       // the ground and the big hills never fade, however close
-    public void A_thing_keeps_its_opacity_by_how_close_its_surface_comes_to_the_eye(float z, float radius, float expected)
-        => Assert.Equal(expected, Fade.Alpha(Vector3.Zero, new Vector3(0f, 0f, z), radius), 4);
+    [InlineData(0f, 20f, 0.5f, 1f)]      // far off: untouched
+    [InlineData(0f, 8f, 0.5f, 1f)]       // a coin just passed by the figure: small on screen, untouched
+    [InlineData(0f, 2f, 0.5f, 0f)]       // its surface at the start of the fade: gone
+    [InlineData(0f, 0.2f, 0.5f, 0f)]     // the eye inside it
+    [InlineData(1.2f, -0.5f, 0.5f, 0f)]  // just beside and behind the lens it counts by distance too
+    [InlineData(6f, 6f, 4.3f, 0f)]       // a block flown under, nearer than the figure: it would fill the screen
+    [InlineData(3f, 14f, 4.3f, 1f)]      // the same block beyond the figure, about to be hit: solid
+    [InlineData(0f, 7f, 40f, 1f)]        // the ground and the big hills never fade, however close
+    public void A_thing_keeps_its_opacity_by_how_close_it_comes_and_how_much_it_would_cover(float y, float z, float radius, float expected)
+        => Assert.Equal(expected, Alpha(Fade, y, z, radius), 3);
 
     [Fact]
-    public void Inside_the_fade_the_opacity_falls_smoothly_as_the_thing_comes_closer()
+    public void On_its_way_to_the_lens_a_thing_fades_smoothly_and_never_comes_back()
     {
         float previous = 1f;
-        for (float gap = 5.9f; gap > 1.6f; gap -= 0.25f)
+        bool faded = false;
+        for (float z = 16f; z > 0.5f; z -= 0.05f)
         {
-            float alpha = Fade.Alpha(Vector3.Zero, new Vector3(0f, gap + 0.5f, 0f), 0.5f);
-            Assert.InRange(alpha, 0.0001f, 0.9999f);
-            Assert.True(alpha < previous, $"{alpha} at a gap of {gap} is not below {previous}");
+            float alpha = Alpha(Fade, 1f, z, 2f);
+            Assert.True(alpha <= previous + 1e-5f, $"{alpha} at z = {z} is above {previous}");
+            Assert.True(previous - alpha < 0.08f, $"a jump from {previous} to {alpha} at z = {z}");
+            faded |= alpha is > 0.05f and < 0.95f;
             previous = alpha;
         }
+
+        Assert.True(faded && previous == 0f, $"ends at {previous}");
     }
 
     [Fact]
     public void A_camera_fades_nothing_unless_told_to()
-        => Assert.Equal(1f, new Skyswing.Engine.Scene.Node("lens").AddComponent<Camera>().NearFade.Alpha(Vector3.Zero, Vector3.Zero, 1f));
+        => Assert.Equal(1f, Alpha(new Skyswing.Engine.Scene.Node("lens").AddComponent<Camera>().NearFade, 0f, 0.1f, 1f));
 }
