@@ -68,6 +68,9 @@ public class PlayerModel : ModelWithView<PlayerView>
 
     public bool Stunned => _stunned;
 
+    /// <summary>What killed the figure in this run; <see cref="DeathCause.None"/> while it lives.</summary>
+    public DeathCause DeathCause { get; private set; }
+
     public bool IsPressed => _pressed;
 
     /// <summary>The point of the last throw.</summary>
@@ -314,6 +317,10 @@ public class PlayerModel : ModelWithView<PlayerView>
         }
         else
         {
+            // Read before the state changes: dying ends the level, and the failure window says what hit.
+            Hazard? hazard = collision.Other.Node.GetComponent<Hazard>();
+            DeathCause = hazard?.Cause ?? (collision.OtherLayer == GameLayers.Deadly ? DeathCause.Block : DeathCause.Ground);
+            hazard?.Flash();
             SetState(UnitState.Die);
         }
     }
@@ -354,6 +361,7 @@ public class PlayerModel : ModelWithView<PlayerView>
     /// <summary>Ready for a new level: still, upright, alive and waiting at the spawn point.</summary>
     public void Clear()
     {
+        DeathCause = DeathCause.None;
         Unstun();
         Unhook();
         _hookTween.Kill();
