@@ -119,6 +119,11 @@ public class PlayerModel : ModelWithView<PlayerView>
             return;
         }
 
+        if (CurrentState == UnitState.Ready)
+        {
+            GameSounds.Wind(_velocity.Length());
+        }
+
         if (_velocity.Z > _speedEffectVelocity && view.SpeedVFX is { IsPlaying: false } speed)
         {
             speed.Play();
@@ -231,6 +236,7 @@ public class PlayerModel : ModelWithView<PlayerView>
         }
 
         Hooked = true;
+        GameSounds.Play(GameSoundType.Throw);
         view.Animate(Action);
         PlayZoom(20f);
         if (view.Rigidbody is { } body)
@@ -251,6 +257,13 @@ public class PlayerModel : ModelWithView<PlayerView>
     /// <summary>Lets go of the rope; a rope still on its way arrives and holds all the same.</summary>
     public void Unhook()
     {
+        // Only a rope the player lets go of, by hand or by the height rule, makes the release sound; a
+        // stun or a crash that takes it has a sound of its own.
+        if (Hooked && !_stunned && CurrentState == UnitState.Ready)
+        {
+            GameSounds.Play(GameSoundType.Release);
+        }
+
         Hooked = false;
         View?.Animate(Fall);
         PlayZoom(0f);
@@ -290,8 +303,8 @@ public class PlayerModel : ModelWithView<PlayerView>
             return;
         }
 
-        Unhook();
         _stunned = true;
+        Unhook();
         View?.StunVFX?.Play();
         GameSounds.Play(GameSoundType.Stun);
         _stunLeft = _balance.PlayerStunDuration;
