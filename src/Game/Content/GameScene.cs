@@ -98,9 +98,9 @@ public static class GameScene
 
         // The figure hangs about 11 units ahead of the lens, so whatever lies nearer has been passed. A
         // missed coin, a cloud, a block flown under or a hook point left behind sweeps towards the lens; it
-        // fades out as it would grow past a quarter of the screen, and over its last few units, so it never
+        // fades out as it would grow past a tenth of the screen's height, and over its last few units, so it never
         // paints over the figure and the HUD. The ground and the big backdrop pieces stay as they are.
-        camera.NearFade = new NearFade(1.5f, 6f, 16f, Focus: 10f, MaxShare: 0.25f);
+        camera.NearFade = new NearFade(1.5f, 6f, 16f, Focus: 9.5f, MaxShare: 0.1f);
 
         GameCamera gameCamera = rigNode.AddComponent<GameCamera>();
         gameCamera._virtualCamera = rig;
