@@ -46,7 +46,6 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 _forward;
     private float _pixelsPerUnit;
     private NearFade _nearFade;
-    private float _tanHalfFieldOfView;
     private int _cullFace = CullBack;
 
     public SceneRenderer(TextureCache textures)
@@ -97,7 +96,6 @@ internal sealed class SceneRenderer : IDisposable
         _eye = position;
         _forward = eye.Forward;
         _nearFade = camera.NearFade;
-        _tanHalfFieldOfView = 1f / projection.M22;
         _pixelsPerUnit = projection.M22 * height / 2f;
 
         // BeginMode3D keeps raylib's matrix stack and depth test in order; the matrices are then ours.
@@ -217,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>How much of its opacity a mesh keeps this frame for being close to the camera.</summary>
-    private float Fade(in MeshDraw item) => _nearFade.Alpha(_eye, _forward, _tanHalfFieldOfView, item.Centre, item.Radius);
+    private float Fade(in MeshDraw item) => _nearFade.Alpha(_eye, _forward, item.Centre, item.Radius);
 
     private void Draw(in MeshDraw item) => Draw(in item, item.Color);
 
@@ -363,7 +361,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                float fade = _nearFade.Alpha(_eye, _forward, _tanHalfFieldOfView, particle.Position, particle.Size / 2f);
+                float fade = _nearFade.Alpha(_eye, _forward, particle.Position, particle.Size / 2f);
                 if (fade <= 0.004f)
                 {
                     continue;

@@ -8,19 +8,17 @@ namespace Skyswing.Engine.Rendering;
 /// <list type="bullet">
 /// <item>By nearness: fully drawn while the sphere's surface is at least <see cref="End"/> from the eye,
 /// gone within <see cref="Start"/> of it (or with the eye inside it), a smooth blend in between.</item>
-/// <item>By size, for things nearer than <see cref="Focus"/> (the followed figure's distance): one that would
-/// look taller than <see cref="MaxShare"/> of the screen's height fades, and is gone at twice that. Beyond
-/// the figure nothing fades by size, so the block the figure is about to hit stays solid.</item>
+/// <item>By depth, when <see cref="Focus"/> is set (the followed figure's distance): what lies nearer than
+/// that has been passed, and fades out over the next <see cref="FocusFade"/> units towards the lens. Every
+/// part of a thing stands at about the same depth, so a coin fades as one piece. Beyond the figure nothing
+/// fades this way, so the block it is about to hit stays solid.</item>
 /// </list>
 /// Things wider than <see cref="MaxRadius"/> (the ground, the far hills) never fade: the camera is always near
 /// some part of them, and fading them would open holes in the world. Drawing only reads this; the things
 /// themselves stay shown.
 /// </summary>
-public readonly record struct NearFade(float Start, float End, float MaxRadius, float Focus = 0f, float MaxShare = 0f)
+public readonly record struct NearFade(float Start, float End, float MaxRadius, float Focus = 0f, float FocusFade = 4f)
 {
-    /// <summary>How many units nearer than <see cref="Focus"/> the size rule takes to come in fully.</summary>
-    private const float FocusBlend = 3f;
-
     /// <summary>Nothing fades.</summary>
     public static NearFade None => default;
 
@@ -28,10 +26,9 @@ public readonly record struct NearFade(float Start, float End, float MaxRadius, 
 
     /// <summary>
     /// The share of its opacity that a thing with this bounding sphere keeps, seen from <paramref name="eye"/>
-    /// looking along <paramref name="forward"/> (a unit vector) with a vertical half field of view whose
-    /// tangent is <paramref name="tanHalfFieldOfView"/>.
+    /// looking along <paramref name="forward"/> (a unit vector).
     /// </summary>
-    public float Alpha(Vector3 eye, Vector3 forward, float tanHalfFieldOfView, Vector3 centre, float radius)
+    public float Alpha(Vector3 eye, Vector3 forward, Vector3 centre, float radius)
     {
         if (!IsOn || radius > MaxRadius)
         {
@@ -39,22 +36,13 @@ public readonly record struct NearFade(float Start, float End, float MaxRadius, 
         }
 
         float alpha = Smooth((Vector3.Distance(eye, centre) - radius - Start) / (End - Start));
-        if (alpha <= 0f || Focus <= 0f || MaxShare <= 0f)
+        if (alpha <= 0f || Focus <= 0f)
         {
             return alpha;
         }
 
         float depth = Vector3.Dot(centre - eye, forward);
-        float weight = Math.Clamp((Focus - depth) / FocusBlend, 0f, 1f);
-        if (weight <= 0f || depth <= 0f)
-        {
-            return alpha;
-        }
-
-        // The sphere's height on screen as a share of the screen's, where it stands now.
-        float share = radius / (depth * tanHalfFieldOfView);
-        float bySize = 1f - Smooth((share - MaxShare) / MaxShare);
-        return alpha * (1f - (weight * (1f - bySize)));
+        return alpha * Smooth((depth - (Focus - Math.Max(FocusFade, 1e-3f))) / Math.Max(FocusFade, 1e-3f));
     }
 
     private static float Smooth(float t)

@@ -190,7 +190,7 @@ public class SceneDrawingTests(WindowFixture window)
         Sky();
         Camera camera = new Node("camera").AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        camera.NearFade = fade ? new NearFade(1.5f, 6f, 16f, Focus: 10f, MaxShare: 0.25f) : NearFade.None;
+        camera.NearFade = fade ? new NearFade(1.5f, 6f, 16f, Focus: 10f, FocusFade: 4f) : NearFade.None;
         var gold = new Color(1f, 0.8f, 0.1f);
         var white = new Color(1f, 1f, 1f);
         var coin = new Node("coin") { LocalScale = new Vector3(0.7f, 0.7f, 0.1f) };
