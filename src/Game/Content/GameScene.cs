@@ -96,6 +96,12 @@ public static class GameScene
         camera.FieldOfView = 60f;
         camera.FarClip = 900f;
 
+        // The figure hangs about 11 units ahead of the lens, so whatever lies nearer has been passed. A
+        // missed coin, a cloud, a block flown under or a hook point left behind fades out over the next few
+        // units on its way to the lens, so it never paints over the figure and the HUD. The ground and the
+        // big backdrop pieces stay as they are.
+        camera.NearFade = new NearFade(1.5f, 6f, 16f, Focus: 10f, FocusFade: 4f);
+
         GameCamera gameCamera = rigNode.AddComponent<GameCamera>();
         gameCamera._virtualCamera = rig;
 

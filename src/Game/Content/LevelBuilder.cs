@@ -31,6 +31,7 @@ public static class LevelBuilder
 
         Node ledge = root.AddChild("Start ledge", spawn - new Vector3(0f, FigureHalfHeight + 1.5f, 2f));
         Solid(ledge, new Vector3(6f, 3f, 10f), GameLayers.Ground);
+        ledge.AddComponent<Hazard>().Cause = DeathCause.Ground;
         PropArt.Ledge(ledge, new Vector3(6f, 3f, 10f), theme);
 
         Node gate = view._finishPoint;
@@ -78,6 +79,9 @@ public static class LevelBuilder
             else
             {
                 PropArt.DeadlyObstacle(node, size);
+                Hazard hazard = node.AddComponent<Hazard>();
+                hazard.Cause = DeathCause.Block;
+                hazard.FlashMesh = node.FindChild("Core")?.GetComponent<MeshRenderer>();
             }
         }
 
@@ -89,6 +93,7 @@ public static class LevelBuilder
             if (piece.Kind == "ledge")
             {
                 Solid(node, size, GameLayers.Ground);
+                node.AddComponent<Hazard>().Cause = DeathCause.Ground;
                 PropArt.Ledge(node, size, theme);
             }
             else
@@ -99,6 +104,9 @@ public static class LevelBuilder
 
         Node sea = root.AddChild("Sea", new Vector3(spawn.X, SeaLevel - 5f, (spawn.Z + finish.Z) / 2f));
         Solid(sea, new Vector3(2000f, 10f, finish.Z - spawn.Z + 4000f), GameLayers.Ground);
+
+        // The floor under the flight: water in the worlds drawn over a sea, ground in the others.
+        sea.AddComponent<Hazard>().Cause = theme is WorldTheme.SeaCliffs or WorldTheme.NightSky ? DeathCause.Sea : DeathCause.Ground;
         WorldArt.Backdrop(root, theme, spawn.Z - 60f, finish.Z + 120f, file.Level);
         return view;
     }

@@ -68,6 +68,9 @@ public class PlayerModel : ModelWithView<PlayerView>
 
     public bool Stunned => _stunned;
 
+    /// <summary>What killed the figure in this run; <see cref="DeathCause.None"/> while it lives.</summary>
+    public DeathCause DeathCause { get; private set; }
+
     public bool IsPressed => _pressed;
 
     /// <summary>The point of the last throw.</summary>
@@ -114,6 +117,11 @@ public class PlayerModel : ModelWithView<PlayerView>
         if (view is null)
         {
             return;
+        }
+
+        if (CurrentState == UnitState.Ready)
+        {
+            GameSounds.Wind(_velocity.Length());
         }
 
         if (_velocity.Z > _speedEffectVelocity && view.SpeedVFX is { IsPlaying: false } speed)
@@ -239,6 +247,7 @@ public class PlayerModel : ModelWithView<PlayerView>
         }
 
         Hooked = true;
+        GameSounds.Play(GameSoundType.Throw);
         view.Animate(Action);
         PlayZoom(20f);
         if (view.Rigidbody is { } body)
@@ -259,6 +268,13 @@ public class PlayerModel : ModelWithView<PlayerView>
     /// <summary>Lets go of the rope; a rope still on its way arrives and holds all the same.</summary>
     public void Unhook()
     {
+        // Only a rope the player lets go of, by hand or by the height rule, makes the release sound; a
+        // stun or a crash that takes it has a sound of its own.
+        if (Hooked && !_stunned && CurrentState == UnitState.Ready)
+        {
+            GameSounds.Play(GameSoundType.Release);
+        }
+
         Hooked = false;
         View?.Animate(Fall);
         PlayZoom(0f);
@@ -298,8 +314,8 @@ public class PlayerModel : ModelWithView<PlayerView>
             return;
         }
 
-        Unhook();
         _stunned = true;
+        Unhook();
         View?.StunVFX?.Play();
         GameSounds.Play(GameSoundType.Stun);
         _stunLeft = _balance.PlayerStunDuration;
@@ -325,6 +341,10 @@ public class PlayerModel : ModelWithView<PlayerView>
         }
         else
         {
+            // Read before the state changes: dying ends the level, and the failure window says what hit.
+            Hazard? hazard = collision.Other.Node.GetComponent<Hazard>();
+            DeathCause = hazard?.Cause ?? (collision.OtherLayer == GameLayers.Deadly ? DeathCause.Block : DeathCause.Ground);
+            hazard?.Flash();
             SetState(UnitState.Die);
         }
     }
@@ -365,6 +385,7 @@ public class PlayerModel : ModelWithView<PlayerView>
     /// <summary>Ready for a new level: still, upright, alive and waiting at the spawn point.</summary>
     public void Clear()
     {
+        DeathCause = DeathCause.None;
         Unstun();
         Unhook();
         _hookTween.Kill();

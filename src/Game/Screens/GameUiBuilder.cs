@@ -9,6 +9,7 @@ using Skyswing.Engine.Ui;
 using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
 using Skyswing.Framework.Utilities;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;
@@ -247,6 +248,9 @@ public static class GameUiBuilder
         ScreenKit.Caption(UiKit.Stretch(ribbon.Node, "title", 20f, 10f), "level_failed", 66f, Color.White);
         RectTransform icon = UiKit.Centred(panel.Node, "icon", new Vector2(0f, 70f), new Vector2(220f, 220f));
         UiKit.Fill(icon, ScreenKit.Red, "warning", raycast: false);
+        RectTransform cause = UiKit.Centred(panel.Node, "cause", new Vector2(0f, -68f), new Vector2(820f, 52f));
+        ScreenKit.Caption(cause, LevelFailedWindow.CauseToken(DeathCause.Ground), 42f, ScreenKit.Ink);
+        failed.CauseCaption = cause.Node.GetComponent<CaptionLabel>();
         failed.RestartLevelButton = ScreenKit.Button(panel.Node, "restart", new Vector2(0f, -200f), new Vector2(480f, 160f), ScreenKit.Sky, "restart", Key.Enter, 72f);
     }
 
