@@ -281,10 +281,15 @@ public partial class BaseButton : InteractableUIItem, IInteractable
 
     public override void UpdateMe(float deltaTime) => CheckHotKey();
 
-    /// <summary>The hot key runs the callback when the button is enabled and interactable; no other gate, no events, no sound.</summary>
+    /// <summary>
+    /// The hot key runs the callback when the button is enabled and interactable; no other gate, no events,
+    /// no sound. A button that Escape presses (a window's way back) also answers Backspace, the key the
+    /// gamepad's B holds, so that B goes back in every window without pausing the play as Start does.
+    /// </summary>
     public void CheckHotKey()
     {
-        if (InputState.GetKeyDown(HotKey) && Interactable && Enabled)
+        bool pressed = InputState.GetKeyDown(HotKey) || (HotKey == Key.Escape && InputState.GetKeyDown(Key.Backspace));
+        if (pressed && Interactable && Enabled)
         {
             Callback?.Invoke();
         }

@@ -112,7 +112,8 @@ public class LevelCompletedWindow : GameWindow
 
         int coins = GameModel?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
         GameBalance? balance = GameBalance.Instance;
-        _rewardAmount = (balance?.RewardSoftCurrencyForLevel ?? 0) + (coins * (balance?.RewardSoftCurrencyForCoin ?? 0));
+        _rewardAmount = GameModel?.CompletionReward(coins)
+            ?? (balance?.RewardSoftCurrencyForLevel ?? 0) + (coins * (balance?.RewardSoftCurrencyForCoin ?? 0));
         _rewardTexts.Prepare(_rewardAmount);
         _shownReward = 0;
         ShowCount();
