@@ -28,6 +28,7 @@ public static class Program
             ("win", Sounds.Win),
             ("fail", Sounds.Fail),
             ("music", Sounds.Music),
+            ("star", Sounds.Star),
         ];
         foreach ((string name, Func<float[]> make) in sounds)
         {

@@ -64,6 +64,9 @@ public class LevelCompletedWindow : GameWindow
 
     public Node? BubbleEndPosition { get => _bubbleEndPosition; set => _bubbleEndPosition = value; }
 
+    /// <summary>The stars the run earned, filled one by one as the window opens, and its time.</summary>
+    public CompletionStars? Stars { get; set; }
+
     /// <summary>Where the haptic taps go; by default nowhere, only counted.</summary>
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
 
@@ -130,6 +133,7 @@ public class LevelCompletedWindow : GameWindow
             .OnUpdate(_onCountStep)
             .OnComplete(_onCounted);
         ShowSoft();
+        Stars?.Show(GameModel?.LastResult ?? default);
         return base.Open();
     }
 

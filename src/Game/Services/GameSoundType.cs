@@ -15,4 +15,5 @@ public enum GameSoundType
     Win = 9,
     Fail = 10,
     Music = 11,
+    Star = 12,
 }

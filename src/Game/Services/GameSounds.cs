@@ -29,6 +29,7 @@ public sealed class GameSounds : BaseBehaviour
         (GameSoundType.Win, "sounds/win"),
         (GameSoundType.Fail, "sounds/fail"),
         (GameSoundType.Music, "sounds/music"),
+        (GameSoundType.Star, "sounds/star"),
     ];
 
     public List<GameSound> _sounds = [];
