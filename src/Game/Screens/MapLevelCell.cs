@@ -13,6 +13,7 @@ public class MapLevelCell : BaseUIBehaviour
     private static readonly Color Next = ScreenKit.Orange;
 
     private readonly List<Image> _stars = [];
+    private readonly List<Image> _plate = [];
 
     /// <summary>The level's number, from 1.</summary>
     public int Level { get; set; }
@@ -20,6 +21,9 @@ public class MapLevelCell : BaseUIBehaviour
     public BaseButton? Button { get; set; }
 
     public Label? Number { get; set; }
+
+    /// <summary>The pieces of the rounded plate under the number, tinted together.</summary>
+    public List<Image> Plate => _plate;
 
     /// <summary>The three small stars under the number.</summary>
     public List<Image> Stars => _stars;
@@ -36,13 +40,10 @@ public class MapLevelCell : BaseUIBehaviour
         Open = Level <= nextNewLevel;
         ShownStars = Open ? record.Stars : 0;
         Color plate = !Open ? Locked : Level == nextNewLevel && !record.Completed ? Next : Done;
-        if (Button is not null)
+        Button?.SetInteractable(Open);
+        for (int i = 0; i < _plate.Count; i++)
         {
-            Button.SetInteractable(Open);
-            if (Button.Image is not null)
-            {
-                Button.Image.Color = plate;
-            }
+            _plate[i].Color = plate;
         }
 
         if (Number is not null)

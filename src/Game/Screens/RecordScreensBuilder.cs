@@ -68,7 +68,7 @@ public static class RecordScreensBuilder
             }
         }
 
-        Label best = UiKit.Text(UiKit.Centred(panel, "best", new Vector2(0f, 84f), new Vector2(820f, 50f)), string.Empty, 40f, color: ScreenKit.Orange);
+        Label best = UiKit.Text(UiKit.Centred(panel, "best", new Vector2(0f, 90f), new Vector2(820f, 44f)), string.Empty, 34f, color: ScreenKit.Orange);
         best.WordWrap = false;
         stars.BestText = best;
         Label time = UiKit.Text(UiKit.Centred(panel, "time", new Vector2(0f, -182f), new Vector2(820f, 50f)), string.Empty, 38f, color: ScreenKit.Ink with { A = 0.7f });
@@ -124,7 +124,7 @@ public static class RecordScreensBuilder
                 Label caption = ScreenKit.Caption(UiKit.Rect(content.Node, "world", new Vector2(0.5f, 1f), new Vector2(0f, y - (WorldCaptionHeight / 2f)), new Vector2(880f, WorldCaptionHeight)), token, 50f, ScreenKit.Ink);
                 caption.Alignment = TextAlignment.Left;
                 window.Worlds.Add((caption, level.LevelIndex));
-                y -= WorldCaptionHeight;
+                y -= WorldCaptionHeight + 14f;
             }
             else if (inRow == CellsPerRow)
             {
@@ -144,30 +144,30 @@ public static class RecordScreensBuilder
         {
             content.Node.LocalScale = new Vector3(room / height, room / height, 1f);
         }
+        else
+        {
+            panel.SizeDelta = new Vector2(size.X, size.Y - room + height + 20f);
+        }
     }
 
     private static MapLevelCell Cell(Node parent, int number, Vector2 position)
     {
-        BaseButton button = UiKit.Button<BaseButton>(parent, "level", position, new Vector2(CellWidth, CellHeight), ScreenKit.Sky, string.Empty, 72f);
-        button.LocalizationToken = string.Empty;
-        MapLevelCell cell = button.transform.AddComponent<MapLevelCell>();
+        RectTransform rect = UiKit.Centred(parent, "level", position, new Vector2(CellWidth, CellHeight));
+        UiKit.Plate(rect, ScreenKit.Sky, 36f);
+        List<Image> plate = rect.Node.GetComponentsInChildren<Image>(includeInactive: true);
+        rect.Node.AddComponent<Button>();
+        BaseButton button = rect.Node.AddComponent<BaseButton>();
+        button.ClickSound = 1;
+        MapLevelCell cell = rect.Node.AddComponent<MapLevelCell>();
         cell.Level = number;
         cell.Button = button;
-        if (button.TextLabel is { } label)
-        {
-            label.Text = NumberTexts.Get(number);
-            label.Color = Color.White;
-            if (label.Node.GetComponent<RectTransform>() is { } rect)
-            {
-                rect.AnchoredPosition = new Vector2(0f, 22f);
-            }
-
-            cell.Number = label;
-        }
-
+        cell.Plate.AddRange(plate);
+        Label label = UiKit.Text(UiKit.Centred(rect.Node, "number", new Vector2(0f, 22f), new Vector2(CellWidth, 100f)), NumberTexts.Get(number), 72f, color: Color.White);
+        label.WordWrap = false;
+        cell.Number = label;
         for (int i = 0; i < 3; i++)
         {
-            RectTransform star = UiKit.Centred(button.transform, "star", new Vector2((i - 1) * 46f, -58f), new Vector2(44f, 44f));
+            RectTransform star = UiKit.Centred(rect.Node, "star", new Vector2((i - 1) * 46f, -58f), new Vector2(44f, 44f));
             cell.Stars.Add(UiKit.Fill(star, Color.White, "star_grey", raycast: false));
         }
 
