@@ -6,6 +6,7 @@ using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
+using Skyswing.Framework.Utilities;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 
@@ -88,6 +89,14 @@ public static class RecordScreensBuilder
         RectTransform row = UiKit.Rect(start, MenuRowName, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(900f, 140f));
         BaseButton map = ScreenKit.Button(row.Node, "map", Vector2.Zero, new Vector2(400f, 120f), ScreenKit.Sky, "map", Key.M, 56f);
         map.SetCallback(static () => GameUI.Get<WorldMapWindow>()?.Open());
+
+        // Comes and goes with the play panel, from below.
+        PositionGuiAnim slide = row.Node.AddComponent<PositionGuiAnim>();
+        slide.DurationShow = 0.4f;
+        slide.DurationHide = 0.2f;
+        slide.CurveShow = ScreenKit.Pop();
+        slide.Direction = Direction.Down;
+        slide.CalculateOffscreenPos();
     }
 
     private static void BuildMap(Node parent)
