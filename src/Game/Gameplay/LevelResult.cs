@@ -22,8 +22,8 @@ public readonly record struct LevelResult(
     /// <summary>More stars than a completion before.</summary>
     public bool BeatsStars => PreviousStars > 0 && Stars > PreviousStars;
 
-    /// <summary>Faster than the best completion before.</summary>
-    public bool BeatsTime => PreviousSeconds > 0f && Seconds > 0f && Seconds < PreviousSeconds;
+    /// <summary>Faster than the best completion before, by at least the tenth of a second the window shows.</summary>
+    public bool BeatsTime => PreviousSeconds > 0f && Seconds > 0f && MathF.Round(Seconds, 1) < MathF.Round(PreviousSeconds, 1);
 
     /// <summary>
     /// Stars for a completion: one for finishing, two with at least half of the level's coins, three with
