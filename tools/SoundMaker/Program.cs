@@ -31,6 +31,7 @@ public static class Program
             ("throw", Sounds.Throw),
             ("release", Sounds.Release),
             ("wind", Sounds.Wind),
+            ("star", Sounds.Star),
         ];
         foreach ((string name, Func<float[]> make) in sounds)
         {

@@ -26,6 +26,16 @@ internal static class Sounds
         return Synth.Finish(samples, 0.5f);
     }
 
+    /// <summary>A star filling on the completion window: a bright two-note chime, a fifth up, with a soft shimmer above.</summary>
+    public static float[] Star()
+    {
+        float[] samples = Synth.Buffer(0.5f);
+        Synth.AddNote(samples, Synth.Triangle, Synth.Note(15), 0f, 0.12f, 0.8f, 0.002f, 0.08f);
+        Synth.AddNote(samples, Synth.Triangle, Synth.Note(22), 0.08f, 0.4f, 1f, 0.002f, 0.25f);
+        Synth.AddNote(samples, Synth.Sine, Synth.Note(34), 0.08f, 0.35f, 0.25f, 0.01f, 0.2f);
+        return Synth.Finish(samples, 0.45f);
+    }
+
     /// <summary>The boost pickup: noise through a low-pass whose corner sweeps up, under a rising tone, swelling and fading.</summary>
     public static float[] Boost()
     {

@@ -67,6 +67,8 @@ public sealed class AutoPlayer
         Rate,
         ChooseEnglish,
         CloseSettings,
+        OpenMap,
+        CloseMap,
         PauseInFlight,
         Resume,
         Done,
@@ -227,7 +229,12 @@ public sealed class AutoPlayer
                 // The thanks toast is read over the settings before they are used again.
                 return Opened<SettingsWindow>() is { } english && (GameUI.Get<MessageContainer>() is { Messages.Count: > 0 } || Press(english, english.EnglishButton, TourStep.CloseSettings));
             case TourStep.CloseSettings:
-                return Opened<SettingsWindow>() is { } close && Press(close, close.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.PauseInFlight);
+                return Opened<SettingsWindow>() is { } close && Press(close, close.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.OpenMap);
+            case TourStep.OpenMap:
+                return Opened<LevelStartOverlay>() is { } mapFrom && Press(mapFrom, MapButton(mapFrom), TourStep.CloseMap);
+            case TourStep.CloseMap:
+                // Left without a choice: the level waiting under it is played on.
+                return Opened<WorldMapWindow>() is { } map && Press(map, map.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.PauseInFlight);
             case TourStep.PauseInFlight:
                 if (_inLevel && _levelSeconds > 1.5f && !_holding && _game is { Paused: false, Player: { Attached: false, CurrentState: UnitState.Ready } })
                 {
@@ -267,6 +274,9 @@ public sealed class AutoPlayer
         _tour = next;
         return true;
     }
+
+    private static BaseButton? MapButton(LevelStartOverlay start)
+        => start.transform.FindChild(RecordScreensBuilder.MenuRowName)?.FindChild("map")?.GetComponent<BaseButton>();
 
     private static Vector2 CentreOf(RectTransform rect)
     {

@@ -21,6 +21,9 @@ public class GameBalance : SingletonAsset<GameBalance>, IParsable
     /// <summary>Soft currency per coin collected in the level.</summary>
     public int RewardSoftCurrencyForCoin = 5;
 
+    /// <summary>Soft currency for completing a level again, played from the map (its coins pay in full).</summary>
+    public int RewardSoftCurrencyForReplay = 20;
+
     public float UnitHitDetectionInterval = 0.5f;
 
     /// <summary>Where the speed effect sits relative to the player.</summary>

@@ -51,6 +51,7 @@ public static class GameUiBuilder
         BuildPause(safe.Node);
         BuildSettings(safe.Node);
         BuildRate(safe.Node);
+        RecordScreensBuilder.Build(safe.Node);
         UiKit.Stretch(safe.Node, "HUDOverlayContainer").Node.AddComponent<HUDOverlayContainer>();
         BuildPopups(safe.Node);
         BuildBubbles(safe.Node);

@@ -18,4 +18,5 @@ public enum GameSoundType
     Throw = 12,
     Release = 13,
     Wind = 14,
+    Star = 15,
 }

@@ -33,6 +33,7 @@ public sealed class GameSounds : BaseBehaviour
         (GameSoundType.Throw, "sounds/throw"),
         (GameSoundType.Release, "sounds/release"),
         (GameSoundType.Wind, "sounds/wind"),
+        (GameSoundType.Star, "sounds/star"),
     ];
 
     /// <summary>The flying speed below which the wind is silent, and the one at which it is at its loudest.</summary>

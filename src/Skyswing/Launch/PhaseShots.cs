@@ -42,7 +42,7 @@ public sealed class PhaseShots
     /// <summary>From a point beside the figure's right shoulder, in front of it: the clothes face the lens.</summary>
     private static readonly Vector3 CloseUpOffset = new(1.3f, 0.55f, 2.9f);
 
-    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "rating", "pause", "bubbles", "message"];
+    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "rating", "pause", "bubbles", "message", "map"];
 
     private static readonly string[] _visitPhases = [.. Enum.GetValues<WorldTheme>().Select(ThemePhase), .. CostumeShots.Select(c => CostumePhase(c))];
 
@@ -93,6 +93,7 @@ public sealed class PhaseShots
         Consider("settings-ru", settings && Localization.CurrentLanguage == Language.Ru);
         Consider("rating", SettledOnTop<RateGameWindow>());
         Consider("pause", SettledOnTop<PauseWindow>());
+        Consider("map", SettledOnTop<WorldMapWindow>());
 
         // The coins halfway: burst out and on their way to the counter; the toast once it has risen.
         Consider("bubbles", GameUI.Get<ResourceBubblesContainer>() is { Bubbles.Count: > 0 }, settle: 38);

@@ -12,6 +12,7 @@ public sealed class GamepadKeysTests : IDisposable
     {
         { new GamepadSample(true, 0f, ButtonA: true, false, false, false), [Key.Space, Key.Enter] },
         { new GamepadSample(true, 0f, false, Start: true, false, false), [Key.Escape] },
+        { new GamepadSample(true, 0f, false, false, false, false, ButtonB: true), [Key.Backspace] },
         { new GamepadSample(true, -0.9f, false, false, false, false), [Key.Left] },
         { new GamepadSample(true, 1f, false, false, false, false), [Key.Right] },
         { new GamepadSample(true, 0.45f, false, false, false, false), [] },
