@@ -232,7 +232,7 @@ public sealed class FigureSceneTests : IDisposable
 
         double without = MicrosecondsPerStep();
         // A figure for the reader, not a gate: a timed bound fails on a loaded machine and proves nothing on a
-        // quiet one. The puppets' cost is watched by the benchmarks.
+        // quiet one.
         Console.WriteLine($"physics and scene: {withPuppets:0.0} µs per step with the puppets, {without:0.0} µs without");
         Assert.True(withPuppets > 0 && without > 0);
     }
