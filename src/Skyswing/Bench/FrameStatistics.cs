@@ -98,11 +98,15 @@ public sealed class FrameStatistics
         output.WriteLine($"frames={_count}");
         output.WriteLine($"alloc_bytes={AllocatedBytes}");
         output.WriteLine($"allocating_frames={AllocatingFrames}");
-        if (!withFlight)
+        if (withFlight)
         {
-            return;
+            WriteFlight(output, withDrawing);
         }
+    }
 
+    /// <summary>The figures of the frames in flight alone.</summary>
+    public void WriteFlight(TextWriter output, bool withDrawing)
+    {
         output.WriteLine($"flight_frames={FlightCount}");
         output.WriteLine($"flight_alloc_bytes={FlightAllocatedBytes}");
         output.WriteLine($"flight_alloc_bytes_per_frame={FlightAllocatedBytesPerFrame}");
