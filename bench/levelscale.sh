@@ -3,7 +3,9 @@
 # player (--level-file) and prints the wall time and peak memory of each run. Each run outlasts the
 # level's first completion, so the time holds the level built, flown, taken down and built again.
 #
-#   bash bench/levelscale.sh [-g GAME]     GAME: the executable to time (default: the Release build)
+#   bash bench/levelscale.sh [-g GAME] [-t SECONDS]
+#     GAME: the executable to time (default: the Release build); SECONDS: a run still going then is
+#     stopped and shows as "> SECONDS s" (default 300)
 #
 # Rows: level 1 with 1,250 … 10,000 extra obstacles and 7,000 … 70,000 extra scenery pieces beside
 # its route (1,200 frames each), and level 20 as shipped and with 10× and 100× its pickups, obstacles and
@@ -12,10 +14,12 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 game=src/Skyswing/bin/Release/net10.0/skyswing
+limit=300
 while [ $# -gt 0 ]; do
   case "$1" in
     -g) game="$2"; shift 2 ;;
-    *) echo "usage: bench/levelscale.sh [-g GAME]" >&2; exit 2 ;;
+    -t) limit="$2"; shift 2 ;;
+    *) echo "usage: bench/levelscale.sh [-g GAME] [-t SECONDS]" >&2; exit 2 ;;
   esac
 done
 
@@ -26,10 +30,10 @@ fi
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-python3 - "$game" "$work" <<'EOF'
-import json, os, resource, subprocess, sys, time
+python3 - "$game" "$work" "$limit" <<'EOF'
+import json, os, subprocess, sys
 
-game, work = sys.argv[1], sys.argv[2]
+game, work, limit = sys.argv[1], sys.argv[2], float(sys.argv[3])
 
 def level(number, obstacles=0, scenery=0, copies=1):
     with open(f"content/levels/level-{number:02d}.json") as f:
@@ -61,17 +65,20 @@ def run(name, d, frames):
     with open(path, "w") as f:
         json.dump(d, f)
     # A child of its own for each run, so that the peak memory read is that run's alone.
-    probe = ("import resource, subprocess, sys, time; t = time.monotonic(); "
-             "r = subprocess.run(sys.argv[1:], stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True); "
-             "print(time.monotonic() - t, resource.getrusage(resource.RUSAGE_CHILDREN).ru_maxrss, r.returncode); "
-             "print(r.stdout)")
-    out = subprocess.run([sys.executable, "-c", probe, game, "--headless", "--autoplay", "--frames", str(frames),
+    probe = ("import resource, subprocess, sys, time; t = time.monotonic(); limit = float(sys.argv[1])\n"
+             "try:\n"
+             "    r = subprocess.run(sys.argv[2:], stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True, timeout=limit); code, text = r.returncode, r.stdout\n"
+             "except subprocess.TimeoutExpired:\n"
+             "    code, text = 'timeout', ''\n"
+             "print(time.monotonic() - t, resource.getrusage(resource.RUSAGE_CHILDREN).ru_maxrss, code)\n"
+             "print(text)")
+    out = subprocess.run([sys.executable, "-c", probe, str(limit), game, "--headless", "--autoplay", "--frames", str(frames),
                           "--level-file", path, "--data-dir", os.path.join(folder, "data")],
                          stdout=subprocess.PIPE, text=True).stdout
     head, _, text = out.partition("\n")
     seconds, rss_kb, code = head.split()
     completed = text.count(": completed")
-    return float(seconds), int(rss_kb) / 1024, int(code), completed
+    return float(seconds), int(rss_kb) / 1024, code, completed
 
 def table(title, label, cases):
     print(title)
@@ -79,8 +86,8 @@ def table(title, label, cases):
     print("|---|---|---|---|---|")
     for name, size, d, frames in cases:
         seconds, rss, code, completed = run(name, d, frames)
-        note = "" if code == 0 else f" (exit {code})"
-        print(f"| {size} | {frames:,} | {seconds:.2f} s{note} | {rss:.0f} MiB | {completed} |", flush=True)
+        time = f"> {limit:.0f} s" if code == "timeout" else f"{seconds:.2f} s" + ("" if code == "0" else f" (exit {code})")
+        print(f"| {size} | {frames:,} | {time} | {rss:.0f} MiB | {completed} |", flush=True)
     print()
 
 table("level 1 with obstacles beside the route", "obstacles",

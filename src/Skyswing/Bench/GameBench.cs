@@ -126,6 +126,8 @@ public sealed class GameBench
             }
 
             statistics.Write(output, withDrawing: drawTiming is not null, withFlight: false);
+            FrameStatistics.WriteTime(output, "frame_ms_max", statistics.MaxFrameMilliseconds(outOfFlightOnly: false));
+            FrameStatistics.WriteTime(output, "level_change_frame_ms_max", statistics.MaxFrameMilliseconds(outOfFlightOnly: true));
             everyFrame.WriteFlight(output, withDrawing: drawTiming is not null);
             output.WriteLine($"flight_alloc_bytes_by_level={ByLevel(flightBytesByLevel)}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_started={_started}"));
