@@ -100,7 +100,8 @@ public static class PreferenceStore
 
         try
         {
-            AtomicFile.Write(FilePath, Encode(Values));
+            // Saves come at level changes and in the windows: the disk's sync must not stall those frames.
+            AtomicFile.Write(FilePath, Encode(Values), syncInBackground: true);
             _dirty = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

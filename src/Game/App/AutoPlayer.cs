@@ -101,6 +101,9 @@ public sealed class AutoPlayer
 
     public int TotalAttempts => _totalAttempts;
 
+    /// <summary>Game time the figure has been in the level it is playing now; 0 between attempts.</summary>
+    public float AttemptSeconds => _inLevel ? _attemptSeconds : 0f;
+
     /// <summary>A level was tried <see cref="MaxAttempts"/> times without success.</summary>
     public bool GaveUp { get; private set; }
 

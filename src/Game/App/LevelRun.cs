@@ -12,8 +12,15 @@ namespace Skyswing.Game.App;
 /// </summary>
 public static class LevelRun
 {
-    /// <summary>Game time one attempt may take before the run counts as stuck: a level is under half a minute, its windows a few seconds more.</summary>
+    /// <summary>Game time the attempts of a run may take on average, windows included, before the run counts as stuck.</summary>
     public const int SecondsPerAttempt = 60;
+
+    /// <summary>
+    /// Game time in flight after which one attempt counts as stuck: a level is flown in under half a minute.
+    /// The run ends there rather than after every attempt has had its share, which a slow level (thousands
+    /// of hook points) would take minutes to reach.
+    /// </summary>
+    public const int SecondsInOneAttempt = 40;
 
     private const int FramesPerSecond = 60;
 
@@ -23,6 +30,7 @@ public static class LevelRun
     /// <param name="flight">How the player flies; the perfect hand when null.</param>
     /// <param name="assets">The folder of the balance and the texts, when not the one beside the program.</param>
     /// <param name="maxAttempts">Attempts before the player gives up.</param>
+    /// <remarks>A run ends unfinished (neither completed nor given up) when one attempt outlasts <see cref="SecondsInOneAttempt"/> or all of them <see cref="SecondsPerAttempt"/> each.</remarks>
     public static Result Play(IReadOnlyList<LevelFile> levels, int number, int seed, IFlightStrategy? flight = null, string? assets = null, int maxAttempts = AutoPlayer.MaxAttemptsPerLevel)
     {
         using HeadlessSession session = HeadlessSession.Start();
@@ -55,7 +63,7 @@ public static class LevelRun
         try
         {
             int limit = maxAttempts * SecondsPerAttempt * FramesPerSecond;
-            while (!player.Done && frames < limit)
+            while (!player.Done && frames < limit && player.AttemptSeconds <= SecondsInOneAttempt)
             {
                 session.Step();
                 frames++;

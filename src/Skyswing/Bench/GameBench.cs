@@ -15,7 +15,9 @@ namespace Skyswing.Bench;
 /// its own, so neither the player's progress nor an earlier run changes what is measured. Besides the
 /// figures of every frame it gives those of the frames in flight (from the moment the figure sets off to
 /// the moment the level is won or lost): a level change copies a level and opens windows, which may
-/// allocate once, while a frame in flight must not.
+/// allocate once, while a frame in flight must not. The flight figures count every flight frame from the
+/// game's first frame on, the warm-up's too, so that what a level allocates the first time it meets
+/// something (its first clouds, its first boost) is not hidden by the warm-up.
 /// </summary>
 public sealed class GameBench
 {
@@ -36,6 +38,7 @@ public sealed class GameBench
     private int _started;
     private int _completed;
     private int _failed;
+    private int _level;
 
     private GameBench()
     {
@@ -86,12 +89,17 @@ public sealed class GameBench
         int seed = options.Seed ?? DefaultSeed;
         Skyswing.Framework.Utilities.Random.SetGenerator(new System.Random(seed));
         EngineRandom.Seed = seed;
-        GameStart.StartLevel = null;
+        GameStart.StartLevel = options.Level;
         MainGame main = GameScene.Build();
         platform.Device.PointerScripted = true;
         var player = new AutoPlayer(platform.Device, TextWriter.Null);
         player.Attach();
         double startupMs = 0;
+        var drawTiming = platform as IDrawTiming;
+
+        // Every frame from the first: the flight figures are taken over all of them.
+        var everyFrame = new FrameStatistics(warmupFrames + MaxLoadingFrames + measuredFrames);
+        var flightBytesByLevel = new long[MaxLevels + 1];
         try
         {
             for (int i = 0; (i < warmupFrames || !main.IsLoaded) && !platform.QuitRequested; i++)
@@ -102,8 +110,7 @@ public sealed class GameBench
                     return 1;
                 }
 
-                host.Step();
-                Watch();
+                Frame(host, drawTiming, everyFrame, null, flightBytesByLevel);
                 if (i == 0)
                 {
                     startupMs = ProcessFigures.MillisecondsSinceStart();
@@ -111,26 +118,18 @@ public sealed class GameBench
             }
 
             var statistics = new FrameStatistics(measuredFrames);
-            var drawTiming = platform as IDrawTiming;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             for (int i = 0; i < measuredFrames && !platform.QuitRequested; i++)
             {
-                bool flightBefore = _inFlight;
-                int eventsBefore = _levelEvents;
-                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
-                host.Step();
-                double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-                // A frame in which a level started or ended is a level change, though it began or ended in flight.
-                bool inFlight = flightBefore && _inFlight && eventsBefore == _levelEvents;
-                statistics.Add(frameMs, drawTiming?.LastDrawMilliseconds ?? 0, allocated, inFlight);
-                Watch();
+                Frame(host, drawTiming, everyFrame, statistics, flightBytesByLevel);
             }
 
-            statistics.Write(output, withDrawing: drawTiming is not null);
+            statistics.Write(output, withDrawing: drawTiming is not null, withFlight: false);
+            FrameStatistics.WriteTime(output, "frame_ms_max", statistics.MaxFrameMilliseconds(outOfFlightOnly: false));
+            FrameStatistics.WriteTime(output, "level_change_frame_ms_max", statistics.MaxFrameMilliseconds(outOfFlightOnly: true));
+            everyFrame.WriteFlight(output, withDrawing: drawTiming is not null);
+            output.WriteLine($"flight_alloc_bytes_by_level={ByLevel(flightBytesByLevel)}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_started={_started}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_completed={_completed}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_failed={_failed}"));
@@ -147,6 +146,47 @@ public sealed class GameBench
                 _game.LevelEnded -= _onEnded;
             }
         }
+    }
+
+    /// <summary>Levels the per-level allocation figure tells apart; later ones count with the last.</summary>
+    private const int MaxLevels = 64;
+
+    /// <summary>"level:bytes" for every level whose flight frames allocated, "none" when none did.</summary>
+    private static string ByLevel(long[] bytes)
+    {
+        var text = new System.Text.StringBuilder();
+        for (int level = 0; level < bytes.Length; level++)
+        {
+            if (bytes[level] > 0)
+            {
+                text.Append(text.Length > 0 ? "," : string.Empty).Append(CultureInfo.InvariantCulture, $"{level}:{bytes[level]}");
+            }
+        }
+
+        return text.Length > 0 ? text.ToString() : "none";
+    }
+
+    private void Frame(EngineHost host, IDrawTiming? drawTiming, FrameStatistics everyFrame, FrameStatistics? measured, long[] flightBytesByLevel)
+    {
+        bool flightBefore = _inFlight;
+        int eventsBefore = _levelEvents;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        host.Step();
+        double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        // A frame in which a level started or ended is a level change, though it began or ended in flight.
+        bool inFlight = flightBefore && _inFlight && eventsBefore == _levelEvents;
+        double drawMs = drawTiming?.LastDrawMilliseconds ?? 0;
+        everyFrame.Add(frameMs, drawMs, allocated, inFlight);
+        measured?.Add(frameMs, drawMs, allocated, inFlight);
+        if (inFlight)
+        {
+            flightBytesByLevel[Math.Clamp(_level, 0, MaxLevels)] += allocated;
+        }
+
+        Watch();
     }
 
     /// <summary>Follows the game's model from the frame it exists (it is made while the game loads).</summary>
@@ -168,6 +208,7 @@ public sealed class GameBench
     private void OnLevelStarted(int level)
     {
         _inFlight = true;
+        _level = level;
         _levelEvents++;
         _started++;
     }

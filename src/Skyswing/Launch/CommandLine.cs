@@ -435,14 +435,14 @@ public static class CommandLine
         }
 
         // Only the game has a player and a level to start from: a scene and the bench's stress scene have
-        // neither, and the game's bench always plays its own way from the first level.
+        // neither.
         string? noPlayer = options.Scene is not null ? "'--scene'" : options.Bench && !options.Game ? "'--bench' without '--game'" : null;
         if (options.Autoplay && noPlayer is not null)
         {
             messages.Add($"Option '--autoplay' does nothing with {noPlayer}.");
         }
 
-        string? noLevel = noPlayer ?? (options.Bench ? "'--bench --game', which always starts from the first level" : null);
+        string? noLevel = noPlayer;
         if (options.Level is not null && noLevel is not null)
         {
             messages.Add($"Option '--level' does nothing with {noLevel}.");

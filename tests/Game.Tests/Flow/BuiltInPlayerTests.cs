@@ -26,6 +26,26 @@ public sealed class BuiltInPlayerTests
         }
     }
 
+    /// <summary>A hand that throws and never lets go: the figure hangs under its first point for ever.</summary>
+    private sealed class NeverLetGo : IFlightStrategy
+    {
+        public void BeginAttempt()
+        {
+        }
+
+        public FlightMove Decide(in FlightView view) => new(true);
+    }
+
+    [Fact]
+    public void A_run_whose_attempt_never_ends_stops_as_stuck_after_one_attempt_s_time()
+    {
+        LevelRun.Result run = Play(1, new NeverLetGo(), seed: 1);
+
+        Assert.False(run.Completed || run.GaveUp, run.Lines);
+        Assert.Equal(1, run.Attempts);
+        Assert.InRange(run.GameSeconds, LevelRun.SecondsInOneAttempt, LevelRun.SecondsInOneAttempt + 10);
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(0.3f)]

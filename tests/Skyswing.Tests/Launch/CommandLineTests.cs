@@ -23,6 +23,8 @@ public sealed class CommandLineTests
         Assert.Equal(30, options.Fps);
         Assert.Equal("ui", CommandLine.Parse(["--scene", "ui"], out _)!.Scene);
         Assert.Equal(1000, CommandLine.Parse(["--soak", "1000"], out _)!.Soak);
+        Assert.Equal(18, CommandLine.Parse(["--bench", "--game", "--level", "18"], out errors)!.Level);
+        Assert.Empty(errors);
     }
 
     [Theory]
@@ -155,7 +157,6 @@ public sealed class CommandLineTests
     [InlineData("--bench --autoplay", "Option '--autoplay' does nothing with '--bench' without '--game'")]
     [InlineData("--scene ui --level 2", "Option '--level' does nothing with '--scene'")]
     [InlineData("--bench --level 2", "Option '--level' does nothing with '--bench' without '--game'")]
-    [InlineData("--bench --game --level 2", "Option '--level' does nothing with '--bench --game'")]
     [InlineData("--soak 0", "Option '--soak' must be 1 or more")]
     [InlineData("--soak 10 --autoplay", "Option '--soak' plays headless with the built-in player by itself")]
     [InlineData("--soak 10 --bench", "Option '--soak' plays headless with the built-in player by itself")]
