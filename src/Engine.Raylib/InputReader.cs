@@ -159,7 +159,8 @@ internal static class InputReader
             ButtonA: Rl.IsGamepadButtonDown(first, GamepadButton.RightFaceDown),
             Start: Rl.IsGamepadButtonDown(first, GamepadButton.MiddleRight),
             DpadLeft: Rl.IsGamepadButtonDown(first, GamepadButton.LeftFaceLeft),
-            DpadRight: Rl.IsGamepadButtonDown(first, GamepadButton.LeftFaceRight));
+            DpadRight: Rl.IsGamepadButtonDown(first, GamepadButton.LeftFaceRight),
+            ButtonY: Rl.IsGamepadButtonDown(first, GamepadButton.RightFaceUp));
     }
 
     private static (KeyboardKey, Key)[] BuildKeys()

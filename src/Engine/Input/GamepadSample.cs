@@ -10,4 +10,5 @@ public readonly record struct GamepadSample(
     bool ButtonA,
     bool Start,
     bool DpadLeft,
-    bool DpadRight);
+    bool DpadRight,
+    bool ButtonY = false);

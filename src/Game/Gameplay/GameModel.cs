@@ -42,6 +42,14 @@ public class GameModel : GameModelBase
     [JsonInclude]
     private List<WornCostumePart> _costumeParts = new(PartTypeCount);
 
+    // Room for every piece of every costume, so that a pickup in flight adds to it without allocating.
+    private const int OwnedCapacity = 64;
+
+    // Every piece the player has, picked up or bought; a save from before the shop lacks it, and the
+    // pieces worn then count as owned.
+    [JsonInclude]
+    private List<WornCostumePart> _ownedCostumeParts = new(OwnedCapacity);
+
     public GameModel()
     {
         _onDrag = delta => Player?.Rotation(delta);
@@ -84,6 +92,10 @@ public class GameModel : GameModelBase
     /// <summary>The costume parts the figure wears, in the order they were put on.</summary>
     [JsonIgnore]
     public IReadOnlyList<WornCostumePart> CostumeParts => _costumeParts;
+
+    /// <summary>Every costume part the player has, in the order they came.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<WornCostumePart> OwnedCostumeParts => _ownedCostumeParts;
 
     /// <summary>Raised when a level has been spawned and its overlay opened, with the number shown.</summary>
     public event Action<int>? LevelSpawned;
@@ -256,8 +268,13 @@ public class GameModel : GameModelBase
 
         _costumeParts.EnsureCapacity(PartTypeCount);
         _costumeParts.Add(new WornCostumePart(costumeId, part));
+        AddOwned(costumeId, part);
         Player?.EnableCostumePart(costumeId, part);
     }
+
+    public bool OwnsCostumePart(int costumeId, CostumePartType part) => IndexOf(_ownedCostumeParts, costumeId, part) >= 0;
+
+    public bool WearsCostumePart(int costumeId, CostumePartType part) => IndexOf(_costumeParts, costumeId, part) >= 0;
 
     public int GetBadgeCount(BadgeNotificationType type) => _badges?.GetCount(type) ?? 0;
 
@@ -269,6 +286,19 @@ public class GameModel : GameModelBase
         _firstSessionStart = source._firstSessionStart;
         _costumeParts = new List<WornCostumePart>(Math.Max(PartTypeCount, source._costumeParts.Count));
         _costumeParts.AddRange(source._costumeParts);
+        _ownedCostumeParts = new List<WornCostumePart>(OwnedCapacity);
+        if (source._ownedCostumeParts is { } owned)
+        {
+            for (int i = 0; i < owned.Count; i++)
+            {
+                AddOwned(owned[i].CostumeId, owned[i].PartType);
+            }
+        }
+
+        for (int i = 0; i < _costumeParts.Count; i++)
+        {
+            AddOwned(_costumeParts[i].CostumeId, _costumeParts[i].PartType);
+        }
     }
 
     public override void OnBeforeSerialize()
@@ -371,6 +401,27 @@ public class GameModel : GameModelBase
         for (int i = 0; i < _costumeParts.Count; i++)
         {
             player.EnableCostumePart(_costumeParts[i].CostumeId, _costumeParts[i].PartType);
+        }
+    }
+
+    private static int IndexOf(List<WornCostumePart> parts, int costumeId, CostumePartType part)
+    {
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].CostumeId == costumeId && parts[i].PartType == part)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void AddOwned(int costumeId, CostumePartType part)
+    {
+        if (part != CostumePartType.None && IndexOf(_ownedCostumeParts, costumeId, part) < 0)
+        {
+            _ownedCostumeParts.Add(new WornCostumePart(costumeId, part));
         }
     }
 
