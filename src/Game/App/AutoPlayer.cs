@@ -67,6 +67,8 @@ public sealed class AutoPlayer
         Rate,
         ChooseEnglish,
         CloseSettings,
+        OpenShop,
+        CloseShop,
         PauseInFlight,
         Resume,
         Done,
@@ -218,7 +220,11 @@ public sealed class AutoPlayer
                 // The thanks toast is read over the settings before they are used again.
                 return Opened<SettingsWindow>() is { } english && (GameUI.Get<MessageContainer>() is { Messages.Count: > 0 } || Press(english, english.EnglishButton, TourStep.CloseSettings));
             case TourStep.CloseSettings:
-                return Opened<SettingsWindow>() is { } close && Press(close, close.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.PauseInFlight);
+                return Opened<SettingsWindow>() is { } close && Press(close, close.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.OpenShop);
+            case TourStep.OpenShop:
+                return Opened<LevelStartOverlay>() is { } shopFrom && Press(shopFrom, shopFrom.transform.GetComponentInChildren<ShopButton>()?.Button, TourStep.CloseShop);
+            case TourStep.CloseShop:
+                return Opened<ShopWindow>() is { } shop && Press(shop, shop.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.PauseInFlight);
             case TourStep.PauseInFlight:
                 if (_inLevel && _levelSeconds > 1.5f && !_holding && _game is { Paused: false, Player: { Attached: false, CurrentState: UnitState.Ready } })
                 {

@@ -18,7 +18,7 @@ namespace Skyswing.Game.Content;
 public class ShopFigure : BaseBehaviour
 {
     /// <summary>How far in front of the camera the figure stands.</summary>
-    public float Distance = 4.65f;
+    public float Distance = 5f;
 
     /// <summary>How far above the middle of the view, in the camera's up direction.</summary>
     public float Lift = 1f;

@@ -48,10 +48,15 @@ public class ShopButton : BaseBehaviour
             return;
         }
 
-        _countedCoins = game.GetParam(GameParamType.Soft, createIfNotExists: false)?.Value ?? 0;
-        _countedOwned = game.OwnedCostumeParts.Count;
         badges.Update(BadgeNotificationType.Shop);
-        _badge?.Redraw(badges.GetCount(BadgeNotificationType.Shop));
+        int count = badges.GetCount(BadgeNotificationType.Shop);
+        _badge?.Redraw(count);
+
+        // The start screen first opens while loading, before the badge model has started and can keep a
+        // count: until it keeps the true one, the next frame counts again.
+        bool kept = count == CostumeShop.AffordableCount(game);
+        _countedCoins = kept ? game.GetParam(GameParamType.Soft, createIfNotExists: false)?.Value ?? 0 : double.NaN;
+        _countedOwned = kept ? game.OwnedCostumeParts.Count : -1;
     }
 
     protected override void OnEnabled()

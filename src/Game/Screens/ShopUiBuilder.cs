@@ -33,7 +33,7 @@ public static class ShopUiBuilder
         ScreenKit.Shade(shop.transform, new Color(0.03f, 0.05f, 0.14f, 0.3f));
 
         Vector2 top = new(0.5f, 1f);
-        RectTransform ribbon = ScreenKit.ShadowedPlate(shop.transform, "ribbon", top, new Vector2(0f, -30f), new Vector2(600f, 160f), ScreenKit.Orange, 80f);
+        RectTransform ribbon = ScreenKit.ShadowedPlate(shop.transform, "ribbon", top, new Vector2(0f, -30f), new Vector2(440f, 160f), ScreenKit.Orange, 80f);
         ScreenKit.Caption(UiKit.Stretch(ribbon.Node, "title", 20f, 10f), ShopWindow.TITLE, 62f, Color.White);
 
         RectTransform wallet = UiKit.Rect(shop.transform, "wallet", Vector2.One, new Vector2(-32f, -52f), new Vector2(290f, 96f));

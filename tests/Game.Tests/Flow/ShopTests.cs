@@ -130,6 +130,7 @@ public sealed class ShopTests
             Assert.Equal(PurchaseResult.Bought, CostumeShop.Buy(game.Game, CostumeArt.Ninja, CostumePartType.Hat));
             Assert.Equal(0, Soft(game));
             game.Game.DressCostumePart(CostumeArt.Ranger, CostumePartType.Hat);
+            game.Game.GetParam(GameParamType.Soft)!.SetValue(150);
             game.Game.Flags.Set(GameFlag.TutorialFinished);
             GameSave.Save();
             saved = PreferenceStore.GetString(GameSave.KEY);
@@ -144,9 +145,12 @@ public sealed class ShopTests
                 game.Game.OwnedCostumeParts.Select(p => (p.CostumeId, p.PartType)));
             Assert.Equal([(CostumeArt.Ranger, CostumePartType.Hat), (CostumeArt.Skater, CostumePartType.Hair)], Worn(game.Player));
 
+            // The badge is right from the first start screen: the pieces at 150 but the two owned.
+            Assert.Equal((true, "6"), (ShopButtonOnStart.Badge!.Node.ActiveSelf, ShopButtonOnStart.Badge.Text!.Text));
+
             // The bought piece taken off by the pickup's is still the player's: it goes on again for nothing.
             Assert.Equal(PurchaseResult.Dressed, CostumeShop.Buy(game.Game, CostumeArt.Ninja, CostumePartType.Hat));
-            Assert.Equal(0, Soft(game));
+            Assert.Equal(150, Soft(game));
             Assert.Equal([(CostumeArt.Skater, CostumePartType.Hair), (CostumeArt.Ninja, CostumePartType.Hat)], Worn(game.Player));
         }
     }
