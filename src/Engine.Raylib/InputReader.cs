@@ -160,7 +160,8 @@ internal static class InputReader
             Start: Rl.IsGamepadButtonDown(first, GamepadButton.MiddleRight),
             DpadLeft: Rl.IsGamepadButtonDown(first, GamepadButton.LeftFaceLeft),
             DpadRight: Rl.IsGamepadButtonDown(first, GamepadButton.LeftFaceRight),
-            ButtonB: Rl.IsGamepadButtonDown(first, GamepadButton.RightFaceRight));
+            ButtonB: Rl.IsGamepadButtonDown(first, GamepadButton.RightFaceRight),
+            ButtonY: Rl.IsGamepadButtonDown(first, GamepadButton.RightFaceUp));
     }
 
     private static (KeyboardKey, Key)[] BuildKeys()

@@ -3,7 +3,9 @@ namespace Skyswing.Engine.Input;
 /// <summary>
 /// Plays a gamepad through the keys the game already reads, so that no screen needs to know about pads:
 /// A holds Space (the rope, as the touch surface) and Enter (the screens' confirm button), Start is Escape
-/// (pause and close), B is Backspace (back: it closes a window as Escape does, but never pauses the play), and the left stick or the D-pad holds Left or Right (steering).
+/// (pause and close), B is Backspace (back: it closes a window as Escape does, but never pauses the play),
+/// the left stick or the D-pad holds Left or Right (steering, and choosing in a list), and Y holds S (the
+/// start screen's shop).
 /// </summary>
 /// <remarks>
 /// The stick counts as pushed beyond <see cref="PushThreshold"/> and as let go only back inside
@@ -48,6 +50,7 @@ public sealed class GamepadKeys
         held[(int)Key.Backspace] |= pad.ButtonB;
         held[(int)Key.Left] |= pad.DpadLeft || _stick < 0;
         held[(int)Key.Right] |= pad.DpadRight || _stick > 0;
+        held[(int)Key.S] |= pad.ButtonY;
     }
 
     /// <summary>Forgets the stick's direction (a new pad, a new window).</summary>

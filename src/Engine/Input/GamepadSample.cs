@@ -12,4 +12,5 @@ public readonly record struct GamepadSample(
     bool Start,
     bool DpadLeft,
     bool DpadRight,
-    bool ButtonB = false);
+    bool ButtonB = false,
+    bool ButtonY = false);

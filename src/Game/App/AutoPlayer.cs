@@ -69,6 +69,8 @@ public sealed class AutoPlayer
         CloseSettings,
         OpenMap,
         CloseMap,
+        OpenShop,
+        CloseShop,
         PauseInFlight,
         Resume,
         Done,
@@ -237,7 +239,11 @@ public sealed class AutoPlayer
                 return Opened<LevelStartOverlay>() is { } mapFrom && Press(mapFrom, MapButton(mapFrom), TourStep.CloseMap);
             case TourStep.CloseMap:
                 // Left without a choice: the level waiting under it is played on.
-                return Opened<WorldMapWindow>() is { } map && Press(map, map.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.PauseInFlight);
+                return Opened<WorldMapWindow>() is { } map && Press(map, map.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.OpenShop);
+            case TourStep.OpenShop:
+                return Opened<LevelStartOverlay>() is { } shopFrom && Press(shopFrom, shopFrom.transform.GetComponentInChildren<ShopButton>()?.Button, TourStep.CloseShop);
+            case TourStep.CloseShop:
+                return Opened<ShopWindow>() is { } shop && Press(shop, shop.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.PauseInFlight);
             case TourStep.PauseInFlight:
                 if (_inLevel && _levelSeconds > 1.5f && !_holding && _game is { Paused: false, Player: { Attached: false, CurrentState: UnitState.Ready } })
                 {

@@ -133,6 +133,25 @@ public class GameBalance : SingletonAsset<GameBalance>, IParsable
     /// <summary>One entry per level, in level order: entry i describes level i + 1.</summary>
     public LevelParams[] LevelParams = [];
 
+    /// <summary>The shop's prices, one row per costume; a costume without a row has the default prices.</summary>
+    public List<CostumePrice> CostumePrices = [];
+
+    private static readonly CostumePrice _defaultPrice = new();
+
+    /// <summary>The prices of costume <paramref name="costumeId"/>, or the defaults when the balance lists none for it.</summary>
+    public CostumePrice PriceOf(int costumeId)
+    {
+        for (int i = 0; i < CostumePrices.Count; i++)
+        {
+            if (CostumePrices[i].CostumeId == costumeId)
+            {
+                return CostumePrices[i];
+            }
+        }
+
+        return _defaultPrice;
+    }
+
     /// <summary>Nothing to tidy: the sheet sets plain values.</summary>
     public void OnParsed()
     {

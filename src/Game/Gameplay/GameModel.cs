@@ -51,6 +51,14 @@ public class GameModel : GameModelBase
     [JsonInclude]
     private List<LevelRecord> _levelRecords = [];
 
+    // Room for every piece of every costume, so that a pickup in flight adds to it without allocating.
+    private const int OwnedCapacity = 64;
+
+    // Every piece the player has, picked up or bought; a save from before the shop lacks it, and the
+    // pieces worn then count as owned.
+    [JsonInclude]
+    private List<WornCostumePart> _ownedCostumeParts = new(OwnedCapacity);
+
     public GameModel()
     {
         _onDrag = delta => Player?.Rotation(delta);
@@ -121,6 +129,10 @@ public class GameModel : GameModelBase
     /// </summary>
     [JsonIgnore]
     public double OwedSoft => _owedSoft;
+
+    /// <summary>Every costume part the player has, in the order they came.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<WornCostumePart> OwnedCostumeParts => _ownedCostumeParts;
 
     /// <summary>Raised when a level has been spawned and its overlay opened, with the number shown.</summary>
     public event Action<int>? LevelSpawned;
@@ -380,6 +392,7 @@ public class GameModel : GameModelBase
 
         _costumeParts.EnsureCapacity(PartTypeCount);
         _costumeParts.Add(new WornCostumePart(costumeId, part));
+        AddOwned(costumeId, part);
         Player?.EnableCostumePart(costumeId, part);
 
         // Kept even if the level then fails, so saved at once; in flight without a stall.
@@ -418,6 +431,10 @@ public class GameModel : GameModelBase
         }
     }
 
+    public bool OwnsCostumePart(int costumeId, CostumePartType part) => IndexOf(_ownedCostumeParts, costumeId, part) >= 0;
+
+    public bool WearsCostumePart(int costumeId, CostumePartType part) => IndexOf(_costumeParts, costumeId, part) >= 0;
+
     public int GetBadgeCount(BadgeNotificationType type) => _badges?.GetCount(type) ?? 0;
 
     /// <summary>Takes a loaded model's parameters, progresses and flags, then its first-session time.</summary>
@@ -429,6 +446,19 @@ public class GameModel : GameModelBase
         _costumeParts = new List<WornCostumePart>(Math.Max(PartTypeCount, source._costumeParts.Count));
         _costumeParts.AddRange(source._costumeParts);
         _levelRecords = new List<LevelRecord>(source._levelRecords);
+        _ownedCostumeParts = new List<WornCostumePart>(OwnedCapacity);
+        if (source._ownedCostumeParts is { } owned)
+        {
+            for (int i = 0; i < owned.Count; i++)
+            {
+                AddOwned(owned[i].CostumeId, owned[i].PartType);
+            }
+        }
+
+        for (int i = 0; i < _costumeParts.Count; i++)
+        {
+            AddOwned(_costumeParts[i].CostumeId, _costumeParts[i].PartType);
+        }
     }
 
     internal override void CopyStoredTo(GameModelBase target)
@@ -456,6 +486,13 @@ public class GameModel : GameModelBase
             for (int i = 0; i < _levelRecords.Count; i++)
             {
                 copy._levelRecords.Add(_levelRecords[i]);
+            }
+
+            copy._ownedCostumeParts.Clear();
+            copy._ownedCostumeParts.EnsureCapacity(_ownedCostumeParts.Count);
+            for (int i = 0; i < _ownedCostumeParts.Count; i++)
+            {
+                copy._ownedCostumeParts.Add(_ownedCostumeParts[i]);
             }
         }
     }
@@ -613,6 +650,27 @@ public class GameModel : GameModelBase
         for (int i = 0; i < _costumeParts.Count; i++)
         {
             player.EnableCostumePart(_costumeParts[i].CostumeId, _costumeParts[i].PartType);
+        }
+    }
+
+    private static int IndexOf(List<WornCostumePart> parts, int costumeId, CostumePartType part)
+    {
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].CostumeId == costumeId && parts[i].PartType == part)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void AddOwned(int costumeId, CostumePartType part)
+    {
+        if (part != CostumePartType.None && IndexOf(_ownedCostumeParts, costumeId, part) < 0)
+        {
+            _ownedCostumeParts.Add(new WornCostumePart(costumeId, part));
         }
     }
 

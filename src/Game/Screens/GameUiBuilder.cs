@@ -52,6 +52,7 @@ public static class GameUiBuilder
         BuildSettings(safe.Node);
         BuildRate(safe.Node);
         RecordScreensBuilder.Build(safe.Node);
+        ShopUiBuilder.BuildWindow(safe.Node);
         UiKit.Stretch(safe.Node, "HUDOverlayContainer").Node.AddComponent<HUDOverlayContainer>();
         BuildPopups(safe.Node);
         BuildBubbles(safe.Node);
@@ -193,6 +194,7 @@ public static class GameUiBuilder
 
         // Where the HUD has its gear, which hides while the overlay is up.
         start.SettingsButton = ScreenKit.IconButton(start.transform, "settings", new Vector2(0f, 1f), new Vector2(40f, -52f), 110f, "gear");
+        ShopUiBuilder.BuildButton(start.transform);
 
         RectTransform countdown = UiKit.Centred(start.transform, "countdown", new Vector2(0f, 200f), new Vector2(200f, 200f));
         Label digits = UiKit.Text(countdown, string.Empty, 80f, color: UiKit.Gold);

@@ -16,7 +16,7 @@ namespace Skyswing.Launch;
 /// With the built-in player in the window: saves one PNG of each phase of the game as it passes (the
 /// loading bar, the overlays, the figure on a taut rope, the reward counting up, the failure window), so a
 /// person can look at every screen of a run at once. The side screens (the settings in either language,
-/// the rating, the pause menu, a toast, the reward's coins in flight) are there when the built-in player
+/// the rating, the pause menu, the costume shop, a toast, the reward's coins in flight) are there when the built-in player
 /// visits them. Then it takes the first level of each world in flight and the figure close up in two
 /// costumes.
 /// </summary>
@@ -42,7 +42,7 @@ public sealed class PhaseShots
     /// <summary>From a point beside the figure's right shoulder, in front of it: the clothes face the lens.</summary>
     private static readonly Vector3 CloseUpOffset = new(1.3f, 0.55f, 2.9f);
 
-    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "rating", "pause", "bubbles", "message", "map"];
+    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "rating", "pause", "bubbles", "message", "map", "shop"];
 
     private static readonly string[] _visitPhases = [.. Enum.GetValues<WorldTheme>().Select(ThemePhase), .. CostumeShots.Select(c => CostumePhase(c))];
 
@@ -94,6 +94,7 @@ public sealed class PhaseShots
         Consider("rating", SettledOnTop<RateGameWindow>());
         Consider("pause", SettledOnTop<PauseWindow>());
         Consider("map", SettledOnTop<WorldMapWindow>());
+        Consider("shop", SettledOnTop<ShopWindow>());
 
         // The coins halfway: burst out and on their way to the counter; the toast once it has risen.
         Consider("bubbles", GameUI.Get<ResourceBubblesContainer>() is { Bubbles.Count: > 0 }, settle: 38);

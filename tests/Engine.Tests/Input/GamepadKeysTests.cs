@@ -19,6 +19,7 @@ public sealed class GamepadKeysTests : IDisposable
         { new GamepadSample(true, float.NaN, false, false, false, false), [] },
         { new GamepadSample(true, 0f, false, false, DpadLeft: true, false), [Key.Left] },
         { new GamepadSample(true, 0f, false, false, false, DpadRight: true), [Key.Right] },
+        { new GamepadSample(true, 0f, false, false, false, false, ButtonY: true), [Key.S] },
         { new GamepadSample(true, -1f, true, true, false, true), [Key.Space, Key.Enter, Key.Escape, Key.Left, Key.Right] },
         { new GamepadSample(false, -1f, true, true, true, true), [] },
     };

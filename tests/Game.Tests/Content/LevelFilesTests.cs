@@ -55,9 +55,9 @@ public sealed class LevelFilesTests : IDisposable
         {
             """{ "level": 1, "points": [[0, 34, 18]], "pickups": [{ "at": [0, 24, 30], "costume": 2, "part": "Hat" }, { "at": [0, 24, 40], "costume": 3 }, { "at": [0, 24, 50], "part": "hair" }, { "at": [0, 24, 60], "costume": 2, "part": "hair" }] }""",
             [
-                "level-01.json: pickups[0]: costume 2 has no hat; the costumes are 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes)",
-                "level-01.json: pickups[1].part: missing; a pickup with a costume names the part it gives: 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes)",
-                "level-01.json: pickups[2].costume: missing; a pickup with a part names the costume it is of: 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes)",
+                "level-01.json: pickups[0]: costume 2 has no hat; the costumes are 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes), 4 (hat, jacket, pants, gloves), 5 (hat, shirt, pants, shoes), 6 (hat, jacket, pants, shoes)",
+                "level-01.json: pickups[1].part: missing; a pickup with a costume names the part it gives: 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes), 4 (hat, jacket, pants, gloves), 5 (hat, shirt, pants, shoes), 6 (hat, jacket, pants, shoes)",
+                "level-01.json: pickups[2].costume: missing; a pickup with a part names the costume it is of: 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes), 4 (hat, jacket, pants, gloves), 5 (hat, shirt, pants, shoes), 6 (hat, jacket, pants, shoes)",
             ]
         },
         {
