@@ -28,6 +28,8 @@ public class ShopFigure : BaseBehaviour
 
     private List<Costume> _costumes = [];
     private float _angle;
+    private NearFade _heldFade;
+    private bool _holdsFade;
 
     /// <summary>The costume it wears now, 0 for none.</summary>
     public int CostumeId { get; private set; }
@@ -52,6 +54,7 @@ public class ShopFigure : BaseBehaviour
     public void Show(int costumeId)
     {
         transform.SetActive(true);
+        HoldNearFade();
         CostumeId = costumeId;
         for (int i = 0; i < _costumes.Count; i++)
         {
@@ -71,7 +74,32 @@ public class ShopFigure : BaseBehaviour
         Place();
     }
 
-    public void Hide() => transform.SetActive(false);
+    public void Hide()
+    {
+        transform.SetActive(false);
+        if (_holdsFade && Camera.Main is { } camera)
+        {
+            camera.NearFade = _heldFade;
+        }
+
+        _holdsFade = false;
+    }
+
+    /// <summary>
+    /// The figure stands nearer the lens than the fade lets anything be drawn, so the camera's fade is held off
+    /// while the shop shows it (the window covers the level then) and given back when it hides.
+    /// </summary>
+    private void HoldNearFade()
+    {
+        if (_holdsFade || Camera.Main is not { } camera)
+        {
+            return;
+        }
+
+        _heldFade = camera.NearFade;
+        _holdsFade = true;
+        camera.NearFade = NearFade.None;
+    }
 
     protected override void OnCreated() => _costumes = Node.GetComponentsInChildren<Costume>(includeInactive: true);
 

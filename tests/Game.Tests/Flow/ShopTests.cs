@@ -1,3 +1,4 @@
+using Skyswing.Engine.Rendering;
 using System.Numerics;
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Input;
@@ -34,9 +35,12 @@ public sealed class ShopTests
         Assert.True(badge.Node.ActiveSelf);
         Assert.Equal("20", badge.Text!.Text);
 
+        Assert.True(Camera.Main!.NearFade.IsOn);
         game.Tap(CentreOf(ShopButtonOnStart.Button!));
         game.StepUntil(() => Shop is { IsOpened: true, IsPlayingAnim: false, IsTop: true }, 3f, "the shop");
         Assert.True(Shop.Figure!.Node.ActiveInHierarchy);
+        // The figure stands nearer the lens than the camera's fade draws anything: the fade waits while it shows.
+        Assert.False(Camera.Main.NearFade.IsOn);
         Assert.Equal((CostumeArt.Ranger, CostumePartType.None), (Shop.CostumeId, Shop.ChosenPart));
         Assert.Equal(CostumeArt.Ranger, Shop.Figure.CostumeId);
 
@@ -74,6 +78,7 @@ public sealed class ShopTests
         game.StepSeconds(0.5f);
         Assert.True(Shop.IsClosed);
         Assert.False(Shop.Figure.Node.ActiveInHierarchy);
+        Assert.True(Camera.Main.NearFade.IsOn);
         Assert.False(badge.Node.ActiveSelf);
         Assert.NotNull(GameFixture.Opened<LevelStartOverlay>());
         Assert.False(game.Game.InFlight);
