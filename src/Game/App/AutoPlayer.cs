@@ -356,7 +356,7 @@ public sealed class AutoPlayer
         for (int i = 0; points is not null && i < points.Count; i++)
         {
             Vector3 p = points[i].transform.Position;
-            if (points[i] != besides && p.Z - position.Z > 0f && (next is not { } best || p.Z < best.Z))
+            if (points[i] != besides && !points[i].Gone && p.Z - position.Z > 0f && (next is not { } best || p.Z < best.Z))
             {
                 next = p;
             }

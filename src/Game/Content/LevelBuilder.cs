@@ -56,8 +56,38 @@ public static class LevelBuilder
             Node node = Point(root, $"Moving point {i}", from);
             PointTrack track = node.AddComponent<PointTrack>();
             (track.From, track.To, track.Speed) = (from, to, moving.Speed);
-            // The rail stays where it is while the point slides on it: it shows the way the point will go.
-            PropArt.Track(root.AddChild($"Track {i}", Vector3.Zero), from, to);
+            (track.Swing, track.Sag) = (moving.Path == "swing", moving.Sag);
+            // The rail or the arc stays where it is while the point goes along it: it shows the way the point will go.
+            Node way = root.AddChild($"Track {i}", Vector3.Zero);
+            if (track.Swing)
+            {
+                PropArt.SwingArc(way, track);
+            }
+            else
+            {
+                PropArt.Track(way, from, to);
+            }
+        }
+
+        for (int i = 0; i < file.CrumblingPoints.Count; i++)
+        {
+            LevelCrumblingPoint crumbling = file.CrumblingPoints[i];
+            Node node = Point(root, $"Crumbling point {i}", LevelFiles.ToVector(crumbling.At));
+            JumpPoint point = node.GetComponent<JumpPoint>()!;
+            CrumblingPoint crumble = node.AddComponent<CrumblingPoint>();
+            crumble.After = crumbling.After;
+            crumble.Look = point.PointVisual;
+            point.Crumbling = crumble;
+            PropArt.Cracks(point.PointVisual!);
+        }
+
+        for (int i = 0; i < file.Winds.Count; i++)
+        {
+            LevelWind wind = file.Winds[i];
+            Node node = root.AddChild($"Wind {i}", LevelFiles.ToVector(wind.At));
+            WindZone zone = node.AddComponent<WindZone>();
+            (zone.Size, zone.Push) = (LevelFiles.ToVector(wind.Size), LevelFiles.ToVector(wind.Push));
+            (zone.Streaks, zone.StreakHomes) = PropArt.WindStreaks(node, zone.Size, zone.Push);
         }
 
         for (int i = 0; i < file.Pickups.Count; i++)

@@ -4,7 +4,7 @@ namespace Skyswing.Game.Content;
 
 /// <summary>
 /// One level as it is stored in content/levels/level-NN.json: where the figure starts, where the finish
-/// is, the hook points (still or on tracks), the pickups, the obstacles and the scenery. Positions are
+/// is, the hook points (still, on tracks or giving way), the wind, the pickups, the obstacles and the scenery. Positions are
 /// [x, y, z] in world units. Every list but the hook points may be left out.
 /// </summary>
 public sealed class LevelFile
@@ -27,6 +27,13 @@ public sealed class LevelFile
     /// <summary>Hook points on tracks; they come after <see cref="Points"/> in the level's order.</summary>
     [JsonPropertyName("movingPoints")]
     public List<LevelMovingPoint> MovingPoints { get; set; } = [];
+
+    /// <summary>Hook points that give way; they come after <see cref="MovingPoints"/> in the level's order.</summary>
+    [JsonPropertyName("crumblingPoints")]
+    public List<LevelCrumblingPoint> CrumblingPoints { get; set; } = [];
+
+    [JsonPropertyName("winds")]
+    public List<LevelWind> Winds { get; set; } = [];
 
     [JsonPropertyName("pickups")]
     public List<LevelPickup> Pickups { get; set; } = [];

@@ -53,14 +53,26 @@ public static class LevelFiles
     /// <summary>The farthest, in metres, a hook point may lie to the side of the spawn: past it no steering brings the figure there in time.</summary>
     public const float MaxPointSide = 12f;
 
+    /// <summary>The span of a hook point's hold before it gives way: below it nobody lets go in time, above it the rope's own rule lets go first.</summary>
+    public const float MinCrumbleTime = 0.3f;
+    public const float MaxCrumbleTime = 10f;
+
+    /// <summary>The deepest a swing may hang below its ends, in metres.</summary>
+    public const float MaxSwingSag = 20f;
+
+    /// <summary>The strongest wind, in metres a second each second: about gravity's push, past which no steering holds the line.</summary>
+    public const float MaxWindPush = 10f;
+
     private static readonly string[] _pickupTypes = ["coin", "boost"];
 
     private static readonly string[] _obstacleKinds = ["stun", "deadly"];
 
+    private static readonly string[] _trackPaths = ["line", "swing"];
+
     private static readonly string[] _sceneryKinds = ["ledge", "rock", "tree", "cloud"];
 
     // Fields a file must spell out: without them the defaults would put the thing somewhere nobody chose.
-    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at", "from", "to", "speed" };
+    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at", "from", "to", "speed", "after", "push" };
 
     private static readonly JsonDocumentOptions _documentOptions = new()
     {
@@ -343,6 +355,23 @@ public static class LevelFiles
             {
                 Height($"movingPoints[{i}].from", moving.From);
                 Height($"movingPoints[{i}].to", moving.To);
+                if (moving.Path == "swing" && moving.From is { Length: 3 } from && moving.To is { Length: 3 } to)
+                {
+                    // A swing's lowest place is below both ends: it too must be a place the rope can reach.
+                    float bottom = ((from[1] + to[1]) / 2f) - moving.Sag;
+                    if (bottom <= balance.MinYHeight)
+                    {
+                        errors.Add(Invariant($"{name}: movingPoints[{i}].sag: the swing's bottom at height {bottom} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
+                    }
+                }
+            }
+        }
+
+        for (int i = 0; i < level.CrumblingPoints.Count; i++)
+        {
+            if (level.CrumblingPoints[i] is { } crumbling)
+            {
+                Height($"crumblingPoints[{i}].at", crumbling.At);
             }
         }
 
@@ -528,6 +557,66 @@ public static class LevelFiles
                 if (!IsFaulty($"{at}.speed") && !(moving.Speed > 0f))
                 {
                     Add(Invariant($"{at}.speed: {moving.Speed} must be above 0 metres a second"));
+                }
+
+                Kind($"{at}.path", moving.Path, _trackPaths);
+                bool swing = moving.Path == "swing";
+                // An unknown path says nothing of whether a sag belongs to it.
+                bool known = !IsFaulty($"{at}.sag") && Array.IndexOf(_trackPaths, moving.Path) >= 0;
+                if (known && swing && !(moving.Sag > 0f))
+                {
+                    Add(Invariant($"{at}.sag: {moving.Sag} must be above 0 metres on a swing; a swing hangs below its ends"));
+                }
+                else if (known && !swing && moving.Sag != 0f)
+                {
+                    Add(Invariant($"{at}.sag: {moving.Sag} bends only a swing; a line is straight (leave sag out, or give path \"swing\")"));
+                }
+                else if (known && swing && moving.Sag > MaxSwingSag)
+                {
+                    Add(Invariant($"{at}.sag: {moving.Sag} is deeper than a swing may hang ({MaxSwingSag})"));
+                }
+            }
+
+            for (int i = 0; i < level.CrumblingPoints.Count; i++)
+            {
+                if (level.CrumblingPoints[i] is not { } crumbling)
+                {
+                    continue;
+                }
+
+                string at = Invariant($"crumblingPoints[{i}]");
+                Side($"{at}.at", crumbling.At, spawnOk ? level.Spawn : null);
+                if (!IsFaulty($"{at}.after") && !(crumbling.After >= MinCrumbleTime && crumbling.After <= MaxCrumbleTime))
+                {
+                    Add(Invariant($"{at}.after: {crumbling.After} must be {MinCrumbleTime} to {MaxCrumbleTime} seconds; sooner no one could let go in time, later it never gives way"));
+                }
+            }
+
+            for (int i = 0; i < level.Winds.Count; i++)
+            {
+                if (level.Winds[i] is not { } wind)
+                {
+                    continue;
+                }
+
+                string at = Invariant($"winds[{i}]");
+                IsVector($"{at}.at", wind.At);
+                Size($"{at}.size", wind.Size);
+                if (IsVector($"{at}.push", wind.Push))
+                {
+                    Vector3 push = ToVector(wind.Push);
+                    if (push == Vector3.Zero)
+                    {
+                        Add($"{at}.push: [0, 0, 0] pushes nowhere; a wind pushes sideways (x) or down (y below 0)");
+                    }
+                    else if (push.Y > 0f || push.Z != 0f)
+                    {
+                        Add(Invariant($"{at}.push: [{push.X}, {push.Y}, {push.Z}] must push sideways (x) or down (y below 0): a wind that lifts or pushes along the way (z) takes the swing out of the player's hands"));
+                    }
+                    else if (push.Length() > MaxWindPush)
+                    {
+                        Add(Invariant($"{at}.push: [{push.X}, {push.Y}, {push.Z}] is stronger than a wind may be ({MaxWindPush} metres a second each second)"));
+                    }
                 }
             }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Scene;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Content;
 
@@ -97,6 +98,90 @@ public static class PropArt
         foreach (Vector3 end in (Vector3[])[from, to])
         {
             node.AddMesh("Stop", MeshShape.Sphere, end, new Vector3(0.32f), HazardBlack);
+        }
+    }
+
+    /// <summary>
+    /// A swing's path: a string of beads along the arc from one end to the other (as the track places the
+    /// point), a stop at each end, and the pivot above the middle the arc hangs from. No collider.
+    /// </summary>
+    public static void SwingArc(Node node, PointTrack track)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ArgumentNullException.ThrowIfNull(track);
+        float length = Vector3.Distance(track.From, track.To);
+        if (!(length > 0f))
+        {
+            return;
+        }
+
+        const int Beads = 13;
+        for (int i = 0; i <= Beads; i++)
+        {
+            // Evenly along the line between the ends, on the track's own arc; the timing is the track's.
+            float share = i / (float)Beads;
+            Vector3 place = Vector3.Lerp(track.From, track.To, share) - new Vector3(0f, track.Sag * 4f * share * (1f - share), 0f);
+            node.AddMesh("Bead", MeshShape.Sphere, place, new Vector3(0.14f), SpikeSteel);
+        }
+
+        foreach (Vector3 end in (Vector3[])[track.From, track.To])
+        {
+            node.AddMesh("Stop", MeshShape.Sphere, end, new Vector3(0.32f), HazardBlack);
+        }
+
+        Vector3 middle = (track.From + track.To) / 2f;
+        node.AddMesh("Pivot", MeshShape.Cube, middle + new Vector3(0f, Math.Max(track.Sag, length / 2f), 0f), new Vector3(0.5f, 0.2f, 0.5f), HazardBlack);
+    }
+
+    /// <summary>
+    /// Dark cracks across a hook marker (a child of it, so they shake and fall with it): this point gives way.
+    /// No collider.
+    /// </summary>
+    public static void Cracks(Node marker)
+    {
+        ArgumentNullException.ThrowIfNull(marker);
+        float[] angles = [0.5f, -0.9f, 2.1f];
+        float[] lengths = [0.95f, 0.7f, 0.6f];
+        for (int i = 0; i < angles.Length; i++)
+        {
+            // In front of the rings, each crack leaning its own way from near the middle.
+            Node crack = marker.AddMesh("Crack", MeshShape.Cube, new Vector3(MathF.Cos(angles[i]) * 0.2f, MathF.Sin(angles[i]) * 0.2f, 0.1f),
+                new Vector3(lengths[i], 0.07f, 0.02f), HazardBlack, lit: false);
+            crack.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angles[i]);
+        }
+    }
+
+    /// <summary>
+    /// Thin white streaks through a wind box, laid along its push, scattered by a fixed pattern so the same
+    /// box always looks the same. Returns the streaks and their places, which the wind drifts. No collider.
+    /// </summary>
+    public static (Node[] Streaks, Vector3[] Homes) WindStreaks(Node node, Vector3 size, Vector3 push)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        float strength = push.Length();
+        Vector3 direction = strength > 0f ? push / strength : Vector3.UnitX;
+        // One streak for every 12 cubic metres or so, a few at least and not so many they hide the way.
+        int count = Math.Clamp((int)(size.X * size.Y * size.Z / 12f), 6, 48);
+        var streaks = new Node[count];
+        var homes = new Vector3[count];
+        uint seed = 2463534242u;
+        for (int i = 0; i < count; i++)
+        {
+            var home = new Vector3((Next(ref seed) - 0.5f) * size.X, (Next(ref seed) - 0.5f) * size.Y, (Next(ref seed) - 0.5f) * size.Z);
+            Node streak = node.AddMesh("Streak", MeshShape.Cube, home, new Vector3(0.05f, 0.05f, 1.6f + Next(ref seed)), new Color(1f, 1f, 1f), lit: false);
+            streak.LocalRotation = Along(direction);
+            streaks[i] = streak;
+            homes[i] = home;
+        }
+
+        return (streaks, homes);
+
+        static float Next(ref uint state)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            return (state & 0xFFFFFF) / (float)0x1000000;
         }
     }
 
