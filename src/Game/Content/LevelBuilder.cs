@@ -113,6 +113,11 @@ public static class LevelBuilder
                 hazard.Cause = DeathCause.Block;
                 hazard.FlashMesh = node.FindChild("Core")?.GetComponent<MeshRenderer>();
             }
+
+            if (obstacle.Motion is { } motion)
+            {
+                Moving(root, node, i, size, motion);
+            }
         }
 
         for (int i = 0; i < file.Scenery.Count; i++)
@@ -139,6 +144,39 @@ public static class LevelBuilder
         sea.AddComponent<Hazard>().Cause = theme is WorldTheme.SeaCliffs or WorldTheme.NightSky ? DeathCause.Sea : DeathCause.Ground;
         WorldArt.Backdrop(root, theme, spawn.Z - 60f, finish.Z + 120f, file.Level);
         return view;
+    }
+
+    /// <summary>
+    /// Makes an obstacle move: a kinematic body its motion drives, and what shows how it moves (a pendulum's
+    /// arm and pivot, a turning bar's hub, a slide's rail), none of which can be hit.
+    /// </summary>
+    private static void Moving(Node root, Node node, int index, Vector3 size, LevelObstacleMotion motion)
+    {
+        RigidBody body = node.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        ObstacleMotion mover = node.AddComponent<ObstacleMotion>();
+        mover.Home = node.LocalPosition;
+        mover.Period = motion.Period;
+        switch (motion.Kind)
+        {
+            case "pendulum":
+                mover.Kind = ObstacleMotionKind.Pendulum;
+                mover.Pivot = LevelFiles.ToVector(motion.Pivot ?? []);
+                mover.Angle = motion.Angle * MathF.PI / 180f;
+                PropArt.PendulumArm(node, mover.Pivot - mover.Home, size);
+                PropArt.Pivot(root.AddChild($"Pivot {index}", mover.Pivot));
+                break;
+            case "turn":
+                mover.Kind = ObstacleMotionKind.Turn;
+                PropArt.Hub(node, size);
+                break;
+            default:
+                mover.Kind = ObstacleMotionKind.Slide;
+                mover.End = LevelFiles.ToVector(motion.End ?? []);
+                PropArt.Track(root.AddChild($"Slide {index}", Vector3.Zero), mover.Home, mover.End);
+                break;
+        }
     }
 
     private static Node Point(Node root, string name, Vector3 position)

@@ -57,6 +57,10 @@ public static class LevelFiles
     public const float MinCrumbleTime = 0.3f;
     public const float MaxCrumbleTime = 10f;
 
+    /// <summary>The quickest round a moving obstacle may make, in seconds, and the widest a pendulum may swing, in degrees.</summary>
+    public const float MinMotionPeriod = 1f;
+    public const float MaxPendulumAngle = 80f;
+
     /// <summary>The deepest a swing may hang below its ends, in metres.</summary>
     public const float MaxSwingSag = 20f;
 
@@ -69,10 +73,12 @@ public static class LevelFiles
 
     private static readonly string[] _trackPaths = ["line", "swing"];
 
+    private static readonly string[] _motionKinds = ["pendulum", "turn", "slide"];
+
     private static readonly string[] _sceneryKinds = ["ledge", "rock", "tree", "cloud"];
 
     // Fields a file must spell out: without them the defaults would put the thing somewhere nobody chose.
-    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at", "from", "to", "speed", "after", "push" };
+    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at", "from", "to", "speed", "after", "push", "period" };
 
     private static readonly JsonDocumentOptions _documentOptions = new()
     {
@@ -629,6 +635,10 @@ public static class LevelFiles
                     Kind($"obstacles[{i}].kind", obstacle.Kind, _obstacleKinds);
                     IsVector($"obstacles[{i}].at", obstacle.At);
                     Size($"obstacles[{i}].size", obstacle.Size);
+                    if (obstacle.Motion is { } motion)
+                    {
+                        Motion($"obstacles[{i}].motion", motion, obstacle.At);
+                    }
                 }
             }
 
@@ -921,6 +931,52 @@ public static class LevelFiles
 
             // With the file's own options: a vector may hold a comment or end in a trailing comma too.
             return JsonNode.Parse(element.GetRawText(), documentOptions: _documentOptions)!.AsArray();
+        }
+
+        private void Motion(string at, LevelObstacleMotion motion, float[]? home)
+        {
+            Kind($"{at}.kind", motion.Kind, _motionKinds);
+            if (!IsFaulty($"{at}.period") && !(motion.Period >= MinMotionPeriod))
+            {
+                Add(Invariant($"{at}.period: {motion.Period} must be at least {MinMotionPeriod} seconds; quicker, nobody sees it coming"));
+            }
+
+            bool pendulum = motion.Kind == "pendulum";
+            bool slide = motion.Kind == "slide";
+            if (pendulum && motion.Pivot is null)
+            {
+                Add($"{at}.pivot: missing; a pendulum swings from a pivot");
+            }
+            else if (!pendulum && motion.Pivot is not null)
+            {
+                Add($"{at}.pivot: only a pendulum has a pivot");
+            }
+            else if (pendulum && IsVector($"{at}.pivot", motion.Pivot) && home is { Length: 3 } && !(motion.Pivot![1] > home[1]))
+            {
+                Add(Invariant($"{at}.pivot: height {motion.Pivot[1]} is not above the obstacle's {home[1]}; a pendulum hangs below its pivot"));
+            }
+
+            if (pendulum && !IsFaulty($"{at}.angle") && !(motion.Angle > 0f && motion.Angle <= MaxPendulumAngle))
+            {
+                Add(Invariant($"{at}.angle: {motion.Angle} must be above 0 and at most {MaxPendulumAngle} degrees"));
+            }
+            else if (!pendulum && motion.Angle != 0f)
+            {
+                Add($"{at}.angle: only a pendulum swings by an angle");
+            }
+
+            if (slide && motion.End is null)
+            {
+                Add($"{at}.end: missing; a slide goes to an end and back");
+            }
+            else if (!slide && motion.End is not null)
+            {
+                Add($"{at}.end: only a slide has an end");
+            }
+            else if (slide && IsVector($"{at}.end", motion.End) && home is { Length: 3 } && ToVector(motion.End!) == ToVector(home))
+            {
+                Add($"{at}.end: the same place as the obstacle; a slide needs somewhere to go");
+            }
         }
 
         /// <summary>A hook point's place: a vector no more than <see cref="MaxPointSide"/> to the side of the spawn (when the spawn reads).</summary>

@@ -185,6 +185,42 @@ public static class PropArt
         }
     }
 
+    /// <summary>
+    /// A pendulum block's arm: a steel bar from the top of the block (at the node) up to the pivot,
+    /// <paramref name="toPivot"/> away; it swings with the block. No collider.
+    /// </summary>
+    public static void PendulumArm(Node node, Vector3 toPivot, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        float length = toPivot.Length();
+        if (!(length > size.Y / 2f))
+        {
+            return;
+        }
+
+        Vector3 up = toPivot / length;
+        Vector3 start = up * (size.Y / 2f);
+        Node arm = node.AddMesh("Arm", MeshShape.Cube, (start + toPivot) / 2f, new Vector3(0.12f, 0.12f, length - (size.Y / 2f)), SpikeSteel);
+        arm.LocalRotation = Along(up);
+    }
+
+    /// <summary>The fixed pivot a pendulum block swings from. No collider.</summary>
+    public static void Pivot(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.AddMesh("Pivot", MeshShape.Sphere, Vector3.Zero, new Vector3(0.5f), HazardBlack);
+    }
+
+    /// <summary>The hub a turning bar spins about, on its front face, with a spoke that shows the turn. No collider.</summary>
+    public static void Hub(Node node, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        float face = -(size.Z / 2f) - 0.08f;
+        Node hub = node.AddMesh("Hub", MeshShape.Cylinder, new Vector3(0f, 0f, face), new Vector3(0.6f, 0.1f, 0.6f), SpikeSteel);
+        hub.LocalRotation = FaceForward;
+        node.AddMesh("Spoke", MeshShape.Cube, new Vector3(size.X / 4f, 0f, face - 0.04f), new Vector3(size.X / 2f, 0.08f, 0.04f), HazardBlack, lit: false);
+    }
+
     /// <summary>The turn that carries +z onto <paramref name="direction"/> (a unit vector).</summary>
     private static Quaternion Along(Vector3 direction)
     {

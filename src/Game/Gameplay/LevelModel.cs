@@ -38,6 +38,9 @@ public class LevelModel : ModelWithView<LevelView>
 
     public List<WindZone> Winds { get; private set; } = [];
 
+    /// <summary>The level's moving obstacles.</summary>
+    public List<ObstacleMotion> Movers { get; private set; } = [];
+
     public LevelParams? Params => _levelParams;
 
     public override BaseModel Start()
@@ -59,6 +62,7 @@ public class LevelModel : ModelWithView<LevelView>
         Tracks = View.GetComponentsInChildren<PointTrack>();
         Crumbling = View.GetComponentsInChildren<CrumblingPoint>();
         Winds = View.GetComponentsInChildren<WindZone>();
+        Movers = View.GetComponentsInChildren<ObstacleMotion>();
         // Room for every point's place, made now: a throw in flight allocates nothing.
         _positions = new Vector3[Points.Count];
         for (int i = 0; i < Points.Count; i++)
@@ -97,6 +101,11 @@ public class LevelModel : ModelWithView<LevelView>
         for (int i = 0; i < Winds.Count; i++)
         {
             Winds[i].Advance(deltaTime);
+        }
+
+        for (int i = 0; i < Movers.Count; i++)
+        {
+            Movers[i].Advance(deltaTime);
         }
 
         if (_gameModel?.Player is { } holder)

@@ -125,14 +125,16 @@ public sealed class CheckLevelsTests : IDisposable
     }
 
     [Fact]
-    public void Swings_giving_points_and_wind_are_checked_and_played()
+    public void Swings_giving_points_wind_and_moving_obstacles_are_checked_and_played()
     {
         const string Elements = """
             { "level": 31, "theme": "SeaCliffs", "spawn": [0, 20, 0], "finish": [0, 20, 130],
               "points": [[0, 34, 18], [0, 35, 66], [0, 35, 112]],
               "movingPoints": [{ "from": [-4, 36, 42], "to": [4, 36, 42], "speed": 5, "path": "swing", "sag": 3 }],
               "crumblingPoints": [{ "at": [0, 35, 90], "after": 1.6 }],
-              "winds": [{ "at": [0, 30, 100], "size": [16, 20, 16], "push": [3, -1, 0] }] }
+              "winds": [{ "at": [0, 30, 100], "size": [16, 20, 16], "push": [3, -1, 0] }],
+              "obstacles": [{ "kind": "deadly", "at": [-9, 18, 31], "motion": { "kind": "pendulum", "pivot": [-9, 30, 31], "angle": 25, "period": 3 } },
+                            { "kind": "stun", "at": [9, 40, 57], "size": [6, 0.8, 0.8], "motion": { "kind": "turn", "period": 4 } }] }
             """;
         _repo.Write("level-31.json", Elements);
 

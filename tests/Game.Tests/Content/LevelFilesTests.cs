@@ -139,6 +139,20 @@ public sealed class LevelFilesTests : IDisposable
                 "level-01.json: winds[3].push: [9, -9, 0] is stronger than a wind may be (10 metres a second each second)",
             ]
         },
+        {
+            """{ "level": 1, "points": [[0, 34, 18]], "obstacles": [{ "at": [0, 20, 30], "motion": { "kind": "pendulum", "period": 0.5, "angle": 90 } }, { "at": [0, 20, 40], "motion": { "kind": "pendulum", "period": 3, "pivot": [0, 18, 40], "angle": 30, "end": [1, 20, 40] } }, { "at": [0, 20, 50], "motion": { "kind": "slide", "period": 3, "end": [0, 20, 50] } }, { "at": [0, 20, 60], "motion": { "kind": "turn", "period": 3, "angle": 10 } }, { "at": [0, 20, 70], "motion": { "kind": "spin", "period": 2 } }, { "at": [0, 20, 80], "motion": { "kind": "turn" } }] }""",
+            [
+                "level-01.json: obstacles[5].motion.period: missing",
+                "level-01.json: obstacles[0].motion.period: 0.5 must be at least 1 seconds; quicker, nobody sees it coming",
+                "level-01.json: obstacles[0].motion.pivot: missing; a pendulum swings from a pivot",
+                "level-01.json: obstacles[0].motion.angle: 90 must be above 0 and at most 80 degrees",
+                "level-01.json: obstacles[1].motion.pivot: height 18 is not above the obstacle's 20; a pendulum hangs below its pivot",
+                "level-01.json: obstacles[1].motion.end: only a slide has an end",
+                "level-01.json: obstacles[2].motion.end: the same place as the obstacle; a slide needs somewhere to go",
+                "level-01.json: obstacles[3].motion.angle: only a pendulum swings by an angle",
+                "level-01.json: obstacles[4].motion.kind: \"spin\" is not one of \"pendulum\", \"turn\", \"slide\"",
+            ]
+        },
         { """{ "level": 1, "points": [], "movingPoints": [{ "from": [0, 34, 30], "to": [0, 34] }] }""", ["level-01.json: movingPoints[0].to: expected [x, y, z], found a list of 2", "level-01.json: movingPoints[0].speed: missing"] },
     };
 
