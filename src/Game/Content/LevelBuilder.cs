@@ -21,6 +21,7 @@ public static class LevelBuilder
         Node root = Node.CreateTemplate($"Level {file.Level}");
         LevelView view = root.AddComponent<LevelView>();
         view._levelIndex = file.Level;
+        view.Tutorial = file.Tutorial ?? string.Empty;
         WorldTheme theme = Enum.TryParse(file.Theme, out WorldTheme parsed) ? parsed : WorldTheme.Meadow;
         root.AddComponent<LevelTheme>().Theme = theme;
 

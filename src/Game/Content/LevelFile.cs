@@ -21,6 +21,10 @@ public sealed class LevelFile
     [JsonPropertyName("finish")]
     public float[] Finish { get; set; } = [0f, 20f, 100f];
 
+    /// <summary>The localization token of the tutorial line this level brings in, shown before its play; it stands before the balance's line.</summary>
+    [JsonPropertyName("tutorial")]
+    public string? Tutorial { get; set; }
+
     [JsonPropertyName("points")]
     public List<float[]> Points { get; set; } = [];
 

@@ -529,6 +529,11 @@ public static class LevelFiles
                 Add($"theme: \"{Quote(level.Theme)}\" is not a theme; the themes are {string.Join(", ", Enum.GetNames<WorldTheme>())}");
             }
 
+            if (level.Tutorial is { } tutorial && !IsTutorialToken(tutorial))
+            {
+                Add($"tutorial: \"{Quote(tutorial)}\" is not a tutorial line's token; it is written tutorial_ and lower-case letters, digits or _ (as in content/sheets/Tutorial.csv)");
+            }
+
             bool spawnOk = IsVector("spawn", level.Spawn);
             bool finishOk = IsVector("finish", level.Finish);
             if (spawnOk && finishOk && level.Finish[2] <= level.Spawn[2])
@@ -1077,6 +1082,26 @@ public static class LevelFiles
         }
 
         private void Add(string message) => errors.Add(Cap($"{name}: {message}"));
+    }
+
+    /// <summary>Whether <paramref name="token"/> is written as the tutorial lines' tokens are: tutorial_ and then lower-case letters, digits or _.</summary>
+    public static bool IsTutorialToken(string token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        if (!token.StartsWith("tutorial_", StringComparison.Ordinal) || token.Length == "tutorial_".Length || token.Length > 64)
+        {
+            return false;
+        }
+
+        foreach (char c in token)
+        {
+            if (c is not ((>= 'a' and <= 'z') or (>= '0' and <= '9') or '_'))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>"line L, position P: " (both from 1, the position in characters) for a reader fault, or nothing when it has no place.</summary>

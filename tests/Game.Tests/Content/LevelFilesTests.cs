@@ -22,7 +22,7 @@ public sealed class LevelFilesTests : IDisposable
         {
             """{ "level": 1, "colour": "red", "finish": [0, 20, 100], "points": [[0, 34, 18]], "pickups": [{ "at": [0, 1, 2], "size": 1 }] }""",
             [
-                "level-01.json: colour: unknown field; a level may hold level, theme, spawn, finish, points, movingPoints, crumblingPoints, winds, pickups, obstacles, scenery",
+                "level-01.json: colour: unknown field; a level may hold level, theme, spawn, finish, tutorial, points, movingPoints, crumblingPoints, winds, pickups, obstacles, scenery",
                 "level-01.json: pickups[0].size: unknown field; pickups[0] may hold type, at, costume, part",
             ]
         },
@@ -106,7 +106,7 @@ public sealed class LevelFilesTests : IDisposable
         {
             "{ \"level\": 1, \"points\": [[0, 34, 18]], \"theme\": \"" + new string('x', 50_000) + "\", \"" + new string('k', 70) + "\": 1 }",
             [
-                $"level-01.json: {new string('k', 60)}… (70 characters): unknown field; a level may hold level, theme, spawn, finish, points, movingPoints, crumblingPoints, winds, pickups, obstacles, scenery",
+                $"level-01.json: {new string('k', 60)}… (70 characters): unknown field; a level may hold level, theme, spawn, finish, tutorial, points, movingPoints, crumblingPoints, winds, pickups, obstacles, scenery",
                 $"level-01.json: theme: \"{new string('x', 60)}… (50000 characters)\" is not a theme; the themes are Meadow, SeaCliffs, CityRoofs, NightSky",
             ]
         },
@@ -153,6 +153,7 @@ public sealed class LevelFilesTests : IDisposable
                 "level-01.json: obstacles[4].motion.kind: \"spin\" is not one of \"pendulum\", \"turn\", \"slide\"",
             ]
         },
+        { """{ "level": 1, "tutorial": "Wind!", "points": [[0, 34, 18]] }""", ["level-01.json: tutorial: \"Wind!\" is not a tutorial line's token; it is written tutorial_ and lower-case letters, digits or _ (as in content/sheets/Tutorial.csv)"] },
         { """{ "level": 1, "points": [], "movingPoints": [{ "from": [0, 34, 30], "to": [0, 34] }] }""", ["level-01.json: movingPoints[0].to: expected [x, y, z], found a list of 2", "level-01.json: movingPoints[0].speed: missing"] },
     };
 
@@ -234,7 +235,7 @@ public sealed class LevelFilesTests : IDisposable
                 "GameBalance.json: LevelParams[1]._levelIndex: 3 should be 2; the list runs 1, 2, 3… in order",
                 "level-01.json: points[1]: height 50 is outside the rope's band (5, 50)",
                 "level-01.json: points[2]: height 5 is outside the rope's band (5, 50)",
-                "level-02.json: pointz: unknown field; a level may hold level, theme, spawn, finish, points, movingPoints, crumblingPoints, winds, pickups, obstacles, scenery",
+                "level-02.json: pointz: unknown field; a level may hold level, theme, spawn, finish, tutorial, points, movingPoints, crumblingPoints, winds, pickups, obstacles, scenery",
                 "level-02.json: points[0]: height 52 is outside the rope's band (5, 50)",
                 "level-04.json: extra: the balance lists 3 levels (level-01.json to level-03.json) and none numbered 4",
                 "level-5.json: not a level file name; a level's file is named level-NN.json after its number, as level-01.json",
