@@ -112,7 +112,7 @@ public static class CheckLevels
         return Passed;
     }
 
-    private static GameBalance? ReadBalance(string path, TextWriter error)
+    internal static GameBalance? ReadBalance(string path, TextWriter error)
     {
         try
         {
@@ -136,7 +136,7 @@ public static class CheckLevels
     }
 
     /// <summary>Plays level <paramref name="number"/> alone, from a new game, until it is completed or the player gives up.</summary>
-    private static Result Play(string assets, IReadOnlyList<LevelFile> levels, int number)
+    internal static Result Play(string assets, IReadOnlyList<LevelFile> levels, int number)
     {
         LevelRun.Result run;
         try
@@ -160,5 +160,5 @@ public static class CheckLevels
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
-    private readonly record struct Result(int Attempts, float GameSeconds, string? Fault);
+    internal readonly record struct Result(int Attempts, float GameSeconds, string? Fault);
 }
