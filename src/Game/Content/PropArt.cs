@@ -140,13 +140,14 @@ public static class PropArt
     public static void Cracks(Node marker)
     {
         ArgumentNullException.ThrowIfNull(marker);
-        float[] angles = [0.5f, -0.9f, 2.1f];
-        float[] lengths = [0.95f, 0.7f, 0.6f];
+        // Thick enough to read from a swing away: the marker is only a little over a metre across.
+        float[] angles = [0.5f, -0.9f, 2.1f, -2.6f];
+        float[] lengths = [1.1f, 0.85f, 0.75f, 0.6f];
         for (int i = 0; i < angles.Length; i++)
         {
             // In front of the rings, each crack leaning its own way from near the middle.
-            Node crack = marker.AddMesh("Crack", MeshShape.Cube, new Vector3(MathF.Cos(angles[i]) * 0.2f, MathF.Sin(angles[i]) * 0.2f, 0.1f),
-                new Vector3(lengths[i], 0.07f, 0.02f), HazardBlack, lit: false);
+            Node crack = marker.AddMesh("Crack", MeshShape.Cube, new Vector3(MathF.Cos(angles[i]) * 0.25f, MathF.Sin(angles[i]) * 0.25f, 0.1f),
+                new Vector3(lengths[i], 0.14f, 0.02f), HazardBlack, lit: false);
             crack.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angles[i]);
         }
     }
