@@ -128,7 +128,7 @@ public sealed class CheckLevelsTests : IDisposable
     public void Swings_giving_points_wind_and_moving_obstacles_are_checked_and_played()
     {
         const string Elements = """
-            { "level": 31, "theme": "SeaCliffs", "spawn": [0, 20, 0], "finish": [0, 20, 130],
+            { "level": 31, "theme": "SeaCliffs", "tutorial": "tutorial_wind", "spawn": [0, 20, 0], "finish": [0, 20, 130],
               "points": [[0, 34, 18], [0, 35, 66], [0, 35, 112]],
               "movingPoints": [{ "from": [-4, 36, 42], "to": [4, 36, 42], "speed": 5, "path": "swing", "sag": 3 }],
               "crumblingPoints": [{ "at": [0, 35, 90], "after": 1.6 }],
@@ -147,6 +147,14 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.Equal(1, Run("check-levels", _repo.Folder, "--root", _repository));
         Assert.Contains("level-31.json: winds[0].push: [3, 1, 0] must push sideways (x) or down (y below 0)", _error.ToString(), StringComparison.Ordinal);
         Assert.Contains("level-31.json: movingPoints[0].sag: 40 is deeper than a swing may hang (20)", _error.ToString(), StringComparison.Ordinal);
+
+        // A tutorial line the localization does not hold would show its token: a fault too, and nothing is played.
+        _repo.Write("level-31.json", Elements.Replace("tutorial_wind", "tutorial_gale", StringComparison.Ordinal));
+        _error.GetStringBuilder().Clear();
+        _output.GetStringBuilder().Clear();
+        Assert.Equal(1, Run("check-levels", _repo.Folder, "--root", _repository));
+        Assert.StartsWith("level-31.json: tutorial: \"tutorial_gale\" is no tutorial line of assets/LocalizationsContainer.json", _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, _output.ToString());
     }
 
     [Theory]
