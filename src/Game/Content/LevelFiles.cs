@@ -871,7 +871,12 @@ public static class LevelFiles
                 else
                 {
                     bool nullable = _nullability.Create(property).ReadState == NullabilityState.Nullable;
-                    if (Element(path, member.Value, property.PropertyType, nullable) is { } value)
+                    if (nullable && member.Value.ValueKind == JsonValueKind.Null)
+                    {
+                        // A field that may be left out may also be written as null, as a serializer writes it.
+                        readable[member.Name] = null;
+                    }
+                    else if (Element(path, member.Value, property.PropertyType, nullable) is { } value)
                     {
                         readable[member.Name] = value;
                     }

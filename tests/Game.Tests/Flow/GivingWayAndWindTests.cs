@@ -151,7 +151,7 @@ public sealed class GivingWayAndWindTests
     }
 
     [Fact]
-    public void A_watched_file_brings_its_swings_giving_points_and_wind_in_with_every_save()
+    public void A_watched_file_brings_its_swings_giving_points_wind_and_moving_obstacles_in_with_every_save()
     {
         string folder = Directory.CreateTempSubdirectory("skyswing-elements-").FullName;
         try
@@ -169,6 +169,12 @@ public sealed class GivingWayAndWindTests
             Assert.Single(game.Level.Crumbling);
             Assert.True(Assert.Single(game.Level.Tracks).Swing);
             Assert.NotNull(game.Level.View!.transform.Find("Track 0")!.FindChild("Pivot"));
+
+            LevelFile moving = Levels.Row(2);
+            moving.Obstacles = [new LevelObstacle { Kind = "stun", At = [9f, 40f, 57f], Size = [6f, 0.8f, 0.8f], Motion = new LevelObstacleMotion { Kind = "turn", Period = 4f } }];
+            File.WriteAllText(path, JsonSerializer.Serialize(moving));
+            game.StepUntil(() => game.Level.Movers.Count == 1, 2f, "the turning bar to come in");
+            Assert.Empty(game.Level.Winds);
             Assert.Empty(game.Session.Log.Errors);
         }
         finally
