@@ -24,6 +24,8 @@ public static class CheckLevels
     public const string LevelsFolder = "content/levels";
     public const string BalanceFile = "assets/GameBalance.json";
 
+    public const string TutorialsFile = "assets/LocalizationsContainer.json";
+
     /// <summary>Seeds each level's session: a fault it finds comes back on the next run.</summary>
     private const int Seed = 1;
 
@@ -76,6 +78,7 @@ public static class CheckLevels
 
         var faults = new List<string>();
         List<LevelFile> levels = LevelFiles.CheckFolder(levelsFolder, balance, faults, wholeList: folderArgument is null);
+        Tutorials(levels, Path.Combine(root, TutorialsFile), faults);
         if (faults.Count > 0)
         {
             foreach (string fault in faults)
@@ -112,7 +115,36 @@ public static class CheckLevels
         return Passed;
     }
 
-    private static GameBalance? ReadBalance(string path, TextWriter error)
+    /// <summary>A level's tutorial names a line of the localization's tutorial texts; one it misspells would show its token.</summary>
+    internal static void Tutorials(IReadOnlyList<LevelFile> levels, string path, List<string> faults)
+    {
+        if (!levels.Any(level => level.Tutorial is not null))
+        {
+            return;
+        }
+
+        LocalizationsContainer? texts = null;
+        try
+        {
+            texts = RecordJson.Deserialize<LocalizationsContainer>(File.ReadAllText(path));
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            faults.Add($"{TutorialsFile}: cannot be read: {exception.Message}");
+            return;
+        }
+
+        var tokens = new HashSet<string>((texts?.Tutorial ?? []).Select(line => line.Token), StringComparer.Ordinal);
+        foreach (LevelFile level in levels)
+        {
+            if (level.Tutorial is { } token && !tokens.Contains(token))
+            {
+                faults.Add($"{LevelFiles.FileName(level.Level)}: tutorial: \"{LevelFiles.Quote(token)}\" is no tutorial line of {TutorialsFile} (add it to content/sheets/Tutorial.csv and import)");
+            }
+        }
+    }
+
+    internal static GameBalance? ReadBalance(string path, TextWriter error)
     {
         try
         {
@@ -136,7 +168,7 @@ public static class CheckLevels
     }
 
     /// <summary>Plays level <paramref name="number"/> alone, from a new game, until it is completed or the player gives up.</summary>
-    private static Result Play(string assets, IReadOnlyList<LevelFile> levels, int number)
+    internal static Result Play(string assets, IReadOnlyList<LevelFile> levels, int number)
     {
         LevelRun.Result run;
         try
@@ -160,5 +192,5 @@ public static class CheckLevels
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
-    private readonly record struct Result(int Attempts, float GameSeconds, string? Fault);
+    internal readonly record struct Result(int Attempts, float GameSeconds, string? Fault);
 }

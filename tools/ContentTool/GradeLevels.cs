@@ -68,6 +68,7 @@ public static class GradeLevels
             jobs.Add(new Job(level.Level, "human", file, ["--autoplay", "human", "--runs", Invariant($"{runs}")], runs));
             jobs.Add(new Job(level.Level, "rhythm", file, ["--autoplay", "rhythm"], RhythmFlight.Grid.Count));
             jobs.Add(new Job(level.Level, "perfect", file, ["--autoplay"], 1));
+            jobs.Add(new Job(level.Level, "collect", file, ["--autoplay", "collect"], 1));
         }
 
         var results = new ConcurrentDictionary<(int, string), Outcome>();
@@ -87,7 +88,8 @@ public static class GradeLevels
             Outcome human = results[(level.Level, "human")];
             Outcome rhythm = results[(level.Level, "rhythm")];
             Outcome perfect = results[(level.Level, "perfect")];
-            foreach (Outcome broken in (Outcome[])[human, rhythm, perfect])
+            Outcome collect = results[(level.Level, "collect")];
+            foreach (Outcome broken in (Outcome[])[human, rhythm, perfect, collect])
             {
                 if (broken.Fault is not null)
                 {
@@ -96,6 +98,8 @@ public static class GradeLevels
             }
 
             Play? best = perfect.Plays.Count == 1 ? perfect.Plays[0] : null;
+            // The coins within reach are the most either flawless hand takes: the collecting one goes for them.
+            int coins = Math.Max(best?.Coins ?? 0, collect.Plays.Count == 1 ? collect.Plays[0].Coins : 0);
             grades.Add(new LevelGrade(
                 level.Level,
                 level.Theme,
@@ -104,7 +108,7 @@ public static class GradeLevels
                 rhythm.Plays.Count,
                 best is { Completed: true } ? best.Attempts : 0,
                 best?.Seconds ?? 0f,
-                best?.Coins ?? 0,
+                coins,
                 level.Pickups.Count(p => p.Type == "coin")));
         }
 

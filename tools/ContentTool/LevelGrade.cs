@@ -8,7 +8,7 @@ namespace Skyswing.ContentTool;
 /// <param name="RhythmSettings">Settings of the grid that were played.</param>
 /// <param name="PerfectAttempts">Attempts the perfect player took; 0 when it did not complete the level.</param>
 /// <param name="PerfectSeconds">Seconds of play the perfect player took to the finish.</param>
-/// <param name="PerfectCoins">Coins the perfect player held at the finish.</param>
+/// <param name="PerfectCoins">Coins a flawless hand held at the finish: the more of the perfect player and its collecting kind.</param>
 /// <param name="Coins">Coins laid out in the level.</param>
 public sealed record LevelGrade(
     int Level,

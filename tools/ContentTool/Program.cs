@@ -92,6 +92,23 @@ public static class Program
         gradeLevels.SetAction(result => GradeLevels.Run(
             result.GetValue(gradeRoot), result.GetValue(gradeFolder), result.GetValue(runs), result.GetValue(seed), result.GetValue(jobs), result.GetValue(game), output, error));
 
-        return new RootCommand("Fills the game's records from the spreadsheet exports in content/sheets, checks and grades the levels.") { import, checkLevels, gradeLevels };
+        var generateRoot = new Option<string?>("--root")
+        {
+            Description = "The repository whose balance and assets check the proposal (default: the one around the current folder).",
+            HelpName = "DIR",
+        };
+        var world = new Option<string>("--world") { Description = $"The world the level is in: {string.Join(", ", Enum.GetNames<Skyswing.Game.Content.WorldTheme>())}.", Required = true, HelpName = "WORLD" };
+        var elements = new Option<string>("--elements") { Description = $"The elements to lay out, in order, separated by commas: {string.Join(", ", LevelGenerator.Elements)}.", DefaultValueFactory = _ => string.Empty, HelpName = "LIST" };
+        var generateSeed = new Option<int>("--seed") { Description = "Seeds the proposal: the same seed proposes the same layout.", DefaultValueFactory = _ => 1, HelpName = "N" };
+        var number = new Option<int>("--level") { Description = "The level's number, which names its file level-NN.json.", DefaultValueFactory = _ => 1, HelpName = "NN" };
+        var outFolder = new Option<string?>("--out") { Description = "The folder to write the file into (default: the current folder); a file already there is never replaced.", HelpName = "DIR" };
+        var generateLevel = new Command("generate-level", "Propose a level's layout from a world, a list of elements and a seed, check it as check-levels does, and write it for a designer to tune.")
+        {
+            world, elements, generateSeed, number, outFolder, generateRoot,
+        };
+        generateLevel.SetAction(result => GenerateLevel.Run(
+            result.GetValue(generateRoot), result.GetValue(outFolder), result.GetValue(world)!, result.GetValue(elements) ?? string.Empty, result.GetValue(generateSeed), result.GetValue(number), output, error));
+
+        return new RootCommand("Fills the game's records from the spreadsheet exports in content/sheets, checks and grades the levels, and proposes new ones.") { import, checkLevels, gradeLevels, generateLevel };
     }
 }

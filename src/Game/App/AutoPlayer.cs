@@ -323,7 +323,9 @@ public sealed class AutoPlayer
             HasCandidate(position),
             SteerTarget(position),
             NextPoint(position, point is null ? null : player.ConnectedPoint),
-            GameBalance.Instance?.PointSideReach ?? float.PositiveInfinity);
+            GameBalance.Instance?.PointSideReach ?? float.PositiveInfinity,
+            CoinPoint(position, point is null ? null : player.ConnectedPoint),
+            CoinAhead(position, SteerLookAhead));
         FlightMove move = _strategy.Decide(view);
         if (move.Hold)
         {
@@ -367,6 +369,58 @@ public sealed class AutoPlayer
         return NextPoint(position, null)?.X ?? position.X;
     }
 
+    /// <summary>How far behind the nearest point ahead a point still counts as one of the same row: a split route's two lines.</summary>
+    private const float RowDepth = 10f;
+
+    /// <summary>How far ahead a coin still says which line to take.</summary>
+    private const float CoinLookAhead = 60f;
+
+    /// <summary>
+    /// Of the row of hook points ahead (those within <see cref="RowDepth"/> behind the nearest), leaving out
+    /// <paramref name="besides"/> and fallen ones, the one nearest to the side of the next coin still to
+    /// take; none without a coin within <see cref="CoinLookAhead"/>.
+    /// </summary>
+    private Vector3? CoinPoint(Vector3 position, JumpPoint? besides)
+    {
+        if (NextPoint(position, besides) is not { } nearest || CoinAhead(position, CoinLookAhead) is not { } coin)
+        {
+            return null;
+        }
+
+        List<JumpPoint> points = _game!.LevelLoader!.CurrentLevel!.Points;
+        Vector3 best = nearest;
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector3 p = points[i].transform.Position;
+            if (points[i] != besides && !points[i].Gone && p.Z - position.Z > 0f && p.Z - nearest.Z <= RowDepth && MathF.Abs(p.X - coin) < MathF.Abs(best.X - coin))
+            {
+                best = p;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The sideways position of the nearest coin ahead within <paramref name="reach"/> still to take, or none.</summary>
+    private float? CoinAhead(Vector3 position, float reach)
+    {
+        List<ObstacleView>? pickups = _game?.LevelLoader?.CurrentLevel?.Obstacles;
+        float nearest = float.MaxValue;
+        float? coin = null;
+        for (int i = 0; pickups is not null && i < pickups.Count; i++)
+        {
+            ObstacleView pickup = pickups[i];
+            float dz = pickup.transform.Position.Z - position.Z;
+            if (pickup.BonusType == BonusType.Coin && !pickup.Collected && dz > 1f && dz < reach && dz < nearest)
+            {
+                nearest = dz;
+                coin = pickup.transform.Position.X;
+            }
+        }
+
+        return coin;
+    }
+
     /// <summary>The nearest hook point ahead, where it is now (a point on a track moves), leaving out <paramref name="besides"/>; the earlier in the level on a tie.</summary>
     private Vector3? NextPoint(Vector3 position, JumpPoint? besides)
     {
@@ -375,7 +429,7 @@ public sealed class AutoPlayer
         for (int i = 0; points is not null && i < points.Count; i++)
         {
             Vector3 p = points[i].transform.Position;
-            if (points[i] != besides && p.Z - position.Z > 0f && (next is not { } best || p.Z < best.Z))
+            if (points[i] != besides && !points[i].Gone && p.Z - position.Z > 0f && (next is not { } best || p.Z < best.Z))
             {
                 next = p;
             }

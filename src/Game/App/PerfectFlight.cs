@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.App;
@@ -19,9 +20,20 @@ public sealed class PerfectFlight : IFlightStrategy
     /// <summary>How far the finger drags from where it was put down before it is lifted and put down again.</summary>
     private const float GripPixels = 200f;
 
+    private readonly bool _collect;
+
     private float _lastClimb;
     private bool _steering;
     private float _fingerTravel;
+
+    /// <summary>A flawless hand; with <paramref name="collect"/>, one that also takes every coin it can: see <see cref="Collects"/>.</summary>
+    public PerfectFlight(bool collect = false) => _collect = collect;
+
+    /// <summary>
+    /// Whether it goes for the coins: of two lines of hook points it takes the one the next coin lies on,
+    /// and in flight it steers in line with the next coin close ahead, or the point it goes for.
+    /// </summary>
+    public bool Collects => _collect;
 
     public void BeginAttempt()
     {
@@ -32,21 +44,24 @@ public sealed class PerfectFlight : IFlightStrategy
 
     public FlightMove Decide(in FlightView view)
     {
-        // On the rope the swing carries the figure where the rope wills; the steering waits for the flight.
+        // On the rope the swing carries the figure where the rope wills, and the steering waits for the
+        // flight; a hand going for the coins keeps the swing in line with the next one even on the rope.
         float drag = view.Attached ? 0f : Steer(view);
         if (view.Attached)
         {
-            _fingerTravel = 0f;
+            float onRope = _collect ? SteerOnRope(view) : 0f;
+            _fingerTravel = _collect ? Math.Clamp(_fingerTravel + onRope, -GripPixels, GripPixels) : 0f;
             bool climbing = view.Velocity.Y > 0f;
             bool peaked = climbing && (view.Velocity.Y < _lastClimb || view.Velocity.Y >= view.Velocity.Z * 0.9f);
             _lastClimb = climbing ? view.Velocity.Y : 0f;
             if (view.Point is { } point && view.Position.Z > point.Z + 1f && peaked)
             {
                 _lastClimb = 0f;
+                _fingerTravel = 0f;
                 return new FlightMove(false);
             }
 
-            return new FlightMove(true);
+            return new FlightMove(true, onRope);
         }
 
         bool hold = view.Hooked || view.PointAhead || _steering;
@@ -63,26 +78,48 @@ public sealed class PerfectFlight : IFlightStrategy
         return new FlightMove(true, drag);
     }
 
+    /// <summary>Pixels to drag this frame, on the rope, towards the next coin close ahead, else under the point held; the finger's grip bounds it.</summary>
+    private float SteerOnRope(in FlightView view)
+    {
+        if (view.DeltaTime <= 0f || (view.CoinAhead ?? view.Point?.X) is not { } target)
+        {
+            return 0f;
+        }
+
+        float drag = Drag(target - view.Position.X, view.Velocity.X);
+        return Math.Clamp(_fingerTravel + drag, -GripPixels, GripPixels) - _fingerTravel;
+    }
+
+    /// <summary>The drag that brings the sideways speed to the one that closes <paramref name="off"/>, braking as it comes near.</summary>
+    private static float Drag(float off, float vx)
+    {
+        float wanted = Math.Clamp(off * SteerPull, -SteerMaxSpeed, SteerMaxSpeed);
+        float moveSpeed = GameBalance.Instance?.PlayerData.MoveSpeed ?? 1f;
+        // A pixel of drag in a frame changes the sideways speed by moveSpeed × the frame's time.
+        return moveSpeed > 0f ? (wanted - vx) * SteerRate / moveSpeed : 0f;
+    }
+
     /// <summary>Pixels to drag this frame towards the next point; none while it lies well within reach.</summary>
     private float Steer(in FlightView view)
     {
-        if (view.NextPoint is not { } next || view.DeltaTime <= 0f)
+        Vector3? point = _collect ? view.CoinPoint ?? view.NextPoint : view.NextPoint;
+        if (point is not { } next || view.DeltaTime <= 0f)
         {
             _steering = false;
             return 0f;
         }
 
-        float off = next.X - view.Position.X;
+        // A coin close ahead lies where the figure passes in this flight; the point is where it goes next.
+        float target = _collect && view.CoinAhead is { } coin ? coin : next.X;
+        float off = target - view.Position.X;
         float vx = view.Velocity.X;
-        _steering = MathF.Abs(off) > view.SideReach * 0.5f || (_steering && (MathF.Abs(off) > 0.3f || MathF.Abs(vx) > 0.1f));
+        float start = _collect ? 0.3f : view.SideReach * 0.5f;
+        _steering = MathF.Abs(off) > start || (_steering && (MathF.Abs(off) > 0.3f || MathF.Abs(vx) > 0.1f));
         if (!_steering)
         {
             return 0f;
         }
 
-        float wanted = Math.Clamp(off * SteerPull, -SteerMaxSpeed, SteerMaxSpeed);
-        float moveSpeed = GameBalance.Instance?.PlayerData.MoveSpeed ?? 1f;
-        // A pixel of drag in a frame changes the sideways speed by moveSpeed × the frame's time.
-        return moveSpeed > 0f ? (wanted - vx) * SteerRate / moveSpeed : 0f;
+        return Drag(off, vx);
     }
 }

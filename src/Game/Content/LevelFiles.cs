@@ -53,14 +53,32 @@ public static class LevelFiles
     /// <summary>The farthest, in metres, a hook point may lie to the side of the spawn: past it no steering brings the figure there in time.</summary>
     public const float MaxPointSide = 12f;
 
+    /// <summary>The span of a hook point's hold before it gives way: below it nobody lets go in time, above it the rope's own rule lets go first.</summary>
+    public const float MinCrumbleTime = 0.3f;
+    public const float MaxCrumbleTime = 10f;
+
+    /// <summary>The quickest round a moving obstacle may make, in seconds, and the widest a pendulum may swing, in degrees.</summary>
+    public const float MinMotionPeriod = 1f;
+    public const float MaxPendulumAngle = 80f;
+
+    /// <summary>The deepest a swing may hang below its ends, in metres.</summary>
+    public const float MaxSwingSag = 20f;
+
+    /// <summary>The strongest wind, in metres a second each second: about gravity's push, past which no steering holds the line.</summary>
+    public const float MaxWindPush = 10f;
+
     private static readonly string[] _pickupTypes = ["coin", "boost"];
 
     private static readonly string[] _obstacleKinds = ["stun", "deadly"];
 
+    private static readonly string[] _trackPaths = ["line", "swing"];
+
+    private static readonly string[] _motionKinds = ["pendulum", "turn", "slide"];
+
     private static readonly string[] _sceneryKinds = ["ledge", "rock", "tree", "cloud"];
 
     // Fields a file must spell out: without them the defaults would put the thing somewhere nobody chose.
-    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at", "from", "to", "speed" };
+    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at", "from", "to", "speed", "after", "push", "period" };
 
     private static readonly JsonDocumentOptions _documentOptions = new()
     {
@@ -343,6 +361,23 @@ public static class LevelFiles
             {
                 Height($"movingPoints[{i}].from", moving.From);
                 Height($"movingPoints[{i}].to", moving.To);
+                if (moving.Path == "swing" && moving.From is { Length: 3 } from && moving.To is { Length: 3 } to)
+                {
+                    // A swing's lowest place is below both ends: it too must be a place the rope can reach.
+                    float bottom = ((from[1] + to[1]) / 2f) - moving.Sag;
+                    if (bottom <= balance.MinYHeight)
+                    {
+                        errors.Add(Invariant($"{name}: movingPoints[{i}].sag: the swing's bottom at height {bottom} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
+                    }
+                }
+            }
+        }
+
+        for (int i = 0; i < level.CrumblingPoints.Count; i++)
+        {
+            if (level.CrumblingPoints[i] is { } crumbling)
+            {
+                Height($"crumblingPoints[{i}].at", crumbling.At);
             }
         }
 
@@ -494,6 +529,11 @@ public static class LevelFiles
                 Add($"theme: \"{Quote(level.Theme)}\" is not a theme; the themes are {string.Join(", ", Enum.GetNames<WorldTheme>())}");
             }
 
+            if (level.Tutorial is { } tutorial && !IsTutorialToken(tutorial))
+            {
+                Add($"tutorial: \"{Quote(tutorial)}\" is not a tutorial line's token; it is written tutorial_ and lower-case letters, digits or _ (as in content/sheets/Tutorial.csv)");
+            }
+
             bool spawnOk = IsVector("spawn", level.Spawn);
             bool finishOk = IsVector("finish", level.Finish);
             if (spawnOk && finishOk && level.Finish[2] <= level.Spawn[2])
@@ -529,6 +569,66 @@ public static class LevelFiles
                 {
                     Add(Invariant($"{at}.speed: {moving.Speed} must be above 0 metres a second"));
                 }
+
+                Kind($"{at}.path", moving.Path, _trackPaths);
+                bool swing = moving.Path == "swing";
+                // An unknown path says nothing of whether a sag belongs to it.
+                bool known = !IsFaulty($"{at}.sag") && Array.IndexOf(_trackPaths, moving.Path) >= 0;
+                if (known && swing && !(moving.Sag > 0f))
+                {
+                    Add(Invariant($"{at}.sag: {moving.Sag} must be above 0 metres on a swing; a swing hangs below its ends"));
+                }
+                else if (known && !swing && moving.Sag != 0f)
+                {
+                    Add(Invariant($"{at}.sag: {moving.Sag} bends only a swing; a line is straight (leave sag out, or give path \"swing\")"));
+                }
+                else if (known && swing && moving.Sag > MaxSwingSag)
+                {
+                    Add(Invariant($"{at}.sag: {moving.Sag} is deeper than a swing may hang ({MaxSwingSag})"));
+                }
+            }
+
+            for (int i = 0; i < level.CrumblingPoints.Count; i++)
+            {
+                if (level.CrumblingPoints[i] is not { } crumbling)
+                {
+                    continue;
+                }
+
+                string at = Invariant($"crumblingPoints[{i}]");
+                Side($"{at}.at", crumbling.At, spawnOk ? level.Spawn : null);
+                if (!IsFaulty($"{at}.after") && !(crumbling.After >= MinCrumbleTime && crumbling.After <= MaxCrumbleTime))
+                {
+                    Add(Invariant($"{at}.after: {crumbling.After} must be {MinCrumbleTime} to {MaxCrumbleTime} seconds; sooner no one could let go in time, later it never gives way"));
+                }
+            }
+
+            for (int i = 0; i < level.Winds.Count; i++)
+            {
+                if (level.Winds[i] is not { } wind)
+                {
+                    continue;
+                }
+
+                string at = Invariant($"winds[{i}]");
+                IsVector($"{at}.at", wind.At);
+                Size($"{at}.size", wind.Size);
+                if (IsVector($"{at}.push", wind.Push))
+                {
+                    Vector3 push = ToVector(wind.Push);
+                    if (push == Vector3.Zero)
+                    {
+                        Add($"{at}.push: [0, 0, 0] pushes nowhere; a wind pushes sideways (x) or down (y below 0)");
+                    }
+                    else if (push.Y > 0f || push.Z != 0f)
+                    {
+                        Add(Invariant($"{at}.push: [{push.X}, {push.Y}, {push.Z}] must push sideways (x) or down (y below 0): a wind that lifts or pushes along the way (z) takes the swing out of the player's hands"));
+                    }
+                    else if (push.Length() > MaxWindPush)
+                    {
+                        Add(Invariant($"{at}.push: [{push.X}, {push.Y}, {push.Z}] is stronger than a wind may be ({MaxWindPush} metres a second each second)"));
+                    }
+                }
             }
 
             Pickups(level.Pickups);
@@ -540,6 +640,10 @@ public static class LevelFiles
                     Kind($"obstacles[{i}].kind", obstacle.Kind, _obstacleKinds);
                     IsVector($"obstacles[{i}].at", obstacle.At);
                     Size($"obstacles[{i}].size", obstacle.Size);
+                    if (obstacle.Motion is { } motion)
+                    {
+                        Motion($"obstacles[{i}].motion", motion, obstacle.At);
+                    }
                 }
             }
 
@@ -767,7 +871,12 @@ public static class LevelFiles
                 else
                 {
                     bool nullable = _nullability.Create(property).ReadState == NullabilityState.Nullable;
-                    if (Element(path, member.Value, property.PropertyType, nullable) is { } value)
+                    if (nullable && member.Value.ValueKind == JsonValueKind.Null)
+                    {
+                        // A field that may be left out may also be written as null, as a serializer writes it.
+                        readable[member.Name] = null;
+                    }
+                    else if (Element(path, member.Value, property.PropertyType, nullable) is { } value)
                     {
                         readable[member.Name] = value;
                     }
@@ -832,6 +941,52 @@ public static class LevelFiles
 
             // With the file's own options: a vector may hold a comment or end in a trailing comma too.
             return JsonNode.Parse(element.GetRawText(), documentOptions: _documentOptions)!.AsArray();
+        }
+
+        private void Motion(string at, LevelObstacleMotion motion, float[]? home)
+        {
+            Kind($"{at}.kind", motion.Kind, _motionKinds);
+            if (!IsFaulty($"{at}.period") && !(motion.Period >= MinMotionPeriod))
+            {
+                Add(Invariant($"{at}.period: {motion.Period} must be at least {MinMotionPeriod} seconds; quicker, nobody sees it coming"));
+            }
+
+            bool pendulum = motion.Kind == "pendulum";
+            bool slide = motion.Kind == "slide";
+            if (pendulum && motion.Pivot is null)
+            {
+                Add($"{at}.pivot: missing; a pendulum swings from a pivot");
+            }
+            else if (!pendulum && motion.Pivot is not null)
+            {
+                Add($"{at}.pivot: only a pendulum has a pivot");
+            }
+            else if (pendulum && IsVector($"{at}.pivot", motion.Pivot) && home is { Length: 3 } && !(motion.Pivot![1] > home[1]))
+            {
+                Add(Invariant($"{at}.pivot: height {motion.Pivot[1]} is not above the obstacle's {home[1]}; a pendulum hangs below its pivot"));
+            }
+
+            if (pendulum && !IsFaulty($"{at}.angle") && !(motion.Angle > 0f && motion.Angle <= MaxPendulumAngle))
+            {
+                Add(Invariant($"{at}.angle: {motion.Angle} must be above 0 and at most {MaxPendulumAngle} degrees"));
+            }
+            else if (!pendulum && motion.Angle != 0f)
+            {
+                Add($"{at}.angle: only a pendulum swings by an angle");
+            }
+
+            if (slide && motion.End is null)
+            {
+                Add($"{at}.end: missing; a slide goes to an end and back");
+            }
+            else if (!slide && motion.End is not null)
+            {
+                Add($"{at}.end: only a slide has an end");
+            }
+            else if (slide && IsVector($"{at}.end", motion.End) && home is { Length: 3 } && ToVector(motion.End!) == ToVector(home))
+            {
+                Add($"{at}.end: the same place as the obstacle; a slide needs somewhere to go");
+            }
         }
 
         /// <summary>A hook point's place: a vector no more than <see cref="MaxPointSide"/> to the side of the spawn (when the spawn reads).</summary>
@@ -932,6 +1087,26 @@ public static class LevelFiles
         }
 
         private void Add(string message) => errors.Add(Cap($"{name}: {message}"));
+    }
+
+    /// <summary>Whether <paramref name="token"/> is written as the tutorial lines' tokens are: tutorial_ and then lower-case letters, digits or _.</summary>
+    public static bool IsTutorialToken(string token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        if (!token.StartsWith("tutorial_", StringComparison.Ordinal) || token.Length == "tutorial_".Length || token.Length > 64)
+        {
+            return false;
+        }
+
+        foreach (char c in token)
+        {
+            if (c is not ((>= 'a' and <= 'z') or (>= '0' and <= '9') or '_'))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>"line L, position P: " (both from 1, the position in characters) for a reader fault, or nothing when it has no place.</summary>

@@ -600,11 +600,15 @@ public class GameModel : GameModelBase
 
         _hud?.ShowLevel(ShownLevel, ShownLevel == int.MaxValue ? ShownLevel : ShownLevel + 1);
         _hud?.RefreshProgress();
-        // A level spawned again under the start overlay waits there: its tutorial has been read.
-        if (levelParams is { IsTutorial: true } && GameUI.Get<LevelStartOverlay>() is not { IsOpened: true })
+        // The level's own file may name the line that brings in what it is the first to hold; else the
+        // balance's. A level spawned again under the start overlay waits there: its tutorial has been read.
+        string? tutorialText = level?.View is { Tutorial.Length: > 0 } own ? own.Tutorial
+            : levelParams is { IsTutorial: true } ? levelParams.TutorialText
+            : null;
+        if (tutorialText is not null && GameUI.Get<LevelStartOverlay>() is not { IsOpened: true })
         {
             TutorialOverlay? tutorial = GameUI.Get<TutorialOverlay>();
-            tutorial?.UpdateText(KeyBindings.Fill(Localization.Localized(levelParams.TutorialText)));
+            tutorial?.UpdateText(KeyBindings.Fill(Localization.Localized(tutorialText)));
             if (tutorial is { IsOpened: false })
             {
                 tutorial.Open();

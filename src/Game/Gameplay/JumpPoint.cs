@@ -63,6 +63,12 @@ public class JumpPoint : BaseView
     /// <summary>How far in from the marker the chevrons sit, at their farthest from it.</summary>
     private const float CueOffset = 2.6f;
 
+    /// <summary>What makes the point give way, when it does; none for a point that holds for good.</summary>
+    public CrumblingPoint? Crumbling;
+
+    /// <summary>The point has given way: no throw can take it.</summary>
+    public bool Gone => Crumbling is { Gone: true };
+
     public void Show() => PointVisual?.SetActive(true);
 
     /// <summary>Hides the marker and its steering cue.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Animation;
+using Skyswing.Engine.Physics;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Models;
 
@@ -32,6 +33,14 @@ public class LevelModel : ModelWithView<LevelView>
     /// <summary>The tracks of the level's moving hook points; they move only while the game plays.</summary>
     public List<PointTrack> Tracks { get; private set; } = [];
 
+    /// <summary>The level's hook points that give way, and its wind boxes.</summary>
+    public List<CrumblingPoint> Crumbling { get; private set; } = [];
+
+    public List<WindZone> Winds { get; private set; } = [];
+
+    /// <summary>The level's moving obstacles.</summary>
+    public List<ObstacleMotion> Movers { get; private set; } = [];
+
     public LevelParams? Params => _levelParams;
 
     public override BaseModel Start()
@@ -51,6 +60,9 @@ public class LevelModel : ModelWithView<LevelView>
         Points = View.GetComponentsInChildren<JumpPoint>();
         Obstacles = View.GetComponentsInChildren<ObstacleView>();
         Tracks = View.GetComponentsInChildren<PointTrack>();
+        Crumbling = View.GetComponentsInChildren<CrumblingPoint>();
+        Winds = View.GetComponentsInChildren<WindZone>();
+        Movers = View.GetComponentsInChildren<ObstacleMotion>();
         // Room for every point's place, made now: a throw in flight allocates nothing.
         _positions = new Vector3[Points.Count];
         for (int i = 0; i < Points.Count; i++)
@@ -86,6 +98,30 @@ public class LevelModel : ModelWithView<LevelView>
             Tracks[i].Advance(deltaTime);
         }
 
+        for (int i = 0; i < Winds.Count; i++)
+        {
+            Winds[i].Advance(deltaTime);
+        }
+
+        for (int i = 0; i < Movers.Count; i++)
+        {
+            Movers[i].Advance(deltaTime);
+        }
+
+        if (_gameModel?.Player is { } holder)
+        {
+            for (int i = 0; i < Crumbling.Count; i++)
+            {
+                CrumblingPoint crumbling = Crumbling[i];
+                bool holding = holder.Attached && holder.ConnectedPoint is { } held && held.transform == crumbling.transform;
+                if (crumbling.Advance(deltaTime, holding))
+                {
+                    // The point is gone from under the rope: the figure falls free, as after a release.
+                    holder.Unhook();
+                }
+            }
+        }
+
         if (_gameModel?.Player is { View: not null } player)
         {
             Vector3 playerPosition = player.Position;
@@ -96,6 +132,13 @@ public class LevelModel : ModelWithView<LevelView>
             for (int i = 0; i < Points.Count; i++)
             {
                 JumpPoint point = Points[i];
+                if (point.Gone)
+                {
+                    // A fallen point's look is its own to drop and hide.
+                    point.CueSteering(0, 0f);
+                    continue;
+                }
+
                 Vector3 position = point.transform.Position;
                 float ahead = position.Z - playerPosition.Z;
                 if (ahead < _pointDetectionDistance)
@@ -123,6 +166,20 @@ public class LevelModel : ModelWithView<LevelView>
         }
 
         base.Update(deltaTime);
+    }
+
+    /// <summary>Pushes <paramref name="body"/> by every wind box it is inside, for a physics step of <paramref name="deltaTime"/>.</summary>
+    public void Blow(RigidBody body, float deltaTime)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        Vector3 position = body.Node.Position;
+        for (int i = 0; i < Winds.Count; i++)
+        {
+            if (Winds[i].Contains(position))
+            {
+                body.Velocity += Winds[i].Push * deltaTime;
+            }
+        }
     }
 
     public void SetState(LevelState state)
@@ -160,7 +217,8 @@ public class LevelModel : ModelWithView<LevelView>
 
         for (int i = 0; i < Points.Count; i++)
         {
-            _positions[i] = Points[i].transform.Position;
+            // A point that has given way is kept out of reach: below anything a throw could come from.
+            _positions[i] = Points[i].Gone ? new Vector3(0f, float.NegativeInfinity, 0f) : Points[i].transform.Position;
         }
 
         int chosen = HookChoice.Choose(_positions.AsSpan(0, Points.Count), from, balance);

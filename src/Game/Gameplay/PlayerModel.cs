@@ -195,6 +195,12 @@ public class PlayerModel : ModelWithView<PlayerView>
             {
                 body.Velocity += _playerData.Gravity * deltaTime;
             }
+
+            // The level's wind pushes only a figure in play, on the rope or free.
+            if (CurrentState == UnitState.Ready)
+            {
+                _gameModel?.LevelLoader?.CurrentLevel?.Blow(body, deltaTime);
+            }
         }
 
         base.FixedUpdate(deltaTime);

@@ -17,6 +17,12 @@ public class PointTrack : BaseBehaviour
 
     public float Speed;
 
+    /// <summary>A pendulum's path rather than a straight one: see <see cref="PlaceAt"/>.</summary>
+    public bool Swing;
+
+    /// <summary>How far a swing's lowest place lies below the middle of the line between the ends.</summary>
+    public float Sag;
+
     private float _travelled;
 
     /// <summary>Metres travelled along the track since the level's play began.</summary>
@@ -29,7 +35,10 @@ public class PointTrack : BaseBehaviour
         transform.LocalPosition = PlaceAt(_travelled);
     }
 
-    /// <summary>Where the point is after <paramref name="distance"/> metres of travel: out to <see cref="To"/>, back to <see cref="From"/>, and again.</summary>
+    /// <summary>
+    /// Where the point is after <paramref name="distance"/> metres of travel: out to <see cref="To"/>, back to
+    /// <see cref="From"/>, and again; on a swing along an arc that dips <see cref="Sag"/> at its middle.
+    /// </summary>
     public Vector3 PlaceAt(float distance)
     {
         float length = Vector3.Distance(From, To);
@@ -44,6 +53,14 @@ public class PointTrack : BaseBehaviour
             along += 2f * length;
         }
 
-        return Vector3.Lerp(From, To, (along <= length ? along : (2f * length) - along) / length);
+        float share = (along <= length ? along : (2f * length) - along) / length;
+        if (!Swing)
+        {
+            return Vector3.Lerp(From, To, share);
+        }
+
+        // A bob's timing: at rest at each end, quickest at the bottom, and as long a round trip as the line.
+        float eased = (1f - MathF.Cos(MathF.PI * share)) / 2f;
+        return Vector3.Lerp(From, To, eased) - new Vector3(0f, Sag * 4f * eased * (1f - eased), 0f);
     }
 }

@@ -30,8 +30,8 @@ public static class CommandLine
 
     private static readonly Option<string?> AutoplayOption = new("--autoplay")
     {
-        Description = "A built-in player plays the game; the mouse is ignored while it does. 'human' plays like a person (late, shaky, seeded by --seed) instead of perfectly; 'rhythm' holds and lets go blind, on a fixed beat (--hold, --release), and never steers.",
-        HelpName = "human|rhythm",
+        Description = "A built-in player plays the game; the mouse is ignored while it does. 'human' plays like a person (late, shaky, seeded by --seed) instead of perfectly; 'rhythm' holds and lets go blind, on a fixed beat (--hold, --release), and never steers; 'collect' plays perfectly and takes the line of the coins.",
+        HelpName = "human|rhythm|collect",
         Arity = ArgumentArity.ZeroOrOne,
     };
 
@@ -304,9 +304,9 @@ public static class CommandLine
             messages.Add($"Option '--levels' takes 'all', not '{options.LevelsValue}'.");
         }
 
-        if (options.AutoplayValue is not null && options.AutoplayValue is not ("human" or "rhythm"))
+        if (options.AutoplayValue is not null && options.AutoplayValue is not ("human" or "rhythm" or "collect"))
         {
-            messages.Add($"Option '--autoplay' takes 'human', 'rhythm' or nothing, not '{options.AutoplayValue}'.");
+            messages.Add($"Option '--autoplay' takes 'human', 'rhythm', 'collect' or nothing, not '{options.AutoplayValue}'.");
         }
 
         foreach ((bool given, string name) in new[] { (options.Hold is not null, "--hold"), (options.Release is not null, "--release") })

@@ -49,6 +49,10 @@ public static class GradeRuns
                 Print(output, Invariant($"player=rhythm hold={hold:0.0##} release={release:0.0##}"), result);
             }
         }
+        else if (options.CollectingPlayer)
+        {
+            Print(output, "player=collect", LevelRun.Play(levels, level.Level, seed, new PerfectFlight(collect: true)));
+        }
         else
         {
             Print(output, "player=perfect", LevelRun.Play(levels, level.Level, seed));

@@ -9,7 +9,7 @@ public sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
-    /// <summary>What followed --autoplay: null for the perfect player, "human" for the one that plays like a person, "rhythm" for the blind beat.</summary>
+    /// <summary>What followed --autoplay: null for the perfect player, "human" for the one that plays like a person, "rhythm" for the blind beat, "collect" for the perfect player going for every coin.</summary>
     public string? AutoplayValue { get; init; }
 
     /// <summary>The built-in player plays like a person.</summary>
@@ -17,6 +17,9 @@ public sealed record LaunchOptions
 
     /// <summary>The built-in player holds and lets go on a fixed beat, blind.</summary>
     public bool RhythmPlayer => Autoplay && AutoplayValue == "rhythm";
+
+    /// <summary>The built-in player is the perfect one, taking the line of the coins.</summary>
+    public bool CollectingPlayer => Autoplay && AutoplayValue == "collect";
 
     /// <summary>With the rhythm player: seconds of each hold (null: its default).</summary>
     public float? Hold { get; init; }

@@ -202,6 +202,7 @@ public static class Launcher
         platform.Device.PointerScripted = true;
         IFlightStrategy? flight = options.HumanPlayer ? new HumanFlight(options.Seed ?? 0)
             : options.RhythmPlayer ? new RhythmFlight(options.Hold ?? RhythmFlight.DefaultHold, options.Release ?? RhythmFlight.DefaultRelease)
+            : options.CollectingPlayer ? new PerfectFlight(collect: true)
             : null;
         var player = new AutoPlayer(platform.Device, output, flight);
         if (options.AllLevels)

@@ -35,11 +35,13 @@ public sealed class GradeLevelsTests : IDisposable
         Assert.StartsWith("level  world        first_try  median  rhythm  perfect  seconds  coins", lines[0], StringComparison.Ordinal);
         Assert.Matches(@"^1  Meadow +\d+%  +[\d.]+  +\d+/63  +1 try +\d+\.\d  \d/3$", lines[1]);
         Assert.Matches(@"^2  Meadow +\d+%  +[\d.]+  +\d+/63  +1 try +\d+\.\d  \d/4$", lines[2]);
-        Assert.Matches(@"^graded 2 level\(s\), seed 1: 6 game processes, 2 side by side, in [\d.]+ s; they ran [\d.]+ s between them, [\d.]+ at a time on average$", lines[3]);
+        Assert.Matches(@"^graded 2 level\(s\), seed 1: 8 game processes, 2 side by side, in [\d.]+ s; they ran [\d.]+ s between them, [\d.]+ at a time on average$", lines[3]);
 
-        // The game's processes play as the game does in this one: the perfect player's time and coins agree.
+        // The game's processes play as the game does in this one: the perfect player's time agrees, and the
+        // coins are the more of its and its collecting kind's.
         LevelRun.Result here = LevelRun.Play(GameScene.ReadLevels(_folder.Folder), 1, 1);
-        Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"{here.PlaySeconds,7:0.0}  {here.Coins}/3"), lines[1], StringComparison.Ordinal);
+        LevelRun.Result collecting = LevelRun.Play(GameScene.ReadLevels(_folder.Folder), 1, 1, new PerfectFlight(collect: true));
+        Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"{here.PlaySeconds,7:0.0}  {Math.Max(here.Coins, collecting.Coins)}/3"), lines[1], StringComparison.Ordinal);
 
         // Both shipped levels are passed first time by the human-like hand and won by a blind beat: level 2 does not fall from level 1.
         Assert.Equal(GradeLevels.Missed, code);

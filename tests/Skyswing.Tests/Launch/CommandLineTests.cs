@@ -83,7 +83,7 @@ public sealed class CommandLineTests
     [InlineData("--headless", "'--headless' needs '--frames N'")]
     [InlineData("--headless --frames 5 --screenshot x.png", "'--screenshot' needs the window")]
     [InlineData("--window", "'--window' only goes with '--bench'")]
-    [InlineData("--autoplay robot", "'--autoplay' takes 'human', 'rhythm' or nothing, not 'robot'")]
+    [InlineData("--autoplay robot", "'--autoplay' takes 'human', 'rhythm', 'collect' or nothing, not 'robot'")]
     [InlineData("--autoplay rhythm --hold 0", "'--hold' needs a number of seconds above 0 (such as 0.8), not '0'")]
     [InlineData("--autoplay rhythm --release -0.5", "'--release' needs a number of seconds above 0")]
     [InlineData("--autoplay rhythm --hold 1,5", "'--hold' needs a number of seconds above 0 (such as 0.8), not '1,5'")]
