@@ -54,6 +54,12 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="LevelFile"/>: play it again whenever it is saved.</summary>
     public bool Watch { get; init; }
 
+    /// <summary>Write the run that is played, its every frame's seconds and input, to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play the run recorded in this file again, exactly.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Level attempts for the memory soak, played headless by the built-in player.</summary>
     public int? Soak { get; init; }
 }
