@@ -18,7 +18,13 @@ namespace Skyswing.Game.Gameplay;
 public sealed class GhostFlight : Component
 {
     /// <summary>The ghost's colour: a pale blue, mostly see-through, that no level's own things have.</summary>
-    public static readonly Color Tint = new(0.72f, 0.86f, 1f, 0.38f);
+    public static readonly Color Tint = new(0.55f, 0.8f, 1f, 0.5f);
+
+    /// <summary>
+    /// The best run flies this far to the figure's right: a run flown the same way again would otherwise
+    /// hide inside the figure, and a little to the side both stay in view.
+    /// </summary>
+    public static readonly Vector3 SideOffset = new(1.2f, 0f, 0f);
 
     private readonly GhostRun _best = new();
     private readonly GhostRun _current = new();
@@ -64,8 +70,7 @@ public sealed class GhostFlight : Component
         foreach (MeshRenderer mesh in root.GetComponentsInChildren<MeshRenderer>(true))
         {
             Color color = mesh.Color;
-            mesh.Color = new Color((color.R + Tint.R) * 0.5f, (color.G + Tint.G) * 0.5f, (color.B + Tint.B) * 0.5f, Tint.A);
-            mesh.Lit = false;
+            mesh.Color = new Color((color.R * 0.4f) + (Tint.R * 0.6f), (color.G * 0.4f) + (Tint.G * 0.6f), (color.B * 0.4f) + (Tint.B * 0.6f), Tint.A);
         }
 
         root.SetActive(false);
@@ -111,7 +116,7 @@ public sealed class GhostFlight : Component
         if (show)
         {
             Node root = _figure.Root;
-            root.Position = position;
+            root.Position = position + SideOffset;
             root.Rotation = rotation;
             IReadOnlyList<Node> bones = _figure.Bones;
             for (int i = 0; i < bones.Count && i < _pose.Length; i++)
