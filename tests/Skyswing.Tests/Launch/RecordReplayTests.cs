@@ -41,6 +41,26 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(before, Directory.GetFiles(data).Select(f => f + "=" + File.ReadAllText(f)).Order().ToArray());
     }
 
+    /// <summary>The built-in player through a new game of every shipped level, in one recording.</summary>
+    [Fact]
+    public void A_recording_of_every_shipped_level_replays_to_the_same_final_line()
+    {
+        string file = Path.Combine(_root, "all.rec");
+        (int code, string recorded, string error) = Run(new LaunchOptions { Headless = true, Autoplay = true, AllLevels = true, LevelsValue = "all", Seed = 7, DataDir = Path.Combine(_root, "data"), Record = file });
+        Assert.True(code == 0, error);
+        int count = Directory.GetFiles(LevelFiles.DefaultDirectory, LevelFiles.FilePattern).Length;
+        Assert.Contains($"levels: completed={count}/{count}", recorded, StringComparison.Ordinal);
+        RunRecording recording = RunRecording.Read(file, out string why) ?? throw new InvalidOperationException(why);
+        Assert.Equal(Enumerable.Range(1, count), recording.Header.Levels.Keys);
+        Assert.True(recording.Header.NewGame);
+
+        (code, string replayed, error) = Run(new LaunchOptions { Headless = true, Replay = file });
+
+        Assert.True(code == 0, error);
+        Assert.Equal(LastLine(recorded), LastLine(replayed));
+        Assert.Contains($"level={count + 1} completed", LastLine(replayed), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_run_that_goes_otherwise_on_replay_says_so_and_fails()
     {
