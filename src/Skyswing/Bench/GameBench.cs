@@ -15,7 +15,8 @@ namespace Skyswing.Bench;
 /// its own, so neither the player's progress nor an earlier run changes what is measured. Besides the
 /// figures of every frame it gives those of the frames in flight (from the moment the figure sets off to
 /// the moment the level is won or lost): a level change copies a level and opens windows, which may
-/// allocate once, while a frame in flight must not.
+/// allocate once, while a frame in flight must not. Each level is flown twice, the second time with the
+/// first flight's best run beside the figure, so that the flight with a ghost is measured too.
 /// </summary>
 public sealed class GameBench
 {
@@ -36,11 +37,17 @@ public sealed class GameBench
     private int _started;
     private int _completed;
     private int _failed;
+    private readonly Action<int> _onSpawned;
+    private int _flownTwice;
+    private int _again;
+    private bool _replayDue;
+    private int _ghostFrames;
 
     private GameBench()
     {
         _onStarted = OnLevelStarted;
         _onEnded = OnLevelEnded;
+        _onSpawned = OnLevelSpawned;
     }
 
     /// <summary>Runs <paramref name="warmupFrames"/> unmeasured frames (at least until the game has loaded), then measures <paramref name="measuredFrames"/>.</summary>
@@ -104,6 +111,7 @@ public sealed class GameBench
 
                 host.Step();
                 Watch();
+                PlayAgainIfDue();
                 if (i == 0)
                 {
                     startupMs = ProcessFigures.MillisecondsSinceStart();
@@ -127,13 +135,20 @@ public sealed class GameBench
                 // A frame in which a level started or ended is a level change, though it began or ended in flight.
                 bool inFlight = flightBefore && _inFlight && eventsBefore == _levelEvents;
                 statistics.Add(frameMs, drawTiming?.LastDrawMilliseconds ?? 0, allocated, inFlight);
+                if (inFlight && main.Node.GetComponent<GhostFlight>() is { Showing: true })
+                {
+                    _ghostFrames++;
+                }
+
                 Watch();
+                PlayAgainIfDue();
             }
 
             statistics.Write(output, withDrawing: drawTiming is not null);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_started={_started}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_completed={_completed}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_failed={_failed}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"flight_frames_with_ghost={_ghostFrames}"));
             BenchRunner.WriteFigure(output, "startup_ms", startupMs);
             BenchRunner.WriteFigure(output, "peak_rss_mb", ProcessFigures.PeakResidentMegabytes());
             return 0;
@@ -145,6 +160,7 @@ public sealed class GameBench
             {
                 _game.LevelStarted -= _onStarted;
                 _game.LevelEnded -= _onEnded;
+                _game.LevelSpawned -= _onSpawned;
             }
         }
     }
@@ -162,6 +178,26 @@ public sealed class GameBench
         {
             _game.LevelStarted += _onStarted;
             _game.LevelEnded += _onEnded;
+            _game.LevelSpawned += _onSpawned;
+        }
+    }
+
+    /// <summary>The next level has come after a first completion: the completed one is played again instead, from the next frame.</summary>
+    private void OnLevelSpawned(int level)
+    {
+        if (_again > 0 && level == _again + 1)
+        {
+            _replayDue = true;
+        }
+    }
+
+    private void PlayAgainIfDue()
+    {
+        if (_replayDue && _game is not null)
+        {
+            _replayDue = false;
+            _game.PlayLevel(_again);
+            _again = 0;
         }
     }
 
@@ -179,6 +215,12 @@ public sealed class GameBench
         if (completed)
         {
             _completed++;
+            if (level > _flownTwice)
+            {
+                // Flown once: it is flown again, with this run beside the figure, before the next level.
+                _flownTwice = level;
+                _again = level;
+            }
         }
         else
         {
