@@ -76,17 +76,6 @@ public sealed class GhostFlight : Component
         root.SetActive(false);
     }
 
-    protected override void OnFrame()
-    {
-        if (_game is null && Models.Get<GameModel>() is { } game)
-        {
-            _game = game;
-            game.LevelSpawned += _onSpawned;
-            game.LevelStarted += _onStarted;
-            game.LevelEnded += _onEnded;
-        }
-    }
-
     protected override void OnPhysicsStep()
     {
         if (!_flying || _game is not { Paused: false, InFlight: true } || _game.Player?.View is not { } view)
@@ -104,6 +93,17 @@ public sealed class GhostFlight : Component
 
     protected override void OnLateFrame()
     {
+        // The game's model is made while the game loads; it is followed from the frame it exists. It is
+        // waited for here, not in a frame callback: one component more in the short list of those grew
+        // that list in flight, the first time a level's own component joined it.
+        if (_game is null && Models.Get<GameModel>() is { } game)
+        {
+            _game = game;
+            game.LevelSpawned += _onSpawned;
+            game.LevelStarted += _onStarted;
+            game.LevelEnded += _onEnded;
+        }
+
         if (_figure is null)
         {
             return;
