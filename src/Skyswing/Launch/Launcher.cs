@@ -147,7 +147,7 @@ public static class Launcher
 
         InputRecorder? recorder = null;
         InputReplay? replayFeed = null;
-        Language startLanguage = scene is null ? GameSettings.Instance.Language : Language.None;
+        Language startLanguage = scene is null && (replay is not null || options.Record is not null) ? GameSettings.Instance.Language : Language.None;
         if (replay is not null)
         {
             if (Enum.TryParse(replay.Header.Language, out Language recorded) && recorded != Language.None && recorded != startLanguage)
