@@ -29,7 +29,6 @@ public sealed class GhostFlight : Component
     private readonly GhostRun _best = new();
     private readonly GhostRun _current = new();
     private readonly Quaternion[] _pose = new Quaternion[GhostRun.BoneCount];
-    private readonly Node?[] _playerBones = new Node?[GhostRun.BoneCount];
     private readonly List<Node> _boneList = new(GhostRun.BoneCount);
     private readonly Action<int> _onSpawned;
     private readonly Action<int> _onStarted;
@@ -201,8 +200,7 @@ public sealed class GhostFlight : Component
         _boneList.Clear();
         for (int i = 0; i < GhostRun.BoneCount; i++)
         {
-            _playerBones[i] = FindDescendant(player, FigureBones.All[i]);
-            if (_playerBones[i] is { } bone)
+            if (FindDescendant(player, FigureBones.All[i]) is { } bone)
             {
                 _boneList.Add(bone);
             }

@@ -200,7 +200,6 @@ public sealed class GhostRun
             return false;
         }
 
-        GhostRun run = this;
         Level = level;
         Seconds = seconds;
         p = HeaderBytes;
@@ -217,12 +216,12 @@ public sealed class GhostRun
                 return false;
             }
 
-            run._positions[i] = position;
+            _positions[i] = position;
             p += 12;
-            run._rotations[i] = ReadTurn(data, ref p);
+            _rotations[i] = ReadTurn(data, ref p);
             for (int b = 0; b < BoneCount; b++)
             {
-                run._bones[(i * BoneCount) + b] = ReadTurn(data, ref p);
+                _bones[(i * BoneCount) + b] = ReadTurn(data, ref p);
             }
         }
 
