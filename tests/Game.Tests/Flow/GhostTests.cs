@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Ui;
+using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
@@ -82,6 +84,28 @@ public sealed class GhostTests
         var read = new GhostRun();
         Assert.True(read.Read(File.ReadAllBytes(file), out string fault), fault);
         Assert.Equal(1, read.Level);
+    }
+
+    [Fact]
+    public void The_switch_in_the_settings_window_turns_the_ghost_off_and_on_and_is_kept()
+    {
+        using var game = new GameFixture();
+        game.Load();
+        SettingsWindow settings = GameUI.Get<SettingsWindow>()!;
+        settings.Open();
+        game.StepUntil(() => !settings.IsPlayingAnim, 3f, "the settings to come in");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        settings.GhostButton!.transform.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+
+        game.Tap(centre);
+        Assert.False(GameSettings.Instance.ShowGhost);
+        Assert.Contains("\"_hideGhost\":true", PreferenceStore.GetString(GameSettings.KEY), StringComparison.Ordinal);
+        Assert.Equal(SettingsWindow.OFF, settings.GhostButton.Image!.Sprite?.Name);
+
+        game.Tap(centre);
+        Assert.True(GameSettings.Instance.ShowGhost);
+        Assert.Equal(SettingsWindow.ON, settings.GhostButton.Image!.Sprite?.Name);
     }
 
     [Fact]
