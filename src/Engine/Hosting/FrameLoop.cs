@@ -25,12 +25,21 @@ public sealed class FrameLoop
 
     public IPlatform Platform => _platform;
 
+    /// <summary>Sees or replaces each frame's seconds and input before the frame reads them (a recording, a replay).</summary>
+    public IInputFeed? Feed { get; set; }
+
     /// <summary>Physics steps run in the last frame.</summary>
     public int LastPhysicsSteps { get; private set; }
 
     public void RunFrame()
     {
-        float delta = Math.Min(_platform.BeginFrame(), MaxFrameSeconds);
+        float delta = _platform.BeginFrame();
+        if (Feed is not null)
+        {
+            delta = Feed.Feed(delta, _platform.Device);
+        }
+
+        delta = Math.Min(delta, MaxFrameSeconds);
         Clock.BeginFrame(delta);
         InputState.BeginFrame(_platform.Device);
 

@@ -45,6 +45,7 @@ public static class GameScene
         GameUiBuilder.Build();
 
         MainGame main = world.AddComponent<MainGame>();
+        world.AddComponent<GhostFlight>();
         main._playerContainer = playerContainer;
         main._enemiesContainer = enemiesContainer;
         main._itemsContainer = itemsContainer;

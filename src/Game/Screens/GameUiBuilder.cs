@@ -318,16 +318,18 @@ public static class GameUiBuilder
     private static void BuildSettings(Node parent)
     {
         SettingsWindow settings = UiKit.Window<SettingsWindow>(parent, nameof(SettingsWindow));
-        RectTransform panel = DialogPanel(settings, new Vector2(900f, 1000f), "setting", out Label title);
+        RectTransform panel = DialogPanel(settings, new Vector2(900f, 1140f), "setting", out Label title);
         settings.Title = title;
         settings.MusicText = RowCaption(panel.Node, "music", -190f, "music");
         settings.MusicButton = Toggle(panel.Node, "music-toggle", -190f);
         settings.SoundText = RowCaption(panel.Node, "sound", -330f, "sound");
         settings.SoundButton = Toggle(panel.Node, "sound-toggle", -330f);
-        settings.LanguageText = RowCaption(panel.Node, "language", -470f, "language");
-        settings.RussianButton = LanguageButton(panel.Node, "russian", -190f, -100f, "Русский");
-        settings.EnglishButton = LanguageButton(panel.Node, "english", 190f, -100f, "English");
-        settings.RateButton = ScreenKit.Button(panel.Node, "rate", new Vector2(0f, -320f), new Vector2(520f, 150f), ScreenKit.Orange, "rate_button", Key.None, 62f);
+        settings.GhostText = RowCaption(panel.Node, "ghost", -470f, "ghost");
+        settings.GhostButton = Toggle(panel.Node, "ghost-toggle", -470f);
+        settings.LanguageText = RowCaption(panel.Node, "language", -610f, "language");
+        settings.RussianButton = LanguageButton(panel.Node, "russian", -190f, -170f, "Русский");
+        settings.EnglishButton = LanguageButton(panel.Node, "english", 190f, -170f, "English");
+        settings.RateButton = ScreenKit.Button(panel.Node, "rate", new Vector2(0f, -390f), new Vector2(520f, 150f), ScreenKit.Orange, "rate_button", Key.None, 62f);
         settings.VersionText = UiKit.Text(UiKit.Rect(panel.Node, "version", new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(700f, 46f)), string.Empty, 32f, color: ScreenKit.Ink.WithAlpha(0.6f));
     }
 

@@ -33,6 +33,10 @@ public sealed class GameSettings
     [JsonInclude]
     private bool _muteSound;
 
+    // Stored as its opposite, so that settings kept before the switch existed show the best run.
+    [JsonInclude]
+    private bool _hideGhost;
+
     static GameSettings()
     {
         EngineState.AddResetHook(Reset);
@@ -79,6 +83,17 @@ public sealed class GameSettings
             _muteSound = value;
             Save();
             SoundChangedEvent?.Invoke();
+        }
+    }
+
+    /// <summary>The best run of a level flies beside the player as a see-through figure.</summary>
+    public bool ShowGhost
+    {
+        get => !_hideGhost;
+        set
+        {
+            _hideGhost = !value;
+            Save();
         }
     }
 

@@ -17,7 +17,8 @@ namespace Skyswing.Bench;
 /// the moment the level is won or lost): a level change copies a level and opens windows, which may
 /// allocate once, while a frame in flight must not. The flight figures count every flight frame from the
 /// game's first frame on, the warm-up's too, so that what a level allocates the first time it meets
-/// something (its first clouds, its first boost) is not hidden by the warm-up.
+/// something (its first clouds, its first boost) is not hidden by the warm-up. Each level is flown twice, the second time with the
+/// first flight's best run beside the figure, so that the flight with a ghost is measured too.
 /// </summary>
 public sealed class GameBench
 {
@@ -39,11 +40,17 @@ public sealed class GameBench
     private int _completed;
     private int _failed;
     private int _level;
+    private readonly Action<int> _onSpawned;
+    private int _flownTwice;
+    private int _again;
+    private bool _replayDue;
+    private int _ghostFrames;
 
     private GameBench()
     {
         _onStarted = OnLevelStarted;
         _onEnded = OnLevelEnded;
+        _onSpawned = OnLevelSpawned;
     }
 
     /// <summary>Runs <paramref name="warmupFrames"/> unmeasured frames (at least until the game has loaded), then measures <paramref name="measuredFrames"/>.</summary>
@@ -110,7 +117,7 @@ public sealed class GameBench
                     return 1;
                 }
 
-                Frame(host, drawTiming, everyFrame, null, flightBytesByLevel);
+                Frame(host, drawTiming, everyFrame, null, flightBytesByLevel, main);
                 if (i == 0)
                 {
                     startupMs = ProcessFigures.MillisecondsSinceStart();
@@ -122,7 +129,7 @@ public sealed class GameBench
             GC.WaitForPendingFinalizers();
             for (int i = 0; i < measuredFrames && !platform.QuitRequested; i++)
             {
-                Frame(host, drawTiming, everyFrame, statistics, flightBytesByLevel);
+                Frame(host, drawTiming, everyFrame, statistics, flightBytesByLevel, main);
             }
 
             statistics.Write(output, withDrawing: drawTiming is not null, withFlight: false);
@@ -133,6 +140,7 @@ public sealed class GameBench
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_started={_started}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_completed={_completed}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_failed={_failed}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"flight_frames_with_ghost={_ghostFrames}"));
             BenchRunner.WriteFigure(output, "startup_ms", startupMs);
             BenchRunner.WriteFigure(output, "peak_rss_mb", ProcessFigures.PeakResidentMegabytes());
             return 0;
@@ -144,6 +152,7 @@ public sealed class GameBench
             {
                 _game.LevelStarted -= _onStarted;
                 _game.LevelEnded -= _onEnded;
+                _game.LevelSpawned -= _onSpawned;
             }
         }
     }
@@ -166,7 +175,7 @@ public sealed class GameBench
         return text.Length > 0 ? text.ToString() : "none";
     }
 
-    private void Frame(EngineHost host, IDrawTiming? drawTiming, FrameStatistics everyFrame, FrameStatistics? measured, long[] flightBytesByLevel)
+    private void Frame(EngineHost host, IDrawTiming? drawTiming, FrameStatistics everyFrame, FrameStatistics? measured, long[] flightBytesByLevel, MainGame main)
     {
         bool flightBefore = _inFlight;
         int eventsBefore = _levelEvents;
@@ -184,9 +193,14 @@ public sealed class GameBench
         if (inFlight)
         {
             flightBytesByLevel[Math.Clamp(_level, 0, MaxLevels)] += allocated;
+            if (measured is not null && main.Node.GetComponent<GhostFlight>() is { Showing: true })
+            {
+                _ghostFrames++;
+            }
         }
 
         Watch();
+        PlayAgainIfDue();
     }
 
     /// <summary>Follows the game's model from the frame it exists (it is made while the game loads).</summary>
@@ -202,6 +216,26 @@ public sealed class GameBench
         {
             _game.LevelStarted += _onStarted;
             _game.LevelEnded += _onEnded;
+            _game.LevelSpawned += _onSpawned;
+        }
+    }
+
+    /// <summary>The next level has come after a first completion: the completed one is played again instead, from the next frame.</summary>
+    private void OnLevelSpawned(int level)
+    {
+        if (_again > 0 && level == _again + 1)
+        {
+            _replayDue = true;
+        }
+    }
+
+    private void PlayAgainIfDue()
+    {
+        if (_replayDue && _game is not null)
+        {
+            _replayDue = false;
+            _game.PlayLevel(_again);
+            _again = 0;
         }
     }
 
@@ -220,6 +254,12 @@ public sealed class GameBench
         if (completed)
         {
             _completed++;
+            if (level > _flownTwice)
+            {
+                // Flown once: it is flown again, with this run beside the figure, before the next level.
+                _flownTwice = level;
+                _again = level;
+            }
         }
         else
         {

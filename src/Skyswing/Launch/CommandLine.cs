@@ -96,6 +96,18 @@ public static class CommandLine
         Description = "With --level-file: play the level again from its start whenever the file is saved; a save that does not read shows its faults and the last good level plays on.",
     };
 
+    private static readonly Option<string?> RecordOption = new("--record")
+    {
+        Description = "Write the run that is played to FILE: every frame's time and input, with what it started from, so that --replay plays it again exactly. Ends with a line 'run: …' that the replay prints too.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<string?> ReplayOption = new("--replay")
+    {
+        Description = "Play the run recorded in FILE again, exactly, on a data folder of its own (the player's saves stay as they are); headless it needs no --frames. A recording from another version of the game or of a level it played is refused.",
+        HelpName = "FILE",
+    };
+
     private static readonly Option<bool> WindowOption = new("--window") { Description = "With --bench: measure in the window instead of headless." };
 
     private static readonly Option<bool> GameOption = new("--game")
@@ -130,7 +142,7 @@ public static class CommandLine
         {
             HeadlessOption, FramesOption, AutoplayOption, HoldOption, ReleaseOption, DataDirOption, LevelOption, SceneOption,
             ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, ObjectsOption, LevelsOption, SeedOption, ShotsOption,
-            RunsOption, LevelFileOption, WatchOption, SoakOption, GradeOption,
+            RunsOption, LevelFileOption, WatchOption, SoakOption, GradeOption, RecordOption, ReplayOption,
         };
         return root;
     }
@@ -229,6 +241,8 @@ public static class CommandLine
             Watch = result.GetValue(WatchOption),
             Soak = result.GetValue(SoakOption),
             Grade = result.GetValue(GradeOption),
+            Record = result.GetValue(RecordOption),
+            Replay = result.GetValue(ReplayOption),
         };
         Check(options, messages);
         errors = messages;
@@ -340,7 +354,7 @@ public static class CommandLine
             messages.Add("Option '--shots' needs '--autoplay' in the window.");
         }
 
-        if (options.Headless && options.Frames is null && !options.Bench && !options.AllLevels)
+        if (options.Headless && options.Frames is null && !options.Bench && !options.AllLevels && options.Replay is null)
         {
             messages.Add("Option '--headless' needs '--frames N': without a window there is no way to stop.");
         }
@@ -411,6 +425,51 @@ public static class CommandLine
         }
 
         CheckCombinations(options, messages);
+        CheckRecording(options, messages);
+    }
+
+    /// <summary>A recording is of the game played; a replay takes its start and its input from the file alone.</summary>
+    private static void CheckRecording(LaunchOptions options, List<string> messages)
+    {
+        foreach ((string? file, string name) in new[] { (options.Record, "--record"), (options.Replay, "--replay") })
+        {
+            if (file is not null && string.IsNullOrWhiteSpace(file))
+            {
+                messages.Add($"Option '{name}' needs a file name.");
+            }
+        }
+
+        if (options.Record is not null)
+        {
+            if (options.Replay is not null)
+            {
+                messages.Add("Options '--record' and '--replay' do not go together: a replay plays a recorded run, it makes none.");
+            }
+
+            foreach ((bool given, string name) in new[] { (options.Scene is not null, "--scene"), (options.Bench, "--bench"), (options.Soak is not null, "--soak"), (options.Runs is not null, "--runs"), (options.Watch, "--watch") })
+            {
+                if (given)
+                {
+                    messages.Add($"Option '--record' records the game as it is played; it cannot be used with '{name}'.");
+                }
+            }
+        }
+
+        if (options.Replay is not null)
+        {
+            foreach ((bool given, string name) in new[]
+            {
+                (options.Autoplay, "--autoplay"), (options.Seed is not null, "--seed"), (options.Level is not null, "--level"), (options.AllLevels, "--levels"),
+                (options.Frames is not null && options.Screenshot is null, "--frames"), (options.DataDir is not null, "--data-dir"), (options.Scene is not null, "--scene"),
+                (options.Bench, "--bench"), (options.Soak is not null, "--soak"), (options.Runs is not null, "--runs"), (options.Watch, "--watch"), (options.Shots is not null, "--shots"),
+            })
+            {
+                if (given)
+                {
+                    messages.Add($"Option '--replay' plays the recorded run with its own start and input; it cannot be used with '{name}'.");
+                }
+            }
+        }
     }
 
     /// <summary>Options that contradict each other, or that the mode asked for would silently ignore.</summary>

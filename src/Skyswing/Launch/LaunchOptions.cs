@@ -69,6 +69,12 @@ public sealed record LaunchOptions
     /// <summary>A level file to play headless for grading, one line per play.</summary>
     public string? Grade { get; init; }
 
+    /// <summary>Write the run that is played, its every frame's seconds and input, to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play the run recorded in this file again, exactly.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Level attempts for the memory soak, played headless by the built-in player.</summary>
     public int? Soak { get; init; }
 }

@@ -44,7 +44,10 @@ public sealed class PhaseShots
 
     private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "rating", "pause", "bubbles", "message", "map", "shop"];
 
-    private static readonly string[] _visitPhases = [.. Enum.GetValues<WorldTheme>().Select(ThemePhase), .. CostumeShots.Select(c => CostumePhase(c))];
+    /// <summary>The first level flown again with its best run beside the figure.</summary>
+    private const string GhostPhase = "ghost";
+
+    private static readonly string[] _visitPhases = [.. Enum.GetValues<WorldTheme>().Select(ThemePhase), GhostPhase, .. CostumeShots.Select(c => CostumePhase(c))];
 
     private readonly List<Visit> _visits = [];
     private int _visit = -1;
@@ -143,7 +146,13 @@ public sealed class PhaseShots
         }
 
         Visit visit = _visits[_visit];
-        if (visit.Costume == 0)
+        if (visit.Phase == GhostPhase)
+        {
+            // The best run kept of the level a moment ago, beside the figure on its rope.
+            bool showing = MainGame.Root?.GetComponent<GhostFlight>() is { Showing: true } && game.LevelLoader?.CurrentLevelIndex == visit.Level;
+            Consider(visit.Phase, showing && player is { Attached: true, CurrentState: UnitState.Ready }, settle: 12);
+        }
+        else if (visit.Costume == 0)
         {
             Consider(visit.Phase, player is { Attached: true, CurrentState: UnitState.Ready } && game.LevelLoader?.CurrentLevelIndex == visit.Level, settle: 12);
         }
@@ -190,6 +199,9 @@ public sealed class PhaseShots
                 _taken.Add(ThemePhase(theme));
             }
         }
+
+        // The level the run began on has its best run kept by now.
+        _visits.Add(new Visit(GhostPhase, first.Count > 0 ? first.Values.Min() : 1, 0));
 
         // The close-ups in the brightest world: the first level there is.
         int bright = first.Count > 0 ? first.Values.Min() : 1;

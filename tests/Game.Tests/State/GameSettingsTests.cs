@@ -68,7 +68,7 @@ public sealed class GameSettingsTests : IDisposable
         settings.Language = Language.Ru;
 
         Assert.Equal(1, languageChanges);
-        Assert.Equal("""{"_language":0,"_muteMusic":true,"_muteSound":false}""", PreferenceStore.GetString(GameSettings.KEY));
+        Assert.Equal("""{"_language":0,"_muteMusic":true,"_muteSound":false,"_hideGhost":false}""", PreferenceStore.GetString(GameSettings.KEY));
 
         TemporaryDataDirectory.Reopen();
         GameSettings.Reset();
@@ -98,7 +98,7 @@ public sealed class GameSettingsTests : IDisposable
         settings.SoundChangedEvent += () => soundChanges++;
 
         settings.MuteSound = false;
-        Assert.Equal("""{"_language":1,"_muteMusic":false,"_muteSound":false}""", PreferenceStore.GetString(GameSettings.KEY));
+        Assert.Equal("""{"_language":1,"_muteMusic":false,"_muteSound":false,"_hideGhost":false}""", PreferenceStore.GetString(GameSettings.KEY));
         settings.MuteMusic = true;
 
         Assert.Equal(2, soundChanges);

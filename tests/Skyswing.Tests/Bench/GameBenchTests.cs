@@ -14,7 +14,7 @@ public sealed class GameBenchTests : IDisposable
         "frames", "alloc_bytes", "allocating_frames", "frame_ms_max", "level_change_frame_ms_max",
         "flight_frames", "flight_alloc_bytes", "flight_alloc_bytes_per_frame", "flight_allocating_frames",
         "flight_frame_ms_p50", "flight_frame_ms_p99", "flight_alloc_bytes_by_level",
-        "levels_started", "levels_completed", "levels_failed", "startup_ms", "peak_rss_mb",
+        "levels_started", "levels_completed", "levels_failed", "flight_frames_with_ghost", "startup_ms", "peak_rss_mb",
     ];
 
     private readonly string _playerData = Path.Combine(Path.GetTempPath(), $"skyswing-bench-test-{Guid.NewGuid():N}");
@@ -38,7 +38,8 @@ public sealed class GameBenchTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int exit = GameBench.Run(new LaunchOptions { Bench = true, Game = true, Level = 11 }, output, error, measuredFrames: 1500);
+        // Long enough for level 11 to be flown again with its first run beside the figure.
+        int exit = GameBench.Run(new LaunchOptions { Bench = true, Game = true, Level = 11 }, output, error, measuredFrames: 2400);
 
         Assert.Equal(0, exit);
         Assert.Equal(string.Empty, error.ToString());
@@ -46,11 +47,12 @@ public sealed class GameBenchTests : IDisposable
         Assert.Equal(HeadlessKeys, lines.Select(l => l.Key));
         Dictionary<string, string> figures = lines.ToDictionary(l => l.Key, l => l.Value);
 
-        Assert.Equal("1500", figures["frames"]);
+        Assert.Equal("2400", figures["frames"]);
 
         // Flight is counted from the game's first frame, the warm-up's flight included.
         int flight = int.Parse(figures["flight_frames"], CultureInfo.InvariantCulture);
-        Assert.InRange(flight, 1500, GameBench.WarmupFrames + 1500 - 1);
+        Assert.InRange(flight, 1500, GameBench.WarmupFrames + 2400 - 1);
+        Assert.InRange(int.Parse(figures["flight_frames_with_ghost"], CultureInfo.InvariantCulture), 300, flight);
         Assert.True(int.Parse(figures["levels_started"], CultureInfo.InvariantCulture) >= 1);
 
         // The first flight of level 11 meets its first coin, its first boost and its first poof. What is

@@ -160,6 +160,12 @@ public sealed class CommandLineTests
     [InlineData("--soak 0", "Option '--soak' must be 1 or more")]
     [InlineData("--soak 10 --autoplay", "Option '--soak' plays headless with the built-in player by itself")]
     [InlineData("--soak 10 --bench", "Option '--soak' plays headless with the built-in player by itself")]
+    [InlineData("--record a.rec --replay b.rec", "Options '--record' and '--replay' do not go together")]
+    [InlineData("--record a.rec --bench", "Option '--record' records the game as it is played; it cannot be used with '--bench'")]
+    [InlineData("--replay a.rec --autoplay", "Option '--replay' plays the recorded run with its own start and input; it cannot be used with '--autoplay'")]
+    [InlineData("--replay a.rec --seed 3", "it cannot be used with '--seed'")]
+    [InlineData("--headless --replay a.rec --frames 10", "it cannot be used with '--frames'")]
+    [InlineData("--replay a.rec --data-dir /tmp/d", "it cannot be used with '--data-dir'")]
     public void Contradictory_or_ignored_combinations_are_refused(string arguments, string message)
     {
         var output = new StringWriter();
@@ -195,6 +201,9 @@ public sealed class CommandLineTests
     [InlineData("--grade /tmp/l/level-08.json --autoplay human --runs 50 --seed 1")]
     [InlineData("--grade /tmp/l/level-08.json --autoplay rhythm --seed 1")]
     [InlineData("--grade /tmp/l/level-08.json --autoplay --seed 1")]
+    [InlineData("--headless --autoplay --level 1 --frames 1200 --seed 3 --data-dir /tmp/d --record /tmp/r/level-01.rec")]
+    [InlineData("--headless --replay /tmp/r/level-01.rec")]
+    [InlineData("--replay /tmp/r/level-01.rec")]
     public void The_command_lines_in_use_still_run(string arguments)
     {
         var error = new StringWriter();
