@@ -52,8 +52,6 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         _captures = captures;
     }
 
-    public bool IsHeadless => false;
-
     public bool QuitRequested { get; private set; }
 
     public InputDevice Device { get; } = new();

@@ -129,14 +129,15 @@ public sealed class LevelFilesTests : IDisposable
     public void Hook_points_on_tracks_read_and_both_ends_must_lie_in_the_ropes_band()
     {
         var errors = new List<string>();
-        LevelFile level = LevelFiles.Read(Write("level-01.json", Sound.Replace("}", """, "movingPoints": [{ "from": [-12, 30, 40], "to": [4, 55, 40], "speed": 3.5 }] }""", StringComparison.Ordinal)), errors)!;
+        string path = Write("level-01.json", Sound.Replace("}", """, "movingPoints": [{ "from": [-12, 30, 40], "to": [4, 55, 40], "speed": 3.5 }] }""", StringComparison.Ordinal));
+        LevelFile level = LevelFiles.Read(path, errors)!;
         Assert.Empty(errors);
         LevelMovingPoint moving = Assert.Single(level.MovingPoints);
         Assert.Equal([-12f, 30f, 40f], moving.From);
         Assert.Equal([4f, 55f, 40f], moving.To);
         Assert.Equal(3.5f, moving.Speed);
 
-        LevelFiles.CheckAgainstBalance([level], new GameBalance { LevelParams = [new LevelParams(1)] }, errors);
+        LevelFiles.CheckFolder(Path.GetDirectoryName(path)!, new GameBalance { LevelParams = [new LevelParams(1)] }, errors);
 
         Assert.Equal(["level-01.json: movingPoints[0].to: height 55 is outside the rope's band (5, 50)"], errors);
     }
