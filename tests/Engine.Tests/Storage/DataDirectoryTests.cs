@@ -25,6 +25,6 @@ public sealed class DataDirectoryTests
     {
         Dictionary<string, string> environment = variables.Split(';').Select(pair => pair.Split('=', 2)).ToDictionary(pair => pair[0], pair => pair[1]);
 
-        Assert.Equal(expected, DataDirectory.Default(system, name => environment.GetValueOrDefault(name)));
+        Assert.Equal(expected, DataDirectory.Default(system, name => environment.GetValueOrDefault(name), "Skyswing"));
     }
 }
