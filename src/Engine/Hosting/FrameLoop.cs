@@ -28,9 +28,6 @@ public sealed class FrameLoop
     /// <summary>Sees or replaces each frame's seconds and input before the frame reads them (a recording, a replay).</summary>
     public IInputFeed? Feed { get; set; }
 
-    /// <summary>Physics steps run in the last frame.</summary>
-    public int LastPhysicsSteps { get; private set; }
-
     public void RunFrame()
     {
         float delta = _platform.BeginFrame();
@@ -69,20 +66,15 @@ public sealed class FrameLoop
         _platform.Draw();
     }
 
-    /// <summary>Forgets time owed to physics (after a reset).</summary>
-    public void ResetPhysicsTime() => _fixedAccumulator = 0;
-
     private void RunPhysicsSteps(EngineSystem[] systems)
     {
         float step = Clock.FixedDeltaTime;
         _fixedAccumulator += Clock.DeltaTime;
-        int steps = 0;
 
         // A small tolerance, so that rounding in the sum of frame times does not push a due step to the next frame.
         while (_fixedAccumulator >= step - 1e-7)
         {
             _fixedAccumulator -= step;
-            steps++;
             Clock.InFixedStep = true;
             SceneGraph.RunPhysicsStep();
             foreach (EngineSystem system in systems)
@@ -93,7 +85,5 @@ public sealed class FrameLoop
             Clock.InFixedStep = false;
             SceneGraph.RunStarts();
         }
-
-        LastPhysicsSteps = steps;
     }
 }

@@ -191,34 +191,6 @@ public static class LevelFiles
         return levels;
     }
 
-    /// <summary>Checks levels already in memory against the balance: numbers 1…N matching its level list, and every hook point between the height limits.</summary>
-    public static void CheckAgainstBalance(IReadOnlyList<LevelFile> levels, GameBalance balance, List<string> errors)
-    {
-        ArgumentNullException.ThrowIfNull(levels);
-        ArgumentNullException.ThrowIfNull(balance);
-        ArgumentNullException.ThrowIfNull(errors);
-        int count = balance.LevelParams.Length;
-        CheckLevelList(balance, errors);
-        for (int i = 1; i <= count; i++)
-        {
-            if (!levels.Any(level => level.Level == i))
-            {
-                errors.Add($"{FileName(i)}: missing: the balance lists {count} levels ({Span(count)})");
-            }
-        }
-
-        foreach (LevelFile level in levels)
-        {
-            string name = FileName(level.Level);
-            if (level.Level > count)
-            {
-                errors.Add($"{name}: extra: the balance lists {count} levels ({Span(count)}) and none numbered {level.Level}");
-            }
-
-            CheckHeights(name, level, balance, errors);
-        }
-    }
-
     public static Vector3 ToVector(float[] xyz)
     {
         ArgumentNullException.ThrowIfNull(xyz);

@@ -27,6 +27,7 @@ public static class GameUiBuilder
     /// <summary>The whole UI root; call once per scene.</summary>
     public static Node Build()
     {
+        GameIcons.Name();
         RectTransform rootRect = RectTransform.Create(RootName);
         Node root = rootRect.Node;
         root.AddComponent<Canvas>();

@@ -1,3 +1,4 @@
+using Skyswing.Engine;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
@@ -5,6 +6,7 @@ using Skyswing.Engine.Storage;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
 using Skyswing.Framework.Localization;
@@ -24,8 +26,14 @@ public static class Launcher
 
     private const string LogFileName = "skyswing.log";
 
+    /// <summary>The name the engine gives the data folder, the window and its messages.</summary>
+    public const string ProgramName = "Skyswing";
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        AppIdentity.Name = ProgramName;
+        GameIcons.Name();
+
         // Paths from the command line are made absolute before anything runs: the window moves the
         // process into its own folder (so that its built-in capture key never writes where the game was
         // started), and a relative path read after that would point somewhere else.

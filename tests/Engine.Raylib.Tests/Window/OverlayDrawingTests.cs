@@ -8,7 +8,7 @@ namespace Skyswing.Engine.Raylib.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class OverlayDrawingTests(WindowFixture window)
 {
-    [SkippableFact]
+    [Fact]
     public void A_textured_quad_shows_its_bottom_row_at_the_bottom_and_follows_changes_to_its_pixels()
     {
         window.Begin();
@@ -35,7 +35,7 @@ public class OverlayDrawingTests(WindowFixture window)
         Assert.Equal(new Color32(0, 255, 0, 255), second.At(150, 125));
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_plain_quad_is_filled_with_its_colour_blended_by_its_alpha()
     {
         window.Begin();
@@ -50,7 +50,7 @@ public class OverlayDrawingTests(WindowFixture window)
         Assert.Equal(new Color32(0, 0, 0, 255), screen.At(30, 60));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(0f)]
     [InlineData(90f)]
     public void Cyrillic_text_is_drawn_inside_its_glyph_box_turned_about_its_lower_left_corner(float rotation)
@@ -80,7 +80,7 @@ public class OverlayDrawingTests(WindowFixture window)
         Assert.True(length > width * 0.8f, $"ink spans {length} of {width}");
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("Level 3", 14f)]
     [InlineData("Уровень 3 / Level 3", 28f)]
     [InlineData("Съешь ещё «булок» — №1 ★", 40f)]
@@ -97,7 +97,7 @@ public class OverlayDrawingTests(WindowFixture window)
         Assert.Equal(size, FontMetrics.Current.LineHeight(size), 0.01f);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_font_has_Cyrillic_letters_of_their_own_width_and_skips_control_characters()
     {
         window.Begin();

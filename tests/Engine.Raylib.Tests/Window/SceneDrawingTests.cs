@@ -10,7 +10,7 @@ public class SceneDrawingTests(WindowFixture window)
     private static readonly Color Top = new(0.1f, 0.2f, 0.9f);
     private static readonly Color Bottom = new(0.9f, 0.85f, 0.2f);
 
-    [SkippableFact]
+    [Fact]
     public void The_sky_runs_from_its_top_colour_to_its_bottom_colour_behind_the_world()
     {
         window.Begin();
@@ -28,7 +28,7 @@ public class SceneDrawingTests(WindowFixture window)
     /// the ground into the fog colour, and the sky just above is the same colour, so no edge shows across
     /// the whole width of the window; higher up the sky still turns to its top colour.
     /// </summary>
-    [SkippableFact]
+    [Fact]
     public void A_far_ground_meets_the_sky_at_the_horizon_without_an_edge()
     {
         window.Begin();
@@ -62,7 +62,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(ScreenPixels.Near(screen.At(10, screen.Height - 1), Top, 12), $"top {screen.At(10, screen.Height - 1)}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_cube_at_plus_x_shows_right_of_the_middle_for_a_camera_looking_along_plus_z()
     {
         window.Begin();
@@ -78,7 +78,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.InRange((red.MinY + red.MaxY) / 2, (screen.Height / 2) - 3, (screen.Height / 2) + 3);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_mesh_whose_parent_moved_between_frames_is_drawn_at_its_new_place()
     {
         window.Begin();
@@ -100,7 +100,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(redAfter.Count > 200 && redAfter.MaxX < after.Width / 2, $"after the move {redAfter}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_cube_whose_middle_is_just_out_of_view_still_shows_its_edge()
     {
         window.Begin();
@@ -117,7 +117,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.Equal(screen.Width - 1, red.MaxX);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_face_turned_to_the_light_and_the_camera_is_the_one_drawn_and_it_is_lit()
     {
         window.Begin();
@@ -135,7 +135,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(middle.R > 230 && middle.G > 230 && middle.B > 230, $"middle {middle}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Fog_draws_far_things_in_the_fog_colour()
     {
         window.Begin();
@@ -150,7 +150,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(ScreenPixels.Near(screen.At(screen.Width / 2, screen.Height / 2), RenderSettings.FogColor, 3));
     }
 
-    [SkippableFact]
+    [Fact]
     public void Lines_and_particles_are_drawn_where_they_are_in_the_world()
     {
         window.Begin();
@@ -182,7 +182,7 @@ public class SceneDrawingTests(WindowFixture window)
     /// the sweep is read back. With the camera's near fade on, no colour ever covers more than a quarter of
     /// the screen; without it, the same sweep paints half of it, which shows the check can see the fault.
     /// </summary>
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Sweeps))]
     public void What_sweeps_through_the_lens_never_covers_the_screen_while_the_camera_fades_it(bool fade, float bound)
     {

@@ -161,14 +161,15 @@ public sealed class LevelFilesTests : IDisposable
     public void Hook_points_on_tracks_read_and_both_ends_must_lie_in_the_ropes_band()
     {
         var errors = new List<string>();
-        LevelFile level = LevelFiles.Read(Write("level-01.json", Sound.Replace("}", """, "movingPoints": [{ "from": [-12, 30, 40], "to": [4, 55, 40], "speed": 3.5 }] }""", StringComparison.Ordinal)), errors)!;
+        string path = Write("level-01.json", Sound.Replace("}", """, "movingPoints": [{ "from": [-12, 30, 40], "to": [4, 55, 40], "speed": 3.5 }] }""", StringComparison.Ordinal));
+        LevelFile level = LevelFiles.Read(path, errors)!;
         Assert.Empty(errors);
         LevelMovingPoint moving = Assert.Single(level.MovingPoints);
         Assert.Equal([-12f, 30f, 40f], moving.From);
         Assert.Equal([4f, 55f, 40f], moving.To);
         Assert.Equal(3.5f, moving.Speed);
 
-        LevelFiles.CheckAgainstBalance([level], new GameBalance { LevelParams = [new LevelParams(1)] }, errors);
+        LevelFiles.CheckFolder(Path.GetDirectoryName(path)!, new GameBalance { LevelParams = [new LevelParams(1)] }, errors);
 
         Assert.Equal(["level-01.json: movingPoints[0].to: height 55 is outside the rope's band (5, 50)"], errors);
     }
@@ -177,13 +178,14 @@ public sealed class LevelFilesTests : IDisposable
     public void A_swings_bottom_and_a_giving_point_must_lie_in_the_ropes_band_too()
     {
         var errors = new List<string>();
-        LevelFile level = LevelFiles.Read(Write("level-01.json", Sound.Replace("}", """, "movingPoints": [{ "from": [-4, 12, 40], "to": [4, 10, 40], "speed": 3, "path": "swing", "sag": 6 }], "crumblingPoints": [{ "at": [0, 51, 60], "after": 1.5 }], "winds": [{ "at": [0, 30, 50], "size": [8, 30, 12], "push": [-4, -1, 0] }] }""", StringComparison.Ordinal)), errors)!;
+        string path = Write("level-01.json", Sound.Replace("}", """, "movingPoints": [{ "from": [-4, 12, 40], "to": [4, 10, 40], "speed": 3, "path": "swing", "sag": 6 }], "crumblingPoints": [{ "at": [0, 51, 60], "after": 1.5 }], "winds": [{ "at": [0, 30, 50], "size": [8, 30, 12], "push": [-4, -1, 0] }] }""", StringComparison.Ordinal));
+        LevelFile level = LevelFiles.Read(path, errors)!;
         Assert.Empty(errors);
         Assert.Equal(("swing", 6f), (level.MovingPoints[0].Path, level.MovingPoints[0].Sag));
         Assert.Equal(1.5f, level.CrumblingPoints[0].After);
         Assert.Equal([-4f, -1f, 0f], level.Winds[0].Push);
 
-        LevelFiles.CheckAgainstBalance([level], new GameBalance { LevelParams = [new LevelParams(1)] }, errors);
+        LevelFiles.CheckFolder(Path.GetDirectoryName(path)!, new GameBalance { LevelParams = [new LevelParams(1)] }, errors);
 
         Assert.Equal(
             [

@@ -7,7 +7,6 @@ using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
-using Xunit.Abstractions;
 
 namespace Skyswing.Game.Tests.Flow;
 

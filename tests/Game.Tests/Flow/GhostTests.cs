@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
@@ -101,11 +102,11 @@ public sealed class GhostTests
         game.Tap(centre);
         Assert.False(GameSettings.Instance.ShowGhost);
         Assert.Contains("\"_hideGhost\":true", PreferenceStore.GetString(GameSettings.KEY), StringComparison.Ordinal);
-        Assert.Equal(SettingsWindow.OFF, settings.GhostButton.Image!.Sprite?.Name);
+        Assert.Same(SpriteLibrary.Get(SettingsWindow.OFF), settings.GhostButton.Image!.Sprite);
 
         game.Tap(centre);
         Assert.True(GameSettings.Instance.ShowGhost);
-        Assert.Equal(SettingsWindow.ON, settings.GhostButton.Image!.Sprite?.Name);
+        Assert.Same(SpriteLibrary.Get(SettingsWindow.ON), settings.GhostButton.Image!.Sprite);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Skyswing.Engine.Input;
+using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
@@ -64,7 +65,8 @@ public sealed class StarsAndMapTests
 
             game.StepSeconds(2f);
             Assert.Equal(2, window.Stars!.Shown);
-            Assert.Equal(["star", "star", "star_grey"], window.Stars.Stars.Select(s => s.Sprite?.Name));
+            // The icons are the platform's; the game knows them by its keys.
+            Assert.Equal([SpriteLibrary.Get("star"), SpriteLibrary.Get("star"), SpriteLibrary.Get("star_grey")], window.Stars.Stars.Select(s => s.Sprite));
             Assert.Equal(2, played.Count(s => s == GameSoundType.Star));
             Assert.Equal(string.Empty, window.Stars.BestText!.Text);
             Assert.StartsWith("Time ", window.Stars.TimeText!.Text, StringComparison.Ordinal);
