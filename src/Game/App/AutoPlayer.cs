@@ -52,6 +52,8 @@ public sealed class AutoPlayer
     private int _totalAttempts;
     private float _levelSeconds;
     private float _attemptSeconds;
+    private float _furthest;
+    private float _stillSeconds;
     private bool _inLevel;
     private BaseWindow? _reading;
     private int _readFrames;
@@ -103,8 +105,14 @@ public sealed class AutoPlayer
 
     public int TotalAttempts => _totalAttempts;
 
-    /// <summary>Game time the figure has been in the level it is playing now; 0 between attempts.</summary>
-    public float AttemptSeconds => _inLevel ? _attemptSeconds : 0f;
+    /// <summary>
+    /// Game time of the attempt now in play since the figure last got further towards the finish than it had
+    /// been (by <see cref="ProgressStep"/>); 0 between attempts. A long level flown well keeps this low all along.
+    /// </summary>
+    public float SecondsWithoutProgress => _inLevel ? _stillSeconds : 0f;
+
+    /// <summary>How much further on the figure must get for it to count as progress; a swing to and fro gains nothing.</summary>
+    public const float ProgressStep = 1f;
 
     /// <summary>A level was tried <see cref="MaxAttempts"/> times without success.</summary>
     public bool GaveUp { get; private set; }
@@ -154,6 +162,15 @@ public sealed class AutoPlayer
         {
             _levelSeconds += Engine.Time.Clock.DeltaTime;
             _attemptSeconds += Engine.Time.Clock.DeltaTime;
+            if (_game.Player is { } figure && figure.Position.Z > _furthest + ProgressStep)
+            {
+                _furthest = figure.Position.Z;
+                _stillSeconds = 0f;
+            }
+            else
+            {
+                _stillSeconds += Engine.Time.Clock.DeltaTime;
+            }
         }
 
         if (_releaseNextFrame)
@@ -550,6 +567,8 @@ public sealed class AutoPlayer
         _totalAttempts++;
         _inLevel = true;
         _attemptSeconds = 0f;
+        _furthest = float.NegativeInfinity;
+        _stillSeconds = 0f;
         _strategy.BeginAttempt();
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: started"));
     }

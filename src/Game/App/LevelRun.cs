@@ -16,11 +16,13 @@ public static class LevelRun
     public const int SecondsPerAttempt = 60;
 
     /// <summary>
-    /// Game time in flight after which one attempt counts as stuck: a level is flown in under half a minute.
-    /// The run ends there rather than after every attempt has had its share, which a slow level (thousands
-    /// of hook points) would take minutes to reach.
+    /// Game time in flight without the figure getting any further towards the finish after which an attempt
+    /// counts as stuck. The run ends there rather than after every attempt has had its share, which a slow
+    /// level (thousands of hook points) would take minutes to reach. It is the time without progress, not the
+    /// attempt's whole time, that counts: a long level (a proposal with every kind of element is over 400 m and
+    /// takes the perfect player close to 50 s) is flown well past any fixed bound without ever being stuck.
     /// </summary>
-    public const int SecondsInOneAttempt = 40;
+    public const int SecondsWithoutProgress = 40;
 
     private const int FramesPerSecond = 60;
 
@@ -30,7 +32,7 @@ public static class LevelRun
     /// <param name="flight">How the player flies; the perfect hand when null.</param>
     /// <param name="assets">The folder of the balance and the texts, when not the one beside the program.</param>
     /// <param name="maxAttempts">Attempts before the player gives up.</param>
-    /// <remarks>A run ends unfinished (neither completed nor given up) when one attempt outlasts <see cref="SecondsInOneAttempt"/> or all of them <see cref="SecondsPerAttempt"/> each.</remarks>
+    /// <remarks>A run ends unfinished (neither completed nor given up) when one attempt goes <see cref="SecondsWithoutProgress"/> without progress or all of them <see cref="SecondsPerAttempt"/> each.</remarks>
     public static Result Play(IReadOnlyList<LevelFile> levels, int number, int seed, IFlightStrategy? flight = null, string? assets = null, int maxAttempts = AutoPlayer.MaxAttemptsPerLevel)
     {
         using HeadlessSession session = HeadlessSession.Start();
@@ -63,7 +65,7 @@ public static class LevelRun
         try
         {
             int limit = maxAttempts * SecondsPerAttempt * FramesPerSecond;
-            while (!player.Done && frames < limit && player.AttemptSeconds <= SecondsInOneAttempt)
+            while (!player.Done && frames < limit && player.SecondsWithoutProgress <= SecondsWithoutProgress)
             {
                 session.Step();
                 frames++;
