@@ -30,6 +30,8 @@ public class CoinCounterPop : BaseUIBehaviour
     private Node? _pop;
     private GameParam? _coins;
     private Action? _onCoins;
+    private Action<int, bool>? _onEnded;
+    private GameModel? _game;
     private Tween _tween;
     private int _lastCoins;
 
@@ -46,7 +48,14 @@ public class CoinCounterPop : BaseUIBehaviour
     {
         base.OnEnabled();
         Unbind();
-        _coins = Models.Get<GameModel>()?.GetParam(GameParamType.CollectedCoins, createIfNotExists: false);
+        _game = Models.Get<GameModel>();
+        if (_game is not null)
+        {
+            _onEnded ??= OnLevelEnded;
+            _game.LevelEnded += _onEnded;
+        }
+
+        _coins = _game?.GetParam(GameParamType.CollectedCoins, createIfNotExists: false);
         if (_coins is not null)
         {
             _onCoins ??= OnCoins;
@@ -117,6 +126,18 @@ public class CoinCounterPop : BaseUIBehaviour
         }
     }
 
+    /// <summary>
+    /// The level is over: the counter shows the currency as it stands again, and the completion window's
+    /// wallet over it counts the reward in as its coins land, so the two never show different totals.
+    /// </summary>
+    private void OnLevelEnded(int level, bool completed)
+    {
+        if (_game?.GetParam(GameParamType.Soft, createIfNotExists: false) is { } soft)
+        {
+            Show((int)soft.Value);
+        }
+    }
+
     private void Unbind()
     {
         if (_coins is not null && _onCoins is not null)
@@ -124,6 +145,12 @@ public class CoinCounterPop : BaseUIBehaviour
             _coins.UpdatedEvent -= _onCoins;
         }
 
+        if (_game is not null && _onEnded is not null)
+        {
+            _game.LevelEnded -= _onEnded;
+        }
+
         _coins = null;
+        _game = null;
     }
 }

@@ -58,6 +58,8 @@ public sealed class StarsAndMapTests
             game.StepUntil(() => GameFixture.Opened<LevelCompletedWindow>() is not null, 40f, "the finish");
             player.Detach();
             LevelCompletedWindow window = GameFixture.Opened<LevelCompletedWindow>()!;
+            // The level over, the counter shows the currency as it stands again, as the window's wallet over it does.
+            Assert.Equal("0", counter.Text);
             LevelResult result = game.Game.LastResult;
             Assert.Equal((2, 2, 1, 2, false, 0), (result.Level, result.Stars, result.Coins, result.CoinTotal, result.Replay, result.PreviousStars));
             Assert.InRange(result.Seconds, 2f, 40f);
