@@ -25,6 +25,9 @@ public static class PreferenceWriter
 
         Log.ClearSinks();
         DataDirectory.Path = args[1];
+
+        // The kills aim at a write in progress: with the sync inside the write, it lasts long enough to be hit.
+        PreferenceStore.SyncInBackground = false;
         long counter = long.TryParse(PreferenceStore.GetString(CounterKey, "0"), CultureInfo.InvariantCulture, out long stored) ? stored : 0;
         bool announced = false;
         while (true)
