@@ -274,7 +274,7 @@ public static class CostumeArt
                 {
                     float angle = i * MathF.Tau / 5f;
                     Vector3 at = new(MathF.Sin(angle) * 0.12f, 0.36f, (MathF.Cos(angle) * 0.12f) - 0.01f);
-                    pieces.Add(new(FigureBones.Head, MeshShape.Cube, at, new(0.05f, 0.09f, 0.05f), CrownGold, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle), Lit: false));
+                    pieces.Add(new(FigureBones.Head, MeshShape.Cube, at, new(0.05f, 0.09f, 0.05f), CrownGold, Quaternion.CreateFromAxisAngle(WorldAxes.Up, angle), Lit: false));
                 }
 
                 pieces.Add(new(FigureBones.Head, MeshShape.Sphere, new(0f, 0.29f, 0.13f), new(0.05f), RoyalRed, Quaternion.Identity, Lit: false));

@@ -228,7 +228,7 @@ public static class PropArt
         float dot = Vector3.Dot(Vector3.UnitZ, direction);
         if (dot < -0.9999f)
         {
-            return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            return Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI);
         }
 
         Vector3 axis = Vector3.Cross(Vector3.UnitZ, direction);

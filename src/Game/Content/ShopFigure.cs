@@ -119,11 +119,11 @@ public class ShopFigure : BaseBehaviour
 
         Node eye = camera.Node;
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, eye.Rotation);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, eye.Rotation);
+        Vector3 up = eye.Up;
         transform.Position = eye.Position + (forward * Distance) + (up * Lift);
 
         // Facing the camera across the ground, whatever the camera's tilt.
         float facing = MathF.Atan2(-forward.X, -forward.Z);
-        transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing + _angle);
+        transform.Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, facing + _angle);
     }
 }

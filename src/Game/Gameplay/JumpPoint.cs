@@ -99,7 +99,7 @@ public class JumpPoint : BaseView
         // On the near side of the marker, where the figure's line is, pointing out towards the point.
         cue.SetActive(true);
         cue.LocalPosition = new Vector3(-side * (CueOffset - push), 0f, 0f);
-        cue.LocalRotation = side > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        cue.LocalRotation = side > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI);
     }
 
     public void LookAt(Vector3 position) => PointVisual?.LookAt(position);
