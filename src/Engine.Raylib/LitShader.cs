@@ -50,6 +50,7 @@ internal sealed class LitShader
         SetVector(_fogColor, Rgb(RenderSettings.FogColor));
         SetVector(_viewPosition, viewPosition);
         Rl.SetShaderValue(Shader, _fogDensity, MathF.Max(0f, RenderSettings.FogDensity), ShaderUniformDataType.Float);
+        FrameRecorder.Current?.LitFrame(light, Rgb(RenderSettings.LightColor), Rgb(RenderSettings.AmbientColor), Rgb(RenderSettings.FogColor), viewPosition, MathF.Max(0f, RenderSettings.FogDensity));
         _currentLighting = -1f;
         SetLit(true);
     }
@@ -62,6 +63,7 @@ internal sealed class LitShader
         {
             _currentLighting = value;
             Rl.SetShaderValue(Shader, _lighting, value, ShaderUniformDataType.Float);
+            FrameRecorder.Current?.Lit(value);
         }
     }
 

@@ -30,6 +30,7 @@ internal sealed class OverlayRenderer
     {
         // Mirrored or flipped quads are as visible as upright ones.
         Rlgl.DisableBackfaceCulling();
+        FrameRecorder.Current?.Op(FrameOp.CullOff);
         IReadOnlyList<DrawCommand2D> commands = list.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
@@ -46,6 +47,8 @@ internal sealed class OverlayRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        FrameRecorder.Current?.Op(FrameOp.Flush);
+        FrameRecorder.Current?.Op(FrameOp.CullOn);
     }
 
     private void DrawQuad(in DrawCommand2D quad, float height)
@@ -75,7 +78,15 @@ internal sealed class OverlayRenderer
         Vertex(quad.P2, uv1.X, uv1.Y, height);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (FrameRecorder.Current is { } recorder)
+        {
+            ReadOnlySpan<Vector2> corners = [Flip(quad.P1, height), Flip(quad.P0, height), Flip(quad.P3, height), Flip(quad.P2, height)];
+            ReadOnlySpan<Vector2> uv = [new(uv0.X, uv1.Y), uv0, new(uv1.X, uv0.Y), uv1];
+            recorder.Quad2D(recorder.Texture(quad.Sprite?.Texture), quad.Color.ToColor32(), corners, uv);
+        }
     }
+
+    private static Vector2 Flip(Vector2 point, float height) => new(point.X, height - point.Y);
 
     private unsafe void DrawText(in DrawCommand2D run, float height)
     {
@@ -93,6 +104,8 @@ internal sealed class OverlayRenderer
         {
             Rl.DrawTextPro(_font!.Font, (sbyte*)text, position, origin, -run.Rotation, run.Size, 0f, ToRaylib(run.Color));
         }
+
+        FrameRecorder.Current?.Text(_utf8.AsSpan(0, length), position, origin, -run.Rotation, run.Size, ToRaylib(run.Color));
     }
 
     /// <summary>The text as zero-terminated UTF-8 in a buffer kept between frames, without control characters.</summary>

@@ -99,9 +99,11 @@ internal sealed class SceneRenderer : IDisposable
         _pixelsPerUnit = projection.M22 * height / 2f;
 
         // BeginMode3D keeps raylib's matrix stack and depth test in order; the matrices are then ours.
-        Rl.BeginMode3D(new Camera3D(position, position + Vector3.UnitZ, WorldAxes.Up, camera.FieldOfView, CameraProjection.Perspective));
+        var camera3D = new Camera3D(position, position + Vector3.UnitZ, WorldAxes.Up, camera.FieldOfView, CameraProjection.Perspective);
+        Rl.BeginMode3D(camera3D);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        FrameRecorder.Current?.Begin3D(camera3D, Matrix4x4.Transpose(projection), Matrix4x4.Transpose(view));
         SetCullFace(CullFront);
         _shader.SetFrame(position);
         SetFrustum(view * projection);
@@ -110,15 +112,19 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        FrameRecorder.Current?.Op(FrameOp.Flush);
+        FrameRecorder.Current?.Op(FrameOp.CullOff);
         float halfHeight = 1f / projection.M22;
         float halfWidth = 1f / projection.M11;
         _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom, eye.Forward, eye.Right * halfWidth, eye.Up * halfHeight);
         Rlgl.EnableBackfaceCulling();
+        FrameRecorder.Current?.Op(FrameOp.CullOn);
         DrawTransparent();
         DrawParticles(view);
 
         SetCullFace(CullBack);
         Rl.EndMode3D();
+        FrameRecorder.Current?.Op(FrameOp.End3D);
     }
 
     public void Dispose()
@@ -350,6 +356,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        FrameRecorder? recorder = FrameRecorder.Current;
+        int recordedTexture = recorder?.Texture(_dot) ?? -1;
+        recorder?.Op(FrameOp.Flush);
+        recorder?.Op(FrameOp.CullOff);
+        recorder?.Op(FrameOp.DepthMaskOff);
         for (int s = 0; s < systems.Count; s++)
         {
             ReadOnlySpan<ParticleVertex> particles = systems[s].Particles;
@@ -382,6 +393,10 @@ internal sealed class SceneRenderer : IDisposable
                 Corner(c + r - u, 1f, 0f);
                 Corner(c + r + u, 1f, 1f);
                 Rlgl.End();
+                if (recorder is not null)
+                {
+                    Record(recorder, recordedTexture, color, c - r + u, c - r - u, c + r - u, c + r + u);
+                }
             }
         }
 
@@ -389,6 +404,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        recorder?.Op(FrameOp.Flush);
+        recorder?.Op(FrameOp.DepthMaskOn);
+        recorder?.Op(FrameOp.CullOn);
 
         static void Corner(Vector3 p, float u, float v)
         {
@@ -397,13 +415,21 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private static void Record(FrameRecorder recorder, int texture, Color32 color, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        ReadOnlySpan<Vector3> corners = [a, b, c, d];
+        ReadOnlySpan<Vector2> uv = [new(0f, 1f), new(0f, 0f), new(1f, 0f), new(1f, 1f)];
+        recorder.Quad3D(texture, color, corners, uv);
+    }
+
     private void DrawMesh(Mesh mesh, Matrix4x4 world) => DrawMesh(mesh, world, world.GetDeterminant() < 0f);
 
-    private void DrawMesh(Mesh mesh, Matrix4x4 world, bool mirrored)
+    private unsafe void DrawMesh(Mesh mesh, Matrix4x4 world, bool mirrored)
     {
         // A mirroring placement (one negative scale) turns the winding once more.
         SetCullFace(mirrored ? CullBack : CullFront);
         Rl.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        FrameRecorder.Current?.Mesh(mesh, _material.Maps[0].Color, Matrix4x4.Transpose(world));
     }
 
     private unsafe void SetColor(Color color) => _material.Maps[0].Color = OverlayRenderer.ToRaylib(color);
@@ -414,6 +440,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _cullFace = face;
             Rlgl.SetCullFace(face);
+            FrameRecorder.Current?.Cull(face);
         }
     }
 

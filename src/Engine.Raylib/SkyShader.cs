@@ -61,6 +61,7 @@ internal sealed class SkyShader : IDisposable
         Rlgl.Vertex3f(1f, 1f, 0f);
         Rlgl.End();
         Rl.EndShaderMode();
+        FrameRecorder.Current?.Sky(new Vector4(top.R, top.G, top.B, 1f), new Vector4(bottom.R, bottom.G, bottom.B, 1f), forward, right, up);
     }
 
     public void Dispose() => Rl.UnloadShader(_shader);

@@ -41,6 +41,8 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     private int _keepFrame = -1;
     private Image _kept;
     private int _keptFrame = -1;
+    private FrameRecorder? _recorder;
+    private bool _recordNext;
 
     private WindowPlatform(WindowOptions options, string? previousDirectory, int context, CaptureKeyFolder? captures, Task<FontAtlas.Rasterised?> font)
     {
@@ -117,6 +119,22 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         Rl.ToggleBorderlessWindowed();
     }
 
+    /// <summary>Frames recorded so far by <see cref="RecordNextFrame"/>.</summary>
+    public int RecordedFrames => _recorder?.Frames ?? 0;
+
+    /// <summary>
+    /// Writes down every call the next frame makes into raylib, with the meshes and textures it draws, for
+    /// <see cref="SaveRecording"/>: the bare program draws such frames again with raylib alone.
+    /// </summary>
+    public void RecordNextFrame() => _recordNext = true;
+
+    /// <summary>Writes the frames recorded so far to <paramref name="path"/>.</summary>
+    public void SaveRecording(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        (_recorder ?? new FrameRecorder()).Save(path);
+    }
+
     /// <summary>Keeps the picture of frame <paramref name="frame"/> (counted from 1) for <see cref="TryCaptureScreenshot"/>.</summary>
     public void KeepFrame(int frame) => _keepFrame = frame;
 
@@ -170,11 +188,25 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         int width = Screen.Width;
         int height = Screen.Height;
 
+        if (_recordNext)
+        {
+            _recordNext = false;
+            _recorder ??= new FrameRecorder();
+            _recorder.BeginFrame(width, height);
+            FrameRecorder.Current = _recorder;
+            _recorder.Clear(OverlayRenderer.ToRaylib(RenderSettings.SkyBottom));
+        }
+
         Rl.BeginDrawing();
         Rl.ClearBackground(OverlayRenderer.ToRaylib(RenderSettings.SkyBottom));
         _scene?.Draw(width, height);
         _overlay?.Draw(DrawList2D.Overlay, height);
         Rlgl.DrawRenderBatchActive();
+        if (FrameRecorder.Current is { } recorder)
+        {
+            recorder.EndFrame();
+            FrameRecorder.Current = null;
+        }
         if (FramesDrawn == _keepFrame)
         {
             Keep();

@@ -40,6 +40,7 @@ public static unsafe class Program
         int objects = 100;
         int fps = 1000;
         bool headless = false;
+        string? recording = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -48,21 +49,49 @@ public static unsafe class Program
                 case "--fps" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out fps) && fps >= 0:
                     i++;
                     break;
+                case "--frames" when i + 1 < args.Length:
+                    recording = args[++i];
+                    break;
                 case "--headless":
                     headless = true;
                     break;
                 default:
-                    Console.Error.WriteLine($"bare: unknown or malformed option '{args[i]}'; use --objects N, --fps N, --headless.");
+                    Console.Error.WriteLine($"bare: unknown or malformed option '{args[i]}'; use --objects N, --fps N, --headless, --frames FILE.");
                     return 2;
             }
         }
 
+        if (recording is not null && headless)
+        {
+            Console.Error.WriteLine("bare: --frames draws in the window; it cannot be used with --headless.");
+            return 2;
+        }
+
         var scene = new World(objects);
-        Renderer? renderer = headless ? null : new Renderer(scene, fps);
+        Replay? replay;
+        try
+        {
+            replay = recording is null ? null : new Replay(recording, fps);
+        }
+        catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            Console.Error.WriteLine($"bare: cannot read the recorded frames {recording}: {exception.Message}");
+            return 1;
+        }
+
+        Renderer? renderer = headless || replay is not null ? null : new Renderer(scene, fps);
 
         double Frame()
         {
             long start = Stopwatch.GetTimestamp();
+            if (replay is not null)
+            {
+                // The recorded frames hold everything the game drew; there is no scene to move.
+                GetFrameTime();
+                replay.Draw();
+                return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
             float dt = headless ? 1f / 60f : GetFrameTime();
             scene.Update(Math.Min(dt, 1f / 3f));
             renderer?.Draw();
@@ -129,7 +158,7 @@ public static unsafe class Program
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             allocatedBytes += allocated;
             allocatingFrames += allocated > 0 ? 1 : 0;
-            draw[i] = renderer?.LastDrawMilliseconds ?? 0;
+            draw[i] = renderer?.LastDrawMilliseconds ?? replay?.LastDrawMilliseconds ?? 0;
         }
 
         Array.Resize(ref frame, measured);
@@ -137,7 +166,7 @@ public static unsafe class Program
         Write("alloc_bytes_per_frame", (allocatedBytes + measured - 1) / measured, "0");
         Write("frame_ms_p50", Percentile(frame, 0.50), "0.000");
         Write("frame_ms_p99", Percentile(frame, 0.99), "0.000");
-        if (renderer is not null)
+        if (renderer is not null || replay is not null)
         {
             Write("draw_ms_p50", Percentile(draw, 0.50), "0.000");
             Write("draw_ms_p99", Percentile(draw, 0.99), "0.000");
@@ -147,6 +176,11 @@ public static unsafe class Program
         Write("alloc_bytes", allocatedBytes, "0");
         Write("allocating_frames", allocatingFrames, "0");
         Write("objects", objects, "0");
+        if (replay is not null)
+        {
+            Write("recorded_frames", replay.Frames, "0");
+        }
+
         Write("first_frames_ms_p99", Percentile(first, 0.99), "0.###");
         Write("first_frames_ms_max", Percentile(first, 1.0), "0.###");
         Write("warmup_frames", warmupFrames, "0");
@@ -156,6 +190,7 @@ public static unsafe class Program
         Write("startup_ms", startupMs, "0.###");
         Write("peak_rss_mb", PeakResidentMegabytes(), "0.###");
         renderer?.Close();
+        replay?.Close();
         return 0;
     }
 
@@ -397,13 +432,7 @@ public static unsafe class Program
             _material = LoadMaterialDefault();
             _material.Shader = _lit;
 
-            string font = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
-            int[] codepoints = Codepoints();
-            _font = LoadFontEx(font, 96, codepoints, codepoints.Length);
-            Texture2D atlas = _font.Texture;
-            GenTextureMipmaps(ref atlas);
-            _font.Texture = atlas;
-            SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            _font = LoadFont();
 
             _dot = Disc(32);
 
@@ -434,6 +463,19 @@ public static unsafe class Program
         }
 
         public double LastDrawMilliseconds { get; private set; }
+
+        /// <summary>The game's font file, at the size and with the filtering the game's atlas has.</summary>
+        public static Font LoadFont()
+        {
+            string file = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
+            int[] codepoints = Codepoints();
+            Font font = LoadFontEx(file, 96, codepoints, codepoints.Length);
+            Texture2D atlas = font.Texture;
+            GenTextureMipmaps(ref atlas);
+            font.Texture = atlas;
+            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return font;
+        }
 
         public void Draw()
         {

@@ -28,6 +28,14 @@ public sealed class GameBench
     /// <summary>Without --seed the run still repeats: the same seed every time.</summary>
     public const int DefaultSeed = 1;
 
+    /// <summary>With a file named in it, the window records flight frames there for the bare program (bench/compare.sh --game).</summary>
+    public const string RecordVariable = "SKYSWING_RECORD_FRAMES";
+
+    /// <summary>Every so many flight frames of the measured ones one is recorded (a number that no level's rhythm repeats), up to <see cref="MaxRecorded"/>.</summary>
+    private const int RecordEvery = 149;
+
+    private const int MaxRecorded = 60;
+
     /// <summary>The loading bar fills in about two seconds; a game that has not loaded in a minute never will.</summary>
     private const int MaxLoadingFrames = 60 * 60;
 
@@ -45,6 +53,7 @@ public sealed class GameBench
     private int _again;
     private bool _replayDue;
     private int _ghostFrames;
+    private int _flightFramesSeen;
 
     private GameBench()
     {
@@ -125,17 +134,40 @@ public sealed class GameBench
             }
 
             var statistics = new FrameStatistics(measuredFrames);
+            string? recording = Environment.GetEnvironmentVariable(RecordVariable);
+            var recorder = string.IsNullOrEmpty(recording) ? null : platform as Engine.Raylib.WindowPlatform;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             for (int i = 0; i < measuredFrames && !platform.QuitRequested; i++)
             {
+                if (recorder is not null && _inFlight && _flightFramesSeen++ % RecordEvery == 0 && recorder.RecordedFrames < MaxRecorded)
+                {
+                    recorder.RecordNextFrame();
+                }
+
                 Frame(host, drawTiming, everyFrame, statistics, flightBytesByLevel, main);
+            }
+
+            if (recorder is not null)
+            {
+                recorder.SaveRecording(recording!);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"recorded_frames={recorder.RecordedFrames}"));
             }
 
             statistics.Write(output, withDrawing: drawTiming is not null, withFlight: false);
             FrameStatistics.WriteTime(output, "frame_ms_max", statistics.MaxFrameMilliseconds(outOfFlightOnly: false));
             FrameStatistics.WriteTime(output, "level_change_frame_ms_max", statistics.MaxFrameMilliseconds(outOfFlightOnly: true));
             everyFrame.WriteFlight(output, withDrawing: drawTiming is not null);
+
+            // The flight frames of the measured stretch alone, compiled and warm: what a recorded frame is compared with.
+            FrameStatistics.WriteTime(output, "measured_flight_frame_ms_p50", statistics.FlightFramePercentile(0.50));
+            FrameStatistics.WriteTime(output, "measured_flight_frame_ms_p99", statistics.FlightFramePercentile(0.99));
+            if (drawTiming is not null)
+            {
+                FrameStatistics.WriteTime(output, "measured_flight_draw_ms_p50", statistics.FlightDrawPercentile(0.50));
+                FrameStatistics.WriteTime(output, "measured_flight_draw_ms_p99", statistics.FlightDrawPercentile(0.99));
+            }
+
             output.WriteLine($"flight_alloc_bytes_by_level={ByLevel(flightBytesByLevel)}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_started={_started}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_completed={_completed}"));

@@ -13,7 +13,7 @@ public sealed class GameBenchTests : IDisposable
         "alloc_bytes_per_frame", "frame_ms_p50", "frame_ms_p99",
         "frames", "alloc_bytes", "allocating_frames", "frame_ms_max", "level_change_frame_ms_max",
         "flight_frames", "flight_alloc_bytes", "flight_alloc_bytes_per_frame", "flight_allocating_frames",
-        "flight_frame_ms_p50", "flight_frame_ms_p99", "flight_alloc_bytes_by_level",
+        "flight_frame_ms_p50", "flight_frame_ms_p99", "measured_flight_frame_ms_p50", "measured_flight_frame_ms_p99", "flight_alloc_bytes_by_level",
         "levels_started", "levels_completed", "levels_failed", "flight_frames_with_ghost", "startup_ms", "peak_rss_mb",
     ];
 
@@ -61,7 +61,7 @@ public sealed class GameBenchTests : IDisposable
         long flightBytes = long.Parse(figures["flight_alloc_bytes"], CultureInfo.InvariantCulture);
         Assert.InRange(flightBytes, 0, 3 * 1024);
         Assert.StartsWith(flightBytes == 0 ? "none" : "11:", figures["flight_alloc_bytes_by_level"], StringComparison.Ordinal);
-        foreach (string key in new[] { "frame_ms_p50", "frame_ms_p99", "flight_frame_ms_p50", "flight_frame_ms_p99", "level_change_frame_ms_max" })
+        foreach (string key in new[] { "frame_ms_p50", "frame_ms_p99", "flight_frame_ms_p50", "flight_frame_ms_p99", "measured_flight_frame_ms_p50", "measured_flight_frame_ms_p99", "level_change_frame_ms_max" })
         {
             Assert.True(double.Parse(figures[key], CultureInfo.InvariantCulture) > 0, key);
         }
