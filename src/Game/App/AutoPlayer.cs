@@ -372,6 +372,20 @@ public sealed class AutoPlayer
 
     private void Hold()
     {
+        if (InputPanel.OneButton)
+        {
+            // One press throws; the finger comes up at once, as the player's would.
+            if (!_holding && !_releaseNextFrame)
+            {
+                _finger = PanelPoint;
+                _device.PressPointer(_finger);
+                _releaseNextFrame = true;
+                _holding = true;
+            }
+
+            return;
+        }
+
         if (!_holding)
         {
             _finger = PanelPoint;
@@ -383,6 +397,13 @@ public sealed class AutoPlayer
     /// <summary>Moves the held finger sideways; at the screen's edge it can go no farther, as a real finger.</summary>
     private void Drag(float pixels)
     {
+        if (InputPanel.OneButton)
+        {
+            // Nothing is held to drag with: the steering keys steer.
+            SteerWithKeys(pixels);
+            return;
+        }
+
         if (pixels == 0f || !_holding)
         {
             return;
@@ -393,8 +414,42 @@ public sealed class AutoPlayer
         _device.MovePointer(_finger);
     }
 
+    private void SteerWithKeys(float pixels)
+    {
+        Hold(KeyBindings.SteerLeft, pixels < 0f);
+        Hold(KeyBindings.SteerRight, pixels > 0f);
+    }
+
+    private void Hold(Key key, bool held)
+    {
+        if (held)
+        {
+            _device.PressKey(key);
+        }
+        else
+        {
+            _device.ReleaseKey(key);
+        }
+    }
+
     private void Release()
     {
+        if (InputPanel.OneButton)
+        {
+            SteerWithKeys(0f);
+
+            // The next press lets go, but only of a press the panel still counts as held: a window that
+            // came up has ended it already, and a press now would land on the window.
+            if (_holding && !_releaseNextFrame && GameUI.Get<Hud>()?.InputPanel is { Latched: true })
+            {
+                _device.PressPointer(_finger);
+                _releaseNextFrame = true;
+            }
+
+            _holding = false;
+            return;
+        }
+
         if (_holding)
         {
             _device.ReleasePointer(_finger);

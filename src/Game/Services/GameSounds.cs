@@ -121,6 +121,8 @@ public sealed class GameSounds : BaseBehaviour
         GameSettings settings = GameSettings.Instance;
         _sourceMusic?.Mute = settings.IsMuteMusic;
         _sourceSound?.Mute = settings.IsMuteSound;
+        _sourceMusic?.Volume = settings.MusicVolume / (float)GameSettings.MaxVolume;
+        _sourceSound?.Volume = settings.SoundVolume / (float)GameSettings.MaxVolume;
         if (!settings.IsMuteMusic && _music != GameSoundType.None && _sourceMusic is { IsPlaying: false })
         {
             PlayMusic(_music);
