@@ -66,6 +66,16 @@ public sealed class AutoPlayer
         ChooseFourStars,
         Rate,
         ChooseEnglish,
+        ShowControls,
+        ShowDisplay,
+        LargerText,
+        LargestText,
+        ShowSoundLarge,
+        RussianLarge,
+        EnglishAgain,
+        ShowDisplayAgain,
+        SmallerText,
+        ShowSoundAgain,
         CloseSettings,
         PauseInFlight,
         Resume,
@@ -216,7 +226,27 @@ public sealed class AutoPlayer
                 return Opened<RateGameWindow>() is { } rate && Press(rate, rate.RateButton, TourStep.ChooseEnglish);
             case TourStep.ChooseEnglish:
                 // The thanks toast is read over the settings before they are used again.
-                return Opened<SettingsWindow>() is { } english && (GameUI.Get<MessageContainer>() is { Messages.Count: > 0 } || Press(english, english.EnglishButton, TourStep.CloseSettings));
+                return Opened<SettingsWindow>() is { } english && (GameUI.Get<MessageContainer>() is { Messages.Count: > 0 } || Press(english, english.EnglishButton, TourStep.ShowControls));
+            case TourStep.ShowControls:
+                return PressOnSettings(static w => w.Tabs.Count > 1 ? w.Tabs[1] : null, TourStep.ShowDisplay);
+            case TourStep.ShowDisplay:
+                return PressOnSettings(static w => w.Tabs.Count > 2 ? w.Tabs[2] : null, TourStep.LargerText);
+            case TourStep.LargerText:
+                return PressOnSettings(static w => w.TextSizeButton, TourStep.LargestText);
+            case TourStep.LargestText:
+                return PressOnSettings(static w => w.TextSizeButton, TourStep.ShowSoundLarge);
+            case TourStep.ShowSoundLarge:
+                return PressOnSettings(static w => w.Tabs.Count > 0 ? w.Tabs[0] : null, TourStep.RussianLarge);
+            case TourStep.RussianLarge:
+                return PressOnSettings(static w => w.RussianButton, TourStep.EnglishAgain);
+            case TourStep.EnglishAgain:
+                return PressOnSettings(static w => w.EnglishButton, TourStep.ShowDisplayAgain);
+            case TourStep.ShowDisplayAgain:
+                return PressOnSettings(static w => w.Tabs.Count > 2 ? w.Tabs[2] : null, TourStep.SmallerText);
+            case TourStep.SmallerText:
+                return PressOnSettings(static w => w.TextSizeButton, TourStep.ShowSoundAgain);
+            case TourStep.ShowSoundAgain:
+                return PressOnSettings(static w => w.Tabs.Count > 0 ? w.Tabs[0] : null, TourStep.CloseSettings);
             case TourStep.CloseSettings:
                 return Opened<SettingsWindow>() is { } close && Press(close, close.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.PauseInFlight);
             case TourStep.PauseInFlight:
@@ -240,6 +270,10 @@ public sealed class AutoPlayer
                 return false;
         }
     }
+
+    /// <summary>The settings window's button that <paramref name="pick"/> names, pressed once the window has been read.</summary>
+    private bool PressOnSettings(Func<SettingsWindow, BaseButton?> pick, TourStep next)
+        => Opened<SettingsWindow>() is { } settings && Press(settings, pick(settings), next);
 
     /// <summary>Taps <paramref name="button"/> of the window once the window has been read, and moves the visit on.</summary>
     private bool Press(BaseWindow window, BaseButton? button, TourStep next)

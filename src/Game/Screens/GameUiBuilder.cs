@@ -316,7 +316,7 @@ public static class GameUiBuilder
         string[] tabs = ["settings_sound", "settings_controls", "settings_display"];
         for (int i = 0; i < tabs.Length; i++)
         {
-            BaseButton tab = UiKit.Button<BaseButton>(panel.Node, "tab-" + tabs[i], new Vector2((i - 1) * 290f, 560f), new Vector2(275f, 110f), Color.White, tabs[i], 42f);
+            BaseButton tab = UiKit.Button<BaseButton>(panel.Node, "tab-" + tabs[i], new Vector2((i - 1) * 290f, 560f), new Vector2(280f, 110f), Color.White, tabs[i], 36f);
             tab.TextLabel!.Color = ScreenKit.Ink;
             settings.Tabs.Add(tab);
         }
@@ -388,16 +388,17 @@ public static class GameUiBuilder
     /// <summary>− and + either side of a bar, and the level in figures: one volume row.</summary>
     private static VolumeSlider Slider(Node parent, string name, float y)
     {
-        Image fill = ScreenKit.Bar(parent, name, new Vector2(0.5f, 0.5f), new Vector2(-40f, y), new Vector2(480f, 70f), ScreenKit.Sky);
+        Image fill = ScreenKit.Bar(parent, name, new Vector2(0.5f, 0.5f), new Vector2(-75f, y), new Vector2(440f, 70f), ScreenKit.Sky);
         Node track = fill.Node.Parent!;
         VolumeSlider slider = track.AddComponent<VolumeSlider>();
-        track.GetComponent<Image>()!.RaycastTarget = true;
+        // A clear sheet over the bar takes the pointer; its presses reach the slider on the bar's node.
+        UiKit.Fill(UiKit.Stretch(track, "hit", 0f, -15f), ScreenKit.Clear);
         slider.Fill = fill;
-        slider.Minus = ValueButton(parent, name + "-minus", new Vector2(-360f, y), new Vector2(100f, 100f));
+        slider.Minus = ValueButton(parent, name + "-minus", new Vector2(-370f, y), new Vector2(100f, 100f));
         slider.Minus.Text = "−";
-        slider.Plus = ValueButton(parent, name + "-plus", new Vector2(270f, y), new Vector2(100f, 100f));
+        slider.Plus = ValueButton(parent, name + "-plus", new Vector2(220f, y), new Vector2(100f, 100f));
         slider.Plus.Text = "+";
-        slider.ValueText = UiKit.Text(UiKit.Centred(parent, name + "-value", new Vector2(395f, y), new Vector2(150f, 80f)), string.Empty, 44f, color: ScreenKit.Ink);
+        slider.ValueText = UiKit.Text(UiKit.Centred(parent, name + "-value", new Vector2(360f, y), new Vector2(160f, 80f)), string.Empty, 44f, color: ScreenKit.Ink);
         return slider;
     }
 

@@ -16,6 +16,7 @@ public partial class SettingsWindow
 {
     private readonly List<Node> _pages = [];
     private readonly List<BaseButton> _tabs = [];
+    private readonly List<List<Image>> _tabPlates = [];
     private readonly List<List<BaseButton>> _rows = [];
     private readonly BaseButton?[] _keyButtons = new BaseButton?[GameSettings.ActionCount];
     private readonly BaseButton?[] _padButtons = new BaseButton?[GameSettings.ActionCount];
@@ -78,7 +79,7 @@ public partial class SettingsWindow
 
         for (int i = 0; i < _tabs.Count; i++)
         {
-            Tint(_tabs[i], [], i == _page ? Chosen : NotChosen);
+            Tint(_tabs[i], i < _tabPlates.Count ? _tabPlates[i] : [], i == _page ? Chosen : NotChosen);
         }
 
         _capturing = null;
@@ -195,8 +196,10 @@ public partial class SettingsWindow
 
     private void InitPages()
     {
+        _tabPlates.Clear();
         for (int i = 0; i < _tabs.Count; i++)
         {
+            _tabPlates.Add(PlateOf(_tabs[i]));
             int page = i;
             _tabs[i].SetCallback(() => ShowPage(page));
         }
