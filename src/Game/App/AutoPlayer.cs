@@ -569,7 +569,10 @@ public sealed class AutoPlayer
         if (completed)
         {
             int coins = _game?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
-            _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins}"));
+            int speed = _game?.AttemptSpeed ?? 100;
+            _output.WriteLine(speed < 100
+                ? string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins} speed={speed}")
+                : string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins}"));
             Completed++;
             _attempts = 0;
             _levelSeconds = 0f;

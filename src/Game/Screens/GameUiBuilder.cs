@@ -230,6 +230,7 @@ public static class GameUiBuilder
         UiKit.Plate(amountPlate, ScreenKit.DeepSky, 70f, raycast: false);
         completed.GemPriceText = ScreenKit.CoinLabel(UiKit.Stretch(amountPlate.Node, "value", 20f, 10f), 88f);
         completed.NextLevelButton = ScreenKit.Button(panel.Node, "next", new Vector2(0f, -300f), new Vector2(560f, 170f), ScreenKit.GreenButton, "next", Key.Enter, 76f);
+        completed.SpeedText = UiKit.Text(UiKit.Centred(panel.Node, "speed", new Vector2(0f, -410f), new Vector2(800f, 50f)), string.Empty, 38f, color: UiKit.Muted);
         completed.NextLevelButtonLip = panel.Node.FindChild("next-lip");
 
         // The "+reward" label starts on the counted amount and flies to the wallet.

@@ -156,6 +156,73 @@ public sealed class PlayerSettingsTests
         Assert.Contains("level 1: completed", output.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_level_flown_at_a_slower_game_speed_says_so_with_its_result()
+    {
+        using HeadlessSession session = HeadlessSession.Start();
+        GameScene.Build();
+        var output = new StringWriter();
+        var bot = new AutoPlayer(session.Device, output) { StopAfterLevel = 1 };
+        bot.Attach();
+        string shown = string.Empty;
+        for (int frame = 0; frame < 60 * 120 && !bot.Done; frame++)
+        {
+            if (frame == 1)
+            {
+                GameSettings.Instance.GameSpeed = 80;
+            }
+
+            session.Step();
+            if (GameFixture.Opened<LevelCompletedWindow>() is { } completed)
+            {
+                shown = completed.SpeedText!.Text;
+            }
+        }
+
+        Assert.Matches("level 1: completed attempts=[0-9]+ seconds=[0-9.]+ coins=[0-9]+ speed=80", output.ToString());
+        Assert.Contains("80 %", shown, StringComparison.Ordinal);
+        Assert.Equal(80, Models.Get<GameModel>()!.AttemptSpeed);
+    }
+
+    [Fact]
+    public void The_settings_window_is_worked_with_the_keys_alone()
+    {
+        using var game = new GameFixture();
+        game.Load();
+        SettingsWindow settings = (SettingsWindow)GameUI.Get<SettingsWindow>()!.Open();
+        game.StepUntil(() => !settings.IsPlayingAnim, 3f);
+
+        game.Session.Device.TapKey(Key.Down);
+        game.Step();
+        Assert.Same(settings.Tabs[0], settings.Focused);
+        game.Session.Device.TapKey(Key.Right);
+        game.Step();
+        Assert.Equal(1, settings.Page);
+        game.Session.Device.TapKey(Key.Left);
+        game.Step();
+        Assert.Equal(0, settings.Page);
+
+        for (int i = 0; i < 10 && settings.Focused != settings.MusicSlider!.Plus; i++)
+        {
+            game.Session.Device.TapKey(Key.Down);
+            game.Step();
+        }
+
+        game.Session.Device.TapKey(Key.Left);
+        game.Step();
+        game.Session.Device.TapKey(Key.Left);
+        game.Step();
+        Assert.Equal(80, GameSettings.Instance.MusicVolume);
+        game.Session.Device.TapKey(KeyBindings.Start);
+        game.Step();
+        Assert.Equal(90, GameSettings.Instance.MusicVolume);
+        Assert.Equal("90 %", settings.MusicSlider!.ValueText!.Text);
+
+        // The pause key still closes it.
+        game.Session.Device.TapKey(KeyBindings.Pause);
+        game.StepUntil(() => settings.IsClosed, 3f, "the settings to close");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
