@@ -208,7 +208,10 @@ public static class KeyBindings
         GameSettings.Instance.SetBindings(Keys, PadButtons);
     }
 
-    /// <summary>Each pad button holds the keys of the actions bound to it; the D-pad's up and down always move through lists.</summary>
+    /// <summary>
+    /// Each pad button holds the keys of the actions bound to it. The D-pad also moves through lists
+    /// (its up and down always; its left and right unless an action took them), and B is the way back.
+    /// </summary>
     private static void BindPad()
     {
         GamepadKeys.Clear();
@@ -219,6 +222,17 @@ public static class KeyBindings
 
         GamepadKeys.Bind(PadButton.DpadUp, Key.Up);
         GamepadKeys.Bind(PadButton.DpadDown, Key.Down);
+        BindIfFree(PadButton.DpadLeft, Key.Left);
+        BindIfFree(PadButton.DpadRight, Key.Right);
+        BindIfFree(PadButton.B, Key.Backspace);
+    }
+
+    private static void BindIfFree(PadButton button, Key key)
+    {
+        if (Array.IndexOf(PadButtons, button) < 0)
+        {
+            GamepadKeys.Bind(button, key);
+        }
     }
 
     /// <summary>The windows' buttons that answered to the old key of an action answer to its new key.</summary>
