@@ -193,14 +193,18 @@ public sealed class Label : Graphic
         return _layout;
     }
 
-    /// <summary>The largest size up to the scaled one, in small steps down to the label's own, at which the text fits its box.</summary>
+    /// <summary>The largest size up to the scaled one, in small steps down to the label's own, at which the text fits its box in as many lines.</summary>
     private float FitSize(Rect box, float wrap)
     {
+        // Text on one line at its own size (a caption, a button's word) stays on one line: a word split
+        // across two lines reads worse than a smaller word. Longer text may wrap into more lines.
+        _layout!.Update(_text, _fontSize, wrap, FontMetrics.Current, withRuns: false);
+        int lines = _layout.Lines.Count;
         float size = _fontSize * _textScale;
         while (true)
         {
-            _layout!.Update(_text, size, wrap, FontMetrics.Current, withRuns: false);
-            bool fits = _layout.Width <= box.Width + 0.5f && _layout.Height <= box.Height + 0.5f;
+            _layout.Update(_text, size, wrap, FontMetrics.Current, withRuns: false);
+            bool fits = _layout.Width <= box.Width + 0.5f && _layout.Height <= box.Height + 0.5f && (lines > 1 || _layout.Lines.Count <= 1);
             if (fits || size <= _fontSize)
             {
                 return size;

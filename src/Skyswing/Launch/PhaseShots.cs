@@ -43,7 +43,7 @@ public sealed class PhaseShots
     /// <summary>From a point beside the figure's right shoulder, in front of it: the clothes face the lens.</summary>
     private static readonly Vector3 CloseUpOffset = new(1.3f, 0.55f, 2.9f);
 
-    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "settings-keys", "settings-en-150", "settings-ru-150", "rating", "pause", "bubbles", "message"];
+    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "settings-keys", "settings-display", "settings-en-150", "settings-ru-150", "rating", "pause", "bubbles", "message"];
 
     private static readonly string[] _visitPhases = [.. Enum.GetValues<WorldTheme>().Select(ThemePhase), .. CostumeShots.Select(c => CostumePhase(c))];
 
@@ -96,6 +96,7 @@ public sealed class PhaseShots
         Consider("settings-en", settings && normal && page == 0 && Localization.CurrentLanguage == Language.En);
         Consider("settings-ru", settings && normal && page == 0 && Localization.CurrentLanguage == Language.Ru);
         Consider("settings-keys", settings && normal && page == 1);
+        Consider("settings-display", settings && normal && page == 2);
         Consider("settings-en-150", settings && large && page == 0 && Localization.CurrentLanguage == Language.En);
         Consider("settings-ru-150", settings && large && page == 0 && Localization.CurrentLanguage == Language.Ru);
         Consider("rating", SettledOnTop<RateGameWindow>());
