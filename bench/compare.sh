@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The game's window against the same picture drawn by src/Engine.Raylib/Bare (Raylib-cs alone, a loop written by hand).
-# Builds both in Release, then in one virtual display runs them in turn, the game first and the bare
-# program second, ROUNDS times, on the bench scene and with 5,000 meshes in view, and prints the CPU
+# Builds both in Release, then in one virtual display runs them in turn, ROUNDS times, the game first in
+# odd rounds and the bare program first in even ones (whichever runs second finds the caches and the
+# display server warm), on the bench scene and with 5,000 meshes in view, and prints the CPU
 # frame-time ratios (game / bare) of the medians over the rounds, with the spread of the rounds' own
 # ratios, and the start-up (process start to the first drawn frame) and peak memory of the same runs.
 # Both run at the same cap (--fps 1000), which no frame reaches here, so no frame waits: the frame
@@ -40,8 +41,13 @@ figure() { sed -n "s/^$2=//p" "$1"; }
 echo "load: $(uptime | sed 's/.*load average: //') (1, 5, 15 min) on $(nproc) cores"
 for objects in $loads; do
   for round in $(seq 1 "$rounds"); do
-    SKYSWING_LAUNCHED_AT_US=${EPOCHREALTIME/./} "$game" --bench --window --fps 1000 --objects "$objects" >"$work/game-$objects-$round" 2>/dev/null
-    SKYSWING_LAUNCHED_AT_US=${EPOCHREALTIME/./} "$bare" --fps 1000 --objects "$objects" >"$work/bare-$objects-$round" 2>/dev/null
+    run_game() { SKYSWING_LAUNCHED_AT_US=${EPOCHREALTIME/./} "$game" --bench --window --fps 1000 --objects "$objects" >"$work/game-$objects-$round" 2>/dev/null; }
+    run_bare() { SKYSWING_LAUNCHED_AT_US=${EPOCHREALTIME/./} "$bare" --fps 1000 --objects "$objects" >"$work/bare-$objects-$round" 2>/dev/null; }
+    if [ $((round % 2)) -eq 1 ]; then
+      run_game; run_bare
+    else
+      run_bare; run_game
+    fi
   done
 
   python3 - "$work" "$objects" "$rounds" <<'EOF'

@@ -36,7 +36,7 @@ internal sealed class CaptureKeyFolder : IDisposable
     {
         try
         {
-            return new CaptureKeyFolder(Directory.CreateTempSubdirectory("skyswing-f12-").FullName, Path.GetFullPath(target));
+            return new CaptureKeyFolder(Directory.CreateTempSubdirectory(AppIdentity.LowerName + "-f12-").FullName, Path.GetFullPath(target));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

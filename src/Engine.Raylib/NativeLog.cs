@@ -69,7 +69,7 @@ internal static unsafe partial class NativeLog
         // raylib would crash on the next call, so this is the last moment to leave with a clear word.
         if (message.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
         {
-            Console.Error.WriteLine($"skyswing: cannot open a window: {message}");
+            Console.Error.WriteLine($"{AppIdentity.LowerName}: cannot open a window: {message}");
             Environment.Exit(NoDisplay);
         }
 

@@ -45,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 _eye;
     private Vector3 _forward;
     private float _pixelsPerUnit;
+    private NearFade _nearFade;
     private int _cullFace = CullBack;
 
     public SceneRenderer(TextureCache textures)
@@ -83,7 +84,8 @@ internal sealed class SceneRenderer : IDisposable
         Camera? camera = Camera.Main;
         if (camera is null)
         {
-            _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom);
+            // No camera: the view of one looking straight ahead.
+            _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom, Vector3.UnitZ, Vector3.UnitX * 0.577f * width / Math.Max(1, height), WorldAxes.Up * 0.577f);
             return;
         }
 
@@ -93,6 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 projection = Perspective(camera, width / (float)Math.Max(1, height));
         _eye = position;
         _forward = eye.Forward;
+        _nearFade = camera.NearFade;
         _pixelsPerUnit = projection.M22 * height / 2f;
 
         // BeginMode3D keeps raylib's matrix stack and depth test in order; the matrices are then ours.
@@ -107,7 +110,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom);
+        float halfHeight = 1f / projection.M22;
+        float halfWidth = 1f / projection.M11;
+        _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom, eye.Forward, eye.Right * halfWidth, eye.Up * halfHeight);
         Rlgl.EnableBackfaceCulling();
         DrawTransparent();
         DrawParticles(view);
@@ -176,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly MeshDraw item = ref items[i];
-            if (item.Color.A >= 0.999f && InView(item.Centre, item.Radius))
+            if (item.Color.A >= 0.999f && InView(item.Centre, item.Radius) && Fade(in item) >= 0.999f)
             {
                 _opaque[count] = i;
                 _opaqueKeys[count] = DrawOrder.FrontToBack(eye, item.Centre, item.Radius);
@@ -191,25 +196,33 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The see-through meshes in view, in the order they were made, each blended over what is behind it.</summary>
+    /// <summary>
+    /// The see-through meshes in view, in the order they were made, each blended over what is behind it;
+    /// among them the opaque ones that are fading out because they pass close to the camera.
+    /// </summary>
     private void DrawTransparent()
     {
         ReadOnlySpan<MeshDraw> items = MeshRenderer.Running.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly MeshDraw item = ref items[i];
-            float alpha = item.Color.A;
-            if (alpha < 0.999f && alpha > 0f && InView(item.Centre, item.Radius))
+            float alpha = item.Color.A * Fade(in item);
+            if (alpha < 0.999f && alpha > 0.004f && InView(item.Centre, item.Radius))
             {
-                Draw(in item);
+                Draw(in item, item.Color.WithAlpha(alpha));
             }
         }
     }
 
-    private void Draw(in MeshDraw item)
+    /// <summary>How much of its opacity a mesh keeps this frame for being close to the camera.</summary>
+    private float Fade(in MeshDraw item) => _nearFade.Alpha(_eye, _forward, item.Centre, item.Radius);
+
+    private void Draw(in MeshDraw item) => Draw(in item, item.Color);
+
+    private void Draw(in MeshDraw item, Color color)
     {
         _shader.SetLit(item.Lit);
-        SetColor(item.Color);
+        SetColor(color);
         switch (item.Shape)
         {
             case MeshShape.Capsule:
@@ -347,6 +360,14 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     continue;
                 }
+
+                float fade = _nearFade.Alpha(_eye, _forward, particle.Position, particle.Size / 2f);
+                if (fade <= 0.004f)
+                {
+                    continue;
+                }
+
+                particle.Color = particle.Color.WithAlpha(particle.Color.A * fade);
 
                 Vector3 r = right * (particle.Size / 2f);
                 Vector3 u = up * (particle.Size / 2f);

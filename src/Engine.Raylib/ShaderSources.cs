@@ -54,26 +54,38 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The sky: a full-screen quad at the far end of the depth range, shaded by its vertex colours.</summary>
+    /// <summary>
+    /// The sky: a full-screen quad at the far end of the depth range. Each corner carries the direction the
+    /// camera looks through it, and the colour follows how high that direction points: the bottom colour
+    /// (the fog's) at and below the horizon, the top colour from <c>skyRise</c> upwards. So the far ground,
+    /// which the fog turns into the bottom colour, meets a sky of the same colour at any window shape.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec4 vertexColor;
-        out vec4 fragColor;
+        uniform vec3 skyForward;
+        uniform vec3 skyRight;
+        uniform vec3 skyUp;
+        out vec3 skyRay;
         void main()
         {
-            fragColor = vertexColor;
+            skyRay = skyForward + (vertexPosition.x * skyRight) + (vertexPosition.y * skyUp);
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec4 fragColor;
+        in vec3 skyRay;
+        uniform vec4 skyTop;
+        uniform vec4 skyBottom;
+        uniform float skyRise;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            float height = normalize(skyRay).y;
+            float t = clamp(height / skyRise, 0.0, 1.0);
+            finalColor = mix(skyBottom, skyTop, t * (2.0 - t));
         }
         """;
 }

@@ -1,3 +1,5 @@
+using Skyswing.Engine.Rendering.Icons;
+
 namespace Skyswing.Engine.Raylib;
 
 /// <summary>How the window opens.</summary>
@@ -7,7 +9,7 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 960;
 
-    public string Title { get; init; } = "Skyswing";
+    public string Title { get; init; } = AppIdentity.Name;
 
     /// <summary>The frame-rate cap; vertical sync stays off so that this is what paces the game.</summary>
     public int Fps { get; init; } = 60;
@@ -39,6 +41,9 @@ public sealed record WindowOptions
     /// <see cref="WorkingDirectory"/>. Null leaves the pictures wherever raylib writes them.
     /// </summary>
     public string? ScreenshotFolder { get; init; }
+
+    /// <summary>The built-in icon the window shows as its own; null leaves the system's.</summary>
+    public BuiltInIcon? Icon { get; init; }
 
     /// <summary>The UI font, relative to the assets folder.</summary>
     public string FontFile { get; init; } = FontAtlas.DefaultFile;

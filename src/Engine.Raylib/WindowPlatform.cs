@@ -53,8 +53,6 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         _captures = captures;
     }
 
-    public bool IsHeadless => false;
-
     public bool QuitRequested { get; private set; }
 
     public InputDevice Device { get; } = new();
@@ -431,14 +429,15 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         }
     }
 
-    /// <summary>The coin as the window's icon (the picture goes top row first).</summary>
-    private static unsafe void SetIcon()
+    /// <summary>The window's icon, when the options name one (the picture goes top row first).</summary>
+    private unsafe void SetIcon()
     {
-        Rendering.Texture2D? coin = SpriteLibrary.Get("coin")?.Texture;
-        if (coin is null)
+        if (_options.Icon is not { } icon)
         {
             return;
         }
+
+        Rendering.Texture2D coin = BuiltInIcons.Get(icon).Texture;
 
         var pixels = new Color32[coin.Width * coin.Height];
         for (int y = 0; y < coin.Height; y++)

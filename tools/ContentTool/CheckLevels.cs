@@ -24,11 +24,14 @@ public static class CheckLevels
     public const string LevelsFolder = "content/levels";
     public const string BalanceFile = "assets/GameBalance.json";
 
+    public const string TutorialsFile = "assets/LocalizationsContainer.json";
+
     /// <summary>Seeds each level's session: a fault it finds comes back on the next run.</summary>
     private const int Seed = 1;
 
     /// <returns><see cref="Passed"/>, <see cref="Faults"/> with every fault on <paramref name="error"/>, or <see cref="UsageError"/> when there is nothing to check.</returns>
-    public static int Run(string? rootOption, TextWriter output, TextWriter error)
+    /// <param name="folderArgument">A folder of level files to check instead of content/levels: each file on its own and against the balance's heights, without the balance's level list to match.</param>
+    public static int Run(string? rootOption, TextWriter output, TextWriter error, string? folderArgument = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
@@ -53,11 +56,11 @@ public static class CheckLevels
             return UsageError;
         }
 
-        string levelsFolder = Path.Combine(root, LevelsFolder);
+        string levelsFolder = folderArgument is null ? Path.Combine(root, LevelsFolder) : Path.GetFullPath(folderArgument);
         string balancePath = Path.Combine(root, BalanceFile);
         if (!Directory.Exists(levelsFolder))
         {
-            error.WriteLine($"error: there is no level folder {LevelsFolder} in {root}");
+            error.WriteLine(folderArgument is null ? $"error: there is no level folder {LevelsFolder} in {root}" : $"error: {folderArgument}: there is no such folder");
             return UsageError;
         }
 
@@ -74,7 +77,8 @@ public static class CheckLevels
         }
 
         var faults = new List<string>();
-        List<LevelFile> levels = LevelFiles.CheckFolder(levelsFolder, balance, faults);
+        List<LevelFile> levels = LevelFiles.CheckFolder(levelsFolder, balance, faults, wholeList: folderArgument is null);
+        Tutorials(levels, Path.Combine(root, TutorialsFile), faults);
         if (faults.Count > 0)
         {
             foreach (string fault in faults)
@@ -82,7 +86,7 @@ public static class CheckLevels
                 error.WriteLine(fault);
             }
 
-            error.WriteLine(Invariant($"{faults.Count} fault(s) in {LevelsFolder}; the levels were not played"));
+            error.WriteLine(Invariant($"{faults.Count} fault(s) in {folderArgument ?? LevelsFolder}; the levels were not played"));
             return Faults;
         }
 
@@ -111,7 +115,36 @@ public static class CheckLevels
         return Passed;
     }
 
-    private static GameBalance? ReadBalance(string path, TextWriter error)
+    /// <summary>A level's tutorial names a line of the localization's tutorial texts; one it misspells would show its token.</summary>
+    internal static void Tutorials(IReadOnlyList<LevelFile> levels, string path, List<string> faults)
+    {
+        if (!levels.Any(level => level.Tutorial is not null))
+        {
+            return;
+        }
+
+        LocalizationsContainer? texts = null;
+        try
+        {
+            texts = RecordJson.Deserialize<LocalizationsContainer>(File.ReadAllText(path));
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            faults.Add($"{TutorialsFile}: cannot be read: {exception.Message}");
+            return;
+        }
+
+        var tokens = new HashSet<string>((texts?.Tutorial ?? []).Select(line => line.Token), StringComparer.Ordinal);
+        foreach (LevelFile level in levels)
+        {
+            if (level.Tutorial is { } token && !tokens.Contains(token))
+            {
+                faults.Add($"{LevelFiles.FileName(level.Level)}: tutorial: \"{LevelFiles.Quote(token)}\" is no tutorial line of {TutorialsFile} (add it to content/sheets/Tutorial.csv and import)");
+            }
+        }
+    }
+
+    internal static GameBalance? ReadBalance(string path, TextWriter error)
     {
         try
         {
@@ -135,7 +168,7 @@ public static class CheckLevels
     }
 
     /// <summary>Plays level <paramref name="number"/> alone, from a new game, until it is completed or the player gives up.</summary>
-    private static Result Play(string assets, IReadOnlyList<LevelFile> levels, int number)
+    internal static Result Play(string assets, IReadOnlyList<LevelFile> levels, int number)
     {
         LevelRun.Result run;
         try
@@ -159,5 +192,5 @@ public static class CheckLevels
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
-    private readonly record struct Result(int Attempts, float GameSeconds, string? Fault);
+    internal readonly record struct Result(int Attempts, float GameSeconds, string? Fault);
 }

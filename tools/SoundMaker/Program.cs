@@ -28,6 +28,10 @@ public static class Program
             ("win", Sounds.Win),
             ("fail", Sounds.Fail),
             ("music", Sounds.Music),
+            ("throw", Sounds.Throw),
+            ("release", Sounds.Release),
+            ("wind", Sounds.Wind),
+            ("star", Sounds.Star),
         ];
         foreach ((string name, Func<float[]> make) in sounds)
         {

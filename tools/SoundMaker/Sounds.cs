@@ -26,6 +26,16 @@ internal static class Sounds
         return Synth.Finish(samples, 0.5f);
     }
 
+    /// <summary>A star filling on the completion window: a bright two-note chime, a fifth up, with a soft shimmer above.</summary>
+    public static float[] Star()
+    {
+        float[] samples = Synth.Buffer(0.5f);
+        Synth.AddNote(samples, Synth.Triangle, Synth.Note(15), 0f, 0.12f, 0.8f, 0.002f, 0.08f);
+        Synth.AddNote(samples, Synth.Triangle, Synth.Note(22), 0.08f, 0.4f, 1f, 0.002f, 0.25f);
+        Synth.AddNote(samples, Synth.Sine, Synth.Note(34), 0.08f, 0.35f, 0.25f, 0.01f, 0.2f);
+        return Synth.Finish(samples, 0.45f);
+    }
+
     /// <summary>The boost pickup: noise through a low-pass whose corner sweeps up, under a rising tone, swelling and fading.</summary>
     public static float[] Boost()
     {
@@ -206,6 +216,92 @@ internal static class Sounds
         }
 
         return Synth.Finish(samples, 0.7f, 0.002f);
+    }
+
+    /// <summary>
+    /// The rope thrown: a quick whoosh of noise whose band sweeps up as the rope flies out, under a thin
+    /// rising whistle, ending in a light tick as it catches.
+    /// </summary>
+    public static float[] Throw()
+    {
+        var synth = new Synth(53);
+        float[] samples = Synth.Buffer(0.26f);
+        float low = 0f;
+        float band = 0f;
+        float phase = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float progress = (float)i / samples.Length;
+            float t = (float)i / Synth.SampleRate;
+            float corner = 600f + (5400f * progress);
+            float k = 1f - MathF.Exp(-MathF.Tau * corner / Synth.SampleRate);
+            low += (synth.Noise() - low) * k;
+            band += (low - band) * 0.25f;
+            phase += (Synth.Note(12) * MathF.Pow(2f, progress * 1.2f)) / Synth.SampleRate;
+            float swell = MathF.Sin(MathF.Min(1f, progress * 1.25f) * MathF.PI);
+            float tick = Synth.Pluck(t - 0.2f, 0.001f, 0.012f);
+            samples[i] = ((low - band) * 1.6f * swell) + (Synth.Sine(phase) * 0.12f * swell) + (Synth.Triangle(Synth.Note(27) * t) * 0.35f * tick);
+        }
+
+        return Synth.Finish(samples, 0.55f);
+    }
+
+    /// <summary>The rope let go: a short falling swish, softer than the throw.</summary>
+    public static float[] Release()
+    {
+        var synth = new Synth(59);
+        float[] samples = Synth.Buffer(0.18f);
+        float low = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float progress = (float)i / samples.Length;
+            float t = (float)i / Synth.SampleRate;
+            float corner = 4000f - (3200f * progress);
+            float k = 1f - MathF.Exp(-MathF.Tau * corner / Synth.SampleRate);
+            low += (synth.Noise() - low) * k;
+            samples[i] = (low + (Synth.Sine(Synth.Note(-2) * t * (1f - (0.3f * progress))) * 0.15f)) * Synth.Pluck(t, 0.008f, 0.05f);
+        }
+
+        return Synth.Finish(samples, 0.4f);
+    }
+
+    /// <summary>
+    /// The wind of flight, looped while the figure flies and turned up with its speed: noise through a slowly
+    /// wandering band, gusting gently. The last quarter second is blended into the first, so the loop has no seam.
+    /// </summary>
+    public static float[] Wind()
+    {
+        var synth = new Synth(61);
+        const float seconds = 3f;
+        const float overlap = 0.25f;
+        float[] raw = Synth.Buffer(seconds + overlap);
+        float low = 0f;
+        float lower = 0f;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            float t = (float)i / Synth.SampleRate;
+            float corner = 700f + (350f * Synth.Sine(t / seconds)) + (180f * Synth.Sine((t * 2f / seconds) + 0.3f));
+            float k = 1f - MathF.Exp(-MathF.Tau * corner / Synth.SampleRate);
+            low += (synth.Noise() - low) * k;
+            lower += (low - lower) * 0.02f;
+            float gust = 0.8f + (0.2f * Synth.Sine((t * 3f / seconds) + 0.1f));
+            raw[i] = (low - lower) * gust;
+        }
+
+        float[] samples = Synth.Buffer(seconds);
+        int blend = raw.Length - samples.Length;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = raw[i];
+            if (i < blend)
+            {
+                float w = (float)i / blend;
+                samples[i] = (raw[i] * w) + (raw[samples.Length + i] * (1f - w));
+            }
+        }
+
+        // No fade at the ends: the loop runs on from its end into its start.
+        return Synth.Finish(samples, 0.7f, 0f);
     }
 
     private static float[] Glide(float seconds, float from, float to, float peak)

@@ -85,11 +85,12 @@ public static class AssetStore
             return beside;
         }
 
-        // Run from a source tree without a copied assets folder: look upwards for the repository's.
+        // Run from a source tree without a copied assets folder: look upwards for the repository's, the
+        // assets folder that sits beside a solution file.
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Skyswing.slnx")))
+            if (Directory.Exists(candidate) && dir.EnumerateFiles("*.slnx").Any())
             {
                 return candidate;
             }

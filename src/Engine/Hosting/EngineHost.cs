@@ -19,9 +19,6 @@ public sealed class EngineHost : IDisposable
 
     public int FramesRun { get; private set; }
 
-    /// <summary>Raised after each frame, with the number of frames run so far.</summary>
-    public event Action<int>? FrameCompleted;
-
     /// <summary>Starts the platform once; running a frame does it too.</summary>
     public void Start()
     {
@@ -42,7 +39,6 @@ public sealed class EngineHost : IDisposable
         {
             Loop.RunFrame();
             FramesRun++;
-            FrameCompleted?.Invoke(FramesRun);
         }
     }
 
@@ -56,22 +52,6 @@ public sealed class EngineHost : IDisposable
         }
 
         return FramesRun;
-    }
-
-    /// <summary>Runs frames while <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>; returns whether it ended by itself.</summary>
-    public bool RunWhile(Func<bool> condition, int maxFrames = 10_000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (!condition())
-            {
-                return true;
-            }
-
-            Step();
-        }
-
-        return !condition();
     }
 
     public void Dispose()

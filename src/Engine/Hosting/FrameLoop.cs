@@ -25,12 +25,18 @@ public sealed class FrameLoop
 
     public IPlatform Platform => _platform;
 
-    /// <summary>Physics steps run in the last frame.</summary>
-    public int LastPhysicsSteps { get; private set; }
+    /// <summary>Sees or replaces each frame's seconds and input before the frame reads them (a recording, a replay).</summary>
+    public IInputFeed? Feed { get; set; }
 
     public void RunFrame()
     {
-        float delta = Math.Min(_platform.BeginFrame(), MaxFrameSeconds);
+        float delta = _platform.BeginFrame();
+        if (Feed is not null)
+        {
+            delta = Feed.Feed(delta, _platform.Device);
+        }
+
+        delta = Math.Min(delta, MaxFrameSeconds);
         Clock.BeginFrame(delta);
         InputState.BeginFrame(_platform.Device);
 
@@ -60,20 +66,15 @@ public sealed class FrameLoop
         _platform.Draw();
     }
 
-    /// <summary>Forgets time owed to physics (after a reset).</summary>
-    public void ResetPhysicsTime() => _fixedAccumulator = 0;
-
     private void RunPhysicsSteps(EngineSystem[] systems)
     {
         float step = Clock.FixedDeltaTime;
         _fixedAccumulator += Clock.DeltaTime;
-        int steps = 0;
 
         // A small tolerance, so that rounding in the sum of frame times does not push a due step to the next frame.
         while (_fixedAccumulator >= step - 1e-7)
         {
             _fixedAccumulator -= step;
-            steps++;
             Clock.InFixedStep = true;
             SceneGraph.RunPhysicsStep();
             foreach (EngineSystem system in systems)
@@ -84,7 +85,5 @@ public sealed class FrameLoop
             Clock.InFixedStep = false;
             SceneGraph.RunStarts();
         }
-
-        LastPhysicsSteps = steps;
     }
 }

@@ -25,8 +25,6 @@ public sealed class HeadlessPlatform : IPlatform
 
     public int Height { get; }
 
-    public bool IsHeadless => true;
-
     public bool QuitRequested { get; set; }
 
     public InputDevice Device { get; } = new();

@@ -8,8 +8,6 @@ namespace Skyswing.Engine.Hosting;
 /// </summary>
 public interface IPlatform : IDisposable
 {
-    bool IsHeadless { get; }
-
     /// <summary>The window was closed or the platform wants the program to end.</summary>
     bool QuitRequested { get; }
 

@@ -105,6 +105,14 @@ public sealed class InputDevice
         }
     }
 
+    /// <summary>Sets the pointer's button and its events as a recorded frame had them.</summary>
+    internal void SetPointer(bool held, bool pressed, bool released)
+    {
+        PointerHeld = held;
+        PointerPressedEvent = pressed;
+        PointerReleasedEvent = released;
+    }
+
     internal void ClearEvents()
     {
         PointerPressedEvent = false;

@@ -54,7 +54,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 // Said here and not through the log: this sink is part of the log, and the other sinks may
                 // be the console already, which would repeat it.
                 _failed = true;
-                _complaints.WriteLine($"skyswing: the log file {Path} cannot be written ({exception.Message}); from now on the log goes to the console only");
+                _complaints.WriteLine($"{AppIdentity.LowerName}: the log file {Path} cannot be written ({exception.Message}); from now on the log goes to the console only");
             }
         }
     }

@@ -44,6 +44,9 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) * 0.5f * width, (ndcY + 1f) * 0.5f * height, depth);
     }
 
+    /// <summary>How what passes close to the lens fades out while it is drawn; off unless set.</summary>
+    public NearFade NearFade { get; set; }
+
     internal static void ResetAll() => _running.Clear();
 
     protected override void OnEnabled() => _running.Add(this);

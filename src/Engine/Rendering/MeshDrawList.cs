@@ -7,7 +7,8 @@ namespace Skyswing.Engine.Rendering;
 /// The running mesh renderers as one array of <see cref="MeshDraw"/>, in the order they started running.
 /// A renderer's colour, shape and light go straight into its entry; a move of its node (or of an
 /// ancestor) only marks the entry, and <see cref="Refresh"/> reads the new placement once, before the
-/// frame is drawn, however often the node moved in between.
+/// frame is drawn, however often the node moved in between. A renderer that stops leaves a hole that
+/// the next read of the entries closes in one pass, so taking down n meshes costs n, not n².
 /// </summary>
 public sealed class MeshDrawList
 {
@@ -16,16 +17,29 @@ public sealed class MeshDrawList
 
     private MeshDraw[] _items = new MeshDraw[512];
     private int _count;
+    private int _holes;
     private bool _anyDirty;
 
-    public int Count => _count;
+    /// <summary>The running renderers.</summary>
+    public int Count => _count - _holes;
 
     /// <summary>The entries as they were at the last <see cref="Refresh"/>; valid until a renderer starts or stops.</summary>
-    public ReadOnlySpan<MeshDraw> Items => _items.AsSpan(0, _count);
+    public ReadOnlySpan<MeshDraw> Items
+    {
+        get
+        {
+            CloseHoles();
+            return _items.AsSpan(0, _count);
+        }
+    }
+
+    /// <summary>Entries moved up to close holes since the list was made: the work that stopping renderers cost (for benchmarks and tests).</summary>
+    public long EntriesMoved { get; private set; }
 
     /// <summary>Brings the placement of every entry whose node moved up to date.</summary>
     public void Refresh()
     {
+        CloseHoles();
         if (!_anyDirty)
         {
             return;
@@ -55,11 +69,15 @@ public sealed class MeshDrawList
     {
         for (int i = 0; i < _count; i++)
         {
-            _items[i].Renderer.Slot = -1;
+            if (_items[i].Renderer is { } renderer)
+            {
+                renderer.Slot = -1;
+            }
         }
 
         Array.Clear(_items, 0, _count);
         _count = 0;
+        _holes = 0;
         _anyDirty = false;
     }
 
@@ -77,6 +95,12 @@ public sealed class MeshDrawList
         if (renderer.Slot >= 0)
         {
             return;
+        }
+
+        if (_count == _items.Length && _holes > 0)
+        {
+            // Where nothing reads the entries (no window draws them) the holes are closed here instead.
+            CloseHoles();
         }
 
         if (_count == _items.Length)
@@ -105,16 +129,11 @@ public sealed class MeshDrawList
             return;
         }
 
-        // The later entries close up rather than the last one filling the gap: see-through meshes are
-        // drawn in this order, and it must not change because another mesh stopped.
-        for (int i = slot + 1; i < _count; i++)
-        {
-            _items[i - 1] = _items[i];
-            _items[i - 1].Renderer.Slot = i - 1;
-        }
-
-        _count--;
-        _items[_count] = default;
+        // The entry becomes a hole that the next read closes, the later entries moving up in order rather
+        // than the last one filling the gap: see-through meshes are drawn in this order, and it must not
+        // change because another mesh stopped.
+        _items[slot] = default;
+        _holes++;
         renderer.Slot = -1;
     }
 
@@ -125,4 +144,35 @@ public sealed class MeshDrawList
     }
 
     internal ref MeshDraw Entry(int slot) => ref _items[slot];
+
+    private void CloseHoles()
+    {
+        if (_holes == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < _count; read++)
+        {
+            MeshRenderer? renderer = _items[read].Renderer;
+            if (renderer is null)
+            {
+                continue;
+            }
+
+            if (write != read)
+            {
+                _items[write] = _items[read];
+                renderer.Slot = write;
+                EntriesMoved++;
+            }
+
+            write++;
+        }
+
+        Array.Clear(_items, write, _count - write);
+        _count = write;
+        _holes = 0;
+    }
 }

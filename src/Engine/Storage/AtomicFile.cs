@@ -20,7 +20,10 @@ public static partial class AtomicFile
 
     internal static Stream DefaultOpenTemporary(string path) => SafeFile.OpenWrite(path, FileMode.CreateNew, FileShare.None);
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <param name="path">The file to replace.</param>
+    /// <param name="bytes">Its new content.</param>
+    /// <param name="syncInBackground">Rename the new content into place without waiting for the disk, and let <see cref="DiskSync"/> sync it: for writes made while the game runs, which must not stall a frame.</param>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool syncInBackground = false)
     {
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
@@ -37,7 +40,7 @@ public static partial class AtomicFile
                 stream.Write(bytes);
                 if (stream is FileStream file)
                 {
-                    file.Flush(flushToDisk: true);
+                    file.Flush(flushToDisk: !syncInBackground);
                 }
                 else
                 {
@@ -53,7 +56,14 @@ public static partial class AtomicFile
             throw;
         }
 
-        SyncDirectory(directory);
+        if (syncInBackground)
+        {
+            DiskSync.Queue(path, directory);
+        }
+        else
+        {
+            SyncDirectory(directory);
+        }
     }
 
     /// <summary>
@@ -170,7 +180,30 @@ public static partial class AtomicFile
         }
     }
 
-    private static void SyncDirectory(string directory)
+    /// <summary>Syncs a file's content to the disk (Linux only, as the folder's sync).</summary>
+    internal static void SyncFile(string path)
+    {
+        if (!OperatingSystem.IsLinux() || !_canSyncDirectories)
+        {
+            return;
+        }
+
+        try
+        {
+            int descriptor = Native.Open(path, 0);
+            if (descriptor >= 0)
+            {
+                _ = Native.Fsync(descriptor);
+                _ = Native.Close(descriptor);
+            }
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _canSyncDirectories = false;
+        }
+    }
+
+    internal static void SyncDirectory(string directory)
     {
         // The rename is already atomic for a crash of the process; syncing the folder makes it durable
         // across a power cut too. Only Linux is asked (the desktop the game ships for); elsewhere, and when

@@ -5,17 +5,17 @@ namespace Skyswing.Engine.Storage;
 
 /// <summary>
 /// Where the player's data lives: the folder given on the command line, else the system's own place for
-/// an application's data: %APPDATA%\Skyswing on Windows, ~/Library/Application Support/Skyswing on
-/// macOS, and elsewhere $XDG_DATA_HOME/skyswing, else $HOME/.local/share/skyswing. A variable counts only
-/// when it holds an absolute path: a relative one would put the player's saves under whatever folder the
-/// game was started from.
+/// an application's data, under the program's name (<see cref="AppIdentity"/>): %APPDATA%\Name on
+/// Windows, ~/Library/Application Support/Name on macOS, and elsewhere $XDG_DATA_HOME/name, else
+/// $HOME/.local/share/name, in lower case as Linux folders are. A variable counts only when it holds an
+/// absolute path: a relative one would put the player's saves under whatever folder the game was started
+/// from.
 /// </summary>
 public static class DataDirectory
 {
     /// <summary>Why there is no folder on Linux when neither variable gives one.</summary>
     public const string NoDefaultProblem = "neither XDG_DATA_HOME nor HOME holds an absolute path";
 
-    private const string ProbePrefix = ".skyswing-probe-";
 
     private static string? _path;
 
@@ -44,37 +44,39 @@ public static class DataDirectory
     public static string Combine(string name) => System.IO.Path.Combine(Path, name);
 
     /// <summary>The default folder for the system this runs on; null when its variables give none.</summary>
-    public static string? Default() => Default(ThisSystem, Environment.GetEnvironmentVariable);
+    public static string? Default() => Default(ThisSystem, Environment.GetEnvironmentVariable, AppIdentity.Name);
 
     /// <summary>
-    /// The default folder on <paramref name="system"/> with the variables <paramref name="environment"/>
-    /// gives, written in that system's own form (a Windows path on Windows, whatever this runs on); null
-    /// when none of the variables it needs holds an absolute path.
+    /// The default folder of the program <paramref name="name"/> on <paramref name="system"/> with the
+    /// variables <paramref name="environment"/> gives, written in that system's own form (a Windows path on
+    /// Windows, whatever this runs on); null when none of the variables it needs holds an absolute path.
     /// </summary>
-    public static string? Default(HostSystem system, Func<string, string?> environment)
+    public static string? Default(HostSystem system, Func<string, string?> environment, string name)
     {
         ArgumentNullException.ThrowIfNull(environment);
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        string lower = name.ToLowerInvariant();
         switch (system)
         {
             case HostSystem.Windows:
                 string? appData = environment("APPDATA");
-                return IsWindowsRooted(appData) ? JoinWindows(appData!, "Skyswing") : null;
+                return IsWindowsRooted(appData) ? JoinWindows(appData!, name) : null;
             case HostSystem.MacOS:
                 string? macHome = environment("HOME");
-                return IsUnixRooted(macHome) ? JoinUnix(macHome!, "Library", "Application Support", "Skyswing") : null;
+                return IsUnixRooted(macHome) ? JoinUnix(macHome!, "Library", "Application Support", name) : null;
             default:
                 string? xdg = environment("XDG_DATA_HOME");
                 if (IsUnixRooted(xdg))
                 {
-                    return JoinUnix(xdg!, "skyswing");
+                    return JoinUnix(xdg!, lower);
                 }
 
                 string? home = environment("HOME");
-                return IsUnixRooted(home) ? JoinUnix(home!, ".local", "share", "skyswing") : null;
+                return IsUnixRooted(home) ? JoinUnix(home!, ".local", "share", lower) : null;
         }
     }
 
-    /// <summary>Why <see cref="Default(HostSystem, Func{string, string?})"/> gives no folder on <paramref name="system"/>.</summary>
+    /// <summary>Why <see cref="Default(HostSystem, Func{string, string?}, string)"/> gives no folder on <paramref name="system"/>.</summary>
     public static string NoDefaultProblemOn(HostSystem system) => system switch
     {
         HostSystem.Windows => "APPDATA does not hold an absolute path",
@@ -109,7 +111,7 @@ public static class DataDirectory
             }
 
             Directory.CreateDirectory(path);
-            probe = System.IO.Path.Combine(path, ProbePrefix + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)));
+            probe = System.IO.Path.Combine(path, "." + AppIdentity.LowerName + "-probe-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)));
             // Written but not synced: the check is whether the folder takes files at all, and a sync would
             // cost every start a wait for the disk; the saves sync their own writes.
             using (FileStream stream = SafeFile.OpenWrite(probe, FileMode.CreateNew, FileShare.None))

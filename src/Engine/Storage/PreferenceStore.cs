@@ -100,7 +100,8 @@ public static class PreferenceStore
 
         try
         {
-            AtomicFile.Write(FilePath, Encode(Values));
+            // Saves come at level changes and in the windows: the disk's sync must not stall those frames.
+            AtomicFile.Write(FilePath, Encode(Values), syncInBackground: SyncInBackground);
             _dirty = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -123,6 +124,12 @@ public static class PreferenceStore
             FailedFlushes = 0;
         }
     }
+
+    /// <summary>
+    /// Whether a flush leaves the disk's sync to the background (the game's way); a test that kills writers
+    /// mid-write turns it off, so that the write it aims at lasts long enough to be hit.
+    /// </summary>
+    internal static bool SyncInBackground { get; set; } = true;
 
     /// <summary>Flushes that failed since the last one that wrote the file; 0 while writes succeed.</summary>
     public static int FailedFlushes { get; private set; }

@@ -11,7 +11,7 @@ public sealed class TemporaryDataDirectory : IDisposable
     public TemporaryDataDirectory()
     {
         _previous = DataDirectory.Path;
-        Path = Directory.CreateTempSubdirectory("skyswing-data-").FullName;
+        Path = Directory.CreateTempSubdirectory(AppIdentity.LowerName + "-data-").FullName;
         DataDirectory.Path = Path;
         PreferenceStore.Reset();
     }

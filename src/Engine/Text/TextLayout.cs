@@ -235,6 +235,16 @@ public sealed class TextLayout
         return low;
     }
 
+    /// <summary>
+    /// The text of a run: the label's own string when the run is all of it (a plain number, a word), so a
+    /// counter that changes in flight lays out without building a string; a copy of the piece otherwise.
+    /// </summary>
+    private string RunText(int a, int b)
+    {
+        ReadOnlySpan<char> piece = _rich.Chars[a..b];
+        return _text is not null && piece.SequenceEqual(_text) ? _text : new string(piece);
+    }
+
     private void AddLine(int start, int end)
     {
         int firstRun = _runs.Count;
@@ -259,7 +269,7 @@ public sealed class TextLayout
                 }
                 else if (!_rich.Chars[a..b].IsWhiteSpace())
                 {
-                    _runs.Add(new TextRun(new string(_rich.CharBuffer, a, b - a), null, _lines.Count, x, width, segment.HasColor, segment.Color));
+                    _runs.Add(new TextRun(RunText(a, b), null, _lines.Count, x, width, segment.HasColor, segment.Color));
                 }
             }
 

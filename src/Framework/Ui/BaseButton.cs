@@ -290,11 +290,14 @@ public partial class BaseButton : InteractableUIItem, IInteractable
 
     /// <summary>
     /// The key press that the key router hands the button's window: when it is this button's hot key and
-    /// the button is enabled, shown and interactable, the callback runs and the press is used.
+    /// the button is enabled, shown and interactable, the callback runs and the press is used. A button that
+    /// Escape presses (a window's way back) also answers Backspace, the key the gamepad's B holds, so that B
+    /// goes back in every window without pausing the play as Start does.
     /// </summary>
     public bool TryHotKey(Key key)
     {
-        if (key == Key.None || key != HotKey || !Interactable || !Enabled || !Node.ActiveInHierarchy)
+        bool matches = key == HotKey || (HotKey == Key.Escape && key == Key.Backspace);
+        if (key == Key.None || !matches || !Interactable || !Enabled || !Node.ActiveInHierarchy)
         {
             return false;
         }

@@ -52,6 +52,8 @@ public sealed class AutoPlayer
     private int _totalAttempts;
     private float _levelSeconds;
     private float _attemptSeconds;
+    private float _furthest;
+    private float _stillSeconds;
     private bool _inLevel;
     private BaseWindow? _reading;
     private int _readFrames;
@@ -77,6 +79,10 @@ public sealed class AutoPlayer
         SmallerText,
         ShowSoundAgain,
         CloseSettings,
+        OpenMap,
+        CloseMap,
+        OpenShop,
+        CloseShop,
         PauseInFlight,
         Resume,
         Done,
@@ -95,12 +101,30 @@ public sealed class AutoPlayer
     /// <summary>With this set, the player stops after the level with this number (the HUD's) is completed.</summary>
     public int? StopAfterLevel { get; set; }
 
+    /// <summary>Attempts at one level before a run through the levels gives up; <see cref="MaxAttemptsPerLevel"/> unless set.</summary>
+    public int MaxAttempts { get; set; } = MaxAttemptsPerLevel;
+
+    /// <summary>Coins held when the last level was completed.</summary>
+    public int LastCoins { get; private set; }
+
+    /// <summary>Seconds of play, over all its attempts, that the last completed level took.</summary>
+    public float LastSeconds { get; private set; }
+
     /// <summary>Levels completed so far.</summary>
     public int Completed { get; private set; }
 
     public int TotalAttempts => _totalAttempts;
 
-    /// <summary>A level was tried <see cref="MaxAttemptsPerLevel"/> times without success.</summary>
+    /// <summary>
+    /// Game time of the attempt now in play since the figure last got further towards the finish than it had
+    /// been (by <see cref="ProgressStep"/>); 0 between attempts. A long level flown well keeps this low all along.
+    /// </summary>
+    public float SecondsWithoutProgress => _inLevel ? _stillSeconds : 0f;
+
+    /// <summary>How much further on the figure must get for it to count as progress; a swing to and fro gains nothing.</summary>
+    public const float ProgressStep = 1f;
+
+    /// <summary>A level was tried <see cref="MaxAttempts"/> times without success.</summary>
     public bool GaveUp { get; private set; }
 
     /// <summary>The run is over (every asked level done, or given up).</summary>
@@ -148,6 +172,15 @@ public sealed class AutoPlayer
         {
             _levelSeconds += Engine.Time.Clock.DeltaTime;
             _attemptSeconds += Engine.Time.Clock.DeltaTime;
+            if (_game.Player is { } figure && figure.Position.Z > _furthest + ProgressStep)
+            {
+                _furthest = figure.Position.Z;
+                _stillSeconds = 0f;
+            }
+            else
+            {
+                _stillSeconds += Engine.Time.Clock.DeltaTime;
+            }
         }
 
         if (_releaseNextFrame)
@@ -248,7 +281,16 @@ public sealed class AutoPlayer
             case TourStep.ShowSoundAgain:
                 return PressOnSettings(static w => w.Tabs.Count > 0 ? w.Tabs[0] : null, TourStep.CloseSettings);
             case TourStep.CloseSettings:
-                return Opened<SettingsWindow>() is { } close && Press(close, close.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.PauseInFlight);
+                return Opened<SettingsWindow>() is { } close && Press(close, close.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.OpenMap);
+            case TourStep.OpenMap:
+                return Opened<LevelStartOverlay>() is { } mapFrom && Press(mapFrom, MapButton(mapFrom), TourStep.CloseMap);
+            case TourStep.CloseMap:
+                // Left without a choice: the level waiting under it is played on.
+                return Opened<WorldMapWindow>() is { } map && Press(map, map.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.OpenShop);
+            case TourStep.OpenShop:
+                return Opened<LevelStartOverlay>() is { } shopFrom && Press(shopFrom, shopFrom.transform.GetComponentInChildren<ShopButton>()?.Button, TourStep.CloseShop);
+            case TourStep.CloseShop:
+                return Opened<ShopWindow>() is { } shop && Press(shop, shop.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.PauseInFlight);
             case TourStep.PauseInFlight:
                 if (_inLevel && _levelSeconds > 1.5f && !_holding && _game is { Paused: false, Player: { Attached: false, CurrentState: UnitState.Ready } })
                 {
@@ -293,6 +335,9 @@ public sealed class AutoPlayer
         return true;
     }
 
+    private static BaseButton? MapButton(LevelStartOverlay start)
+        => start.transform.FindChild(RecordScreensBuilder.MenuRowName)?.FindChild("map")?.GetComponent<BaseButton>();
+
     private static Vector2 CentreOf(RectTransform rect)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -327,7 +372,11 @@ public sealed class AutoPlayer
             player.Attached,
             point?.transform.Position,
             HasCandidate(position),
-            SteerTarget(position));
+            SteerTarget(position),
+            NextPoint(position, point is null ? null : player.ConnectedPoint),
+            GameBalance.Instance?.PointSideReach ?? float.PositiveInfinity,
+            CoinPoint(position, point is null ? null : player.ConnectedPoint),
+            CoinAhead(position, SteerLookAhead));
         FlightMove move = _strategy.Decide(view);
         if (move.Hold)
         {
@@ -368,17 +417,76 @@ public sealed class AutoPlayer
             return target;
         }
 
-        List<JumpPoint> points = level.Points;
+        return NextPoint(position, null)?.X ?? position.X;
+    }
+
+    /// <summary>How far behind the nearest point ahead a point still counts as one of the same row: a split route's two lines.</summary>
+    private const float RowDepth = 10f;
+
+    /// <summary>How far ahead a coin still says which line to take.</summary>
+    private const float CoinLookAhead = 60f;
+
+    /// <summary>
+    /// Of the row of hook points ahead (those within <see cref="RowDepth"/> behind the nearest), leaving out
+    /// <paramref name="besides"/> and fallen ones, the one nearest to the side of the next coin still to
+    /// take; none without a coin within <see cref="CoinLookAhead"/>.
+    /// </summary>
+    private Vector3? CoinPoint(Vector3 position, JumpPoint? besides)
+    {
+        if (NextPoint(position, besides) is not { } nearest || CoinAhead(position, CoinLookAhead) is not { } coin)
+        {
+            return null;
+        }
+
+        List<JumpPoint> points = _game!.LevelLoader!.CurrentLevel!.Points;
+        Vector3 best = nearest;
         for (int i = 0; i < points.Count; i++)
         {
             Vector3 p = points[i].transform.Position;
-            if (p.Z - position.Z > 0f)
+            if (points[i] != besides && !points[i].Gone && p.Z - position.Z > 0f && p.Z - nearest.Z <= RowDepth && MathF.Abs(p.X - coin) < MathF.Abs(best.X - coin))
             {
-                return p.X;
+                best = p;
             }
         }
 
-        return position.X;
+        return best;
+    }
+
+    /// <summary>The sideways position of the nearest coin ahead within <paramref name="reach"/> still to take, or none.</summary>
+    private float? CoinAhead(Vector3 position, float reach)
+    {
+        List<ObstacleView>? pickups = _game?.LevelLoader?.CurrentLevel?.Obstacles;
+        float nearest = float.MaxValue;
+        float? coin = null;
+        for (int i = 0; pickups is not null && i < pickups.Count; i++)
+        {
+            ObstacleView pickup = pickups[i];
+            float dz = pickup.transform.Position.Z - position.Z;
+            if (pickup.BonusType == BonusType.Coin && !pickup.Collected && dz > 1f && dz < reach && dz < nearest)
+            {
+                nearest = dz;
+                coin = pickup.transform.Position.X;
+            }
+        }
+
+        return coin;
+    }
+
+    /// <summary>The nearest hook point ahead, where it is now (a point on a track moves), leaving out <paramref name="besides"/>; the earlier in the level on a tie.</summary>
+    private Vector3? NextPoint(Vector3 position, JumpPoint? besides)
+    {
+        List<JumpPoint>? points = _game?.LevelLoader?.CurrentLevel?.Points;
+        Vector3? next = null;
+        for (int i = 0; points is not null && i < points.Count; i++)
+        {
+            Vector3 p = points[i].transform.Position;
+            if (points[i] != besides && !points[i].Gone && p.Z - position.Z > 0f && (next is not { } best || p.Z < best.Z))
+            {
+                next = p;
+            }
+        }
+
+        return next;
     }
 
     private bool HasCandidate(Vector3 position)
@@ -390,18 +498,8 @@ public sealed class AutoPlayer
             return false;
         }
 
-        List<JumpPoint> points = level.Points;
-        for (int i = 0; i < points.Count; i++)
-        {
-            Vector3 p = points[i].transform.Position;
-            float dz = p.Z - position.Z;
-            if (dz >= balance.NearestPointDifference.Z && dz < balance.NearestPointMaxDifference.Z && p.Y > position.Y)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        // What the rope would catch, by the level's own rule: a point out of reach to the side is no cue to press.
+        return level.FindPoint(position) is not null;
     }
 
     private void Hold()
@@ -558,6 +656,8 @@ public sealed class AutoPlayer
         _totalAttempts++;
         _inLevel = true;
         _attemptSeconds = 0f;
+        _furthest = float.NegativeInfinity;
+        _stillSeconds = 0f;
         _strategy.BeginAttempt();
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: started"));
     }
@@ -573,6 +673,8 @@ public sealed class AutoPlayer
             _output.WriteLine(speed < 100
                 ? string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins} speed={speed}")
                 : string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins}"));
+            LastCoins = coins;
+            LastSeconds = _levelSeconds;
             Completed++;
             _attempts = 0;
             _levelSeconds = 0f;
@@ -585,7 +687,7 @@ public sealed class AutoPlayer
         }
 
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: failed attempt={_attempts}"));
-        if (StopAfterLevel is not null && _attempts >= MaxAttemptsPerLevel)
+        if (StopAfterLevel is not null && _attempts >= MaxAttempts)
         {
             GaveUp = true;
             Done = true;

@@ -15,6 +15,10 @@ namespace Skyswing.Game.App;
 /// <param name="Point">The point the rope holds, when attached.</param>
 /// <param name="PointAhead">A hook point is ahead, higher than the figure and in the rope's reach.</param>
 /// <param name="SteerTarget">The sideways position of what lies next on the way (a pickup close ahead, else the next point).</param>
+/// <param name="NextPoint">The nearest hook point ahead other than the one the rope holds, where it is now; none past the last.</param>
+/// <param name="SideReach">How far to the side of the figure a point can be caught.</param>
+/// <param name="CoinPoint">Of the next row of hook points ahead, the one in line with the next coin still to take; none without coins ahead.</param>
+/// <param name="CoinAhead">The sideways position of the nearest coin close ahead still to take; none when there is none.</param>
 public readonly record struct FlightView(
     float Seconds,
     float DeltaTime,
@@ -24,4 +28,8 @@ public readonly record struct FlightView(
     bool Attached,
     Vector3? Point,
     bool PointAhead,
-    float SteerTarget);
+    float SteerTarget,
+    Vector3? NextPoint = null,
+    float SideReach = float.PositiveInfinity,
+    Vector3? CoinPoint = null,
+    float? CoinAhead = null);

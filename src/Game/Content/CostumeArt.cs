@@ -14,13 +14,17 @@ namespace Skyswing.Game.Content;
 /// <remarks>
 /// The three read apart at the size the figure has on screen: the ranger is orange and khaki under a wide
 /// brown hat, the skater yellow and teal with a green crest and red gloves, the captain navy and gold under
-/// a white cap. None of them is magenta, the figure's own shirt, so a dressed figure is told from a bare one.
+/// a white cap. The astronaut is white and orange in a round helmet with a dark visor, the ninja charcoal
+/// with a red headband and sash, the king purple and gold under a crown. None of them is magenta, the figure's own shirt, so a dressed figure is told from a bare one.
 /// </remarks>
 public static class CostumeArt
 {
     public const int Ranger = 1;
     public const int Skater = 2;
     public const int Captain = 3;
+    public const int Astronaut = 4;
+    public const int Ninja = 5;
+    public const int King = 6;
 
     /// <summary>Every costume and its parts, as level files name them.</summary>
     public static IReadOnlyList<(int Id, CostumePartType[] Parts)> Catalogue { get; } =
@@ -28,6 +32,9 @@ public static class CostumeArt
         (Ranger, [CostumePartType.Hat, CostumePartType.Jacket, CostumePartType.Pants, CostumePartType.Shoes]),
         (Skater, [CostumePartType.Hair, CostumePartType.Shirt, CostumePartType.Gloves, CostumePartType.Pants]),
         (Captain, [CostumePartType.Hat, CostumePartType.Jacket, CostumePartType.Gloves, CostumePartType.Shoes]),
+        (Astronaut, [CostumePartType.Hat, CostumePartType.Jacket, CostumePartType.Pants, CostumePartType.Gloves]),
+        (Ninja, [CostumePartType.Hat, CostumePartType.Shirt, CostumePartType.Pants, CostumePartType.Shoes]),
+        (King, [CostumePartType.Hat, CostumePartType.Jacket, CostumePartType.Pants, CostumePartType.Shoes]),
     ];
 
     // A figure built once, only to read where its bones sit.
@@ -47,6 +54,16 @@ public static class CostumeArt
     private static readonly Color BadgeGold = new(1f, 0.8f, 0.2f);
     private static readonly Color CapWhite = new(0.97f, 0.97f, 0.98f);
     private static readonly Color Black = new(0.07f, 0.07f, 0.09f);
+    private static readonly Color SuitWhite = new(0.92f, 0.93f, 0.95f);
+    private static readonly Color SuitOrange = new(1f, 0.42f, 0.05f);
+    private static readonly Color Visor = new(0.12f, 0.2f, 0.32f);
+    private static readonly Color SuitGrey = new(0.55f, 0.58f, 0.62f);
+    private static readonly Color Charcoal = new(0.16f, 0.16f, 0.2f);
+    private static readonly Color SashRed = new(0.85f, 0.1f, 0.15f);
+    private static readonly Color RoyalPurple = new(0.45f, 0.12f, 0.6f);
+    private static readonly Color CrownGold = new(1f, 0.78f, 0.1f);
+    private static readonly Color Ermine = new(0.98f, 0.97f, 0.92f);
+    private static readonly Color RoyalRed = new(0.7f, 0.08f, 0.12f);
 
     /// <summary>One mesh of a part: on which bone, where in the bone's space, how large, which colour.</summary>
     private readonly record struct Piece(string Bone, MeshShape Shape, Vector3 At, Vector3 Size, Color Color, Quaternion Rotation, bool Lit = true);
@@ -211,6 +228,68 @@ public static class CostumeArt
                 break;
             case (Captain, CostumePartType.Shoes):
                 Boots(pieces, Black, shaft: 0.26f);
+                break;
+            case (Astronaut, CostumePartType.Hat):
+                // A round helmet over the whole head, a dark visor where the face is, a ring at the neck.
+                pieces.Add(new(FigureBones.Head, MeshShape.Sphere, new(0f, 0.15f, 0f), new(0.36f, 0.37f, 0.36f), SuitWhite, Quaternion.Identity));
+                pieces.Add(new(FigureBones.Head, MeshShape.Sphere, new(0f, 0.15f, 0.07f), new(0.28f, 0.22f, 0.25f), Visor, Quaternion.Identity));
+                pieces.Add(new(FigureBones.Head, MeshShape.Cylinder, new(0f, -0.005f, 0f), new(0.3f, 0.05f, 0.3f), SuitOrange, Quaternion.Identity));
+                break;
+            case (Astronaut, CostumePartType.Jacket):
+                Torso(pieces, SuitWhite, collar: SuitOrange);
+                pieces.Add(new(FigureBones.Spine, MeshShape.Cube, new(0f, 0.28f, 0.124f), new(0.2f, 0.14f, 0.012f), SuitOrange, Quaternion.Identity));
+                pieces.Add(new(FigureBones.Spine, MeshShape.Cube, new(0f, 0.26f, -0.16f), new(0.3f, 0.36f, 0.1f), SuitGrey, Quaternion.Identity));
+                Sleeves(pieces, SuitWhite, full: true);
+                break;
+            case (Astronaut, CostumePartType.Pants):
+                Trousers(pieces, SuitWhite, full: true);
+                pieces.Add(new(FigureBones.Hips, MeshShape.Cube, new(0f, 0.07f, 0f), new(0.37f, 0.05f, 0.235f), SuitOrange, Quaternion.Identity));
+                break;
+            case (Astronaut, CostumePartType.Gloves):
+                Gloves(pieces, SuitGrey, SuitOrange, big: true);
+                break;
+            case (Ninja, CostumePartType.Hat):
+                // A hood over the head and neck with a slit for the eyes, and a red band whose tails fly behind.
+                pieces.Add(new(FigureBones.Head, MeshShape.Sphere, new(0f, 0.17f, -0.01f), new(0.27f, 0.3f, 0.27f), Charcoal, Quaternion.Identity));
+                pieces.Add(new(FigureBones.Head, MeshShape.Cube, new(0f, 0.165f, 0.11f), new(0.17f, 0.045f, 0.06f), FigureBuilder.Skin, Quaternion.Identity));
+                pieces.Add(new(FigureBones.Head, MeshShape.Cylinder, new(0f, 0.225f, -0.01f), new(0.285f, 0.04f, 0.285f), SashRed, Quaternion.Identity));
+                pieces.Add(new(FigureBones.Head, MeshShape.Cube, new(0.04f, 0.19f, -0.18f), new(0.04f, 0.03f, 0.16f), SashRed, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f)));
+                pieces.Add(new(FigureBones.Head, MeshShape.Cube, new(-0.04f, 0.18f, -0.17f), new(0.04f, 0.03f, 0.14f), SashRed, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.8f)));
+                break;
+            case (Ninja, CostumePartType.Shirt):
+                Torso(pieces, Charcoal, collar: null);
+                pieces.Add(new(FigureBones.Spine, MeshShape.Cube, new(0f, 0.05f, 0f), new(0.38f, 0.08f, 0.25f), SashRed, Quaternion.Identity));
+                Sleeves(pieces, Charcoal, full: true);
+                break;
+            case (Ninja, CostumePartType.Pants):
+                Trousers(pieces, Charcoal, full: true);
+                break;
+            case (Ninja, CostumePartType.Shoes):
+                Boots(pieces, Charcoal, shaft: 0.2f);
+                break;
+            case (King, CostumePartType.Hat):
+                // A gold band with five points and a red stone in front.
+                pieces.Add(new(FigureBones.Head, MeshShape.Cylinder, new(0f, 0.29f, -0.01f), new(0.27f, 0.08f, 0.27f), CrownGold, Quaternion.Identity, Lit: false));
+                for (int i = 0; i < 5; i++)
+                {
+                    float angle = i * MathF.Tau / 5f;
+                    Vector3 at = new(MathF.Sin(angle) * 0.12f, 0.36f, (MathF.Cos(angle) * 0.12f) - 0.01f);
+                    pieces.Add(new(FigureBones.Head, MeshShape.Cube, at, new(0.05f, 0.09f, 0.05f), CrownGold, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle), Lit: false));
+                }
+
+                pieces.Add(new(FigureBones.Head, MeshShape.Sphere, new(0f, 0.29f, 0.13f), new(0.05f), RoyalRed, Quaternion.Identity, Lit: false));
+                break;
+            case (King, CostumePartType.Jacket):
+                Torso(pieces, RoyalPurple, collar: Ermine);
+                pieces.Add(new(FigureBones.Spine, MeshShape.Cube, new(0f, 0.25f, 0.124f), new(0.06f, 0.44f, 0.012f), Ermine, Quaternion.Identity));
+                pieces.Add(new(FigureBones.Spine, MeshShape.Cube, new(0f, 0.2f, -0.14f), new(0.44f, 0.55f, 0.04f), RoyalRed, Quaternion.Identity));
+                Sleeves(pieces, RoyalPurple, full: true);
+                break;
+            case (King, CostumePartType.Pants):
+                Trousers(pieces, RoyalRed, full: false);
+                break;
+            case (King, CostumePartType.Shoes):
+                Boots(pieces, CrownGold, shaft: 0.1f);
                 break;
         }
 

@@ -45,6 +45,7 @@ public static class GameScene
         GameUiBuilder.Build();
 
         MainGame main = world.AddComponent<MainGame>();
+        world.AddComponent<GhostFlight>();
         main._playerContainer = playerContainer;
         main._enemiesContainer = enemiesContainer;
         main._itemsContainer = itemsContainer;
@@ -95,6 +96,12 @@ public static class GameScene
         Camera camera = lens.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClip = 900f;
+
+        // The figure hangs about 11 units ahead of the lens, so whatever lies nearer has been passed. A
+        // missed coin, a cloud, a block flown under or a hook point left behind fades out over the next few
+        // units on its way to the lens, so it never paints over the figure and the HUD. The ground and the
+        // big backdrop pieces stay as they are.
+        camera.NearFade = new NearFade(1.5f, 6f, 16f, Focus: 10f, FocusFade: 4f);
 
         GameCamera gameCamera = rigNode.AddComponent<GameCamera>();
         gameCamera._virtualCamera = rig;

@@ -21,6 +21,7 @@ public static class LevelBuilder
         Node root = Node.CreateTemplate($"Level {file.Level}");
         LevelView view = root.AddComponent<LevelView>();
         view._levelIndex = file.Level;
+        view.Tutorial = file.Tutorial ?? string.Empty;
         WorldTheme theme = Enum.TryParse(file.Theme, out WorldTheme parsed) ? parsed : WorldTheme.Meadow;
         root.AddComponent<LevelTheme>().Theme = theme;
 
@@ -31,6 +32,7 @@ public static class LevelBuilder
 
         Node ledge = root.AddChild("Start ledge", spawn - new Vector3(0f, FigureHalfHeight + 1.5f, 2f));
         Solid(ledge, new Vector3(6f, 3f, 10f), GameLayers.Ground);
+        ledge.AddComponent<Hazard>().Cause = DeathCause.Ground;
         PropArt.Ledge(ledge, new Vector3(6f, 3f, 10f), theme);
 
         Node gate = view._finishPoint;
@@ -44,7 +46,49 @@ public static class LevelBuilder
 
         for (int i = 0; i < file.Points.Count; i++)
         {
-            Point(root, i, LevelFiles.ToVector(file.Points[i]));
+            Point(root, $"Point {i}", LevelFiles.ToVector(file.Points[i]));
+        }
+
+        for (int i = 0; i < file.MovingPoints.Count; i++)
+        {
+            LevelMovingPoint moving = file.MovingPoints[i];
+            Vector3 from = LevelFiles.ToVector(moving.From);
+            Vector3 to = LevelFiles.ToVector(moving.To);
+            Node node = Point(root, $"Moving point {i}", from);
+            PointTrack track = node.AddComponent<PointTrack>();
+            (track.From, track.To, track.Speed) = (from, to, moving.Speed);
+            (track.Swing, track.Sag) = (moving.Path == "swing", moving.Sag);
+            // The rail or the arc stays where it is while the point goes along it: it shows the way the point will go.
+            Node way = root.AddChild($"Track {i}", Vector3.Zero);
+            if (track.Swing)
+            {
+                PropArt.SwingArc(way, track);
+            }
+            else
+            {
+                PropArt.Track(way, from, to);
+            }
+        }
+
+        for (int i = 0; i < file.CrumblingPoints.Count; i++)
+        {
+            LevelCrumblingPoint crumbling = file.CrumblingPoints[i];
+            Node node = Point(root, $"Crumbling point {i}", LevelFiles.ToVector(crumbling.At));
+            JumpPoint point = node.GetComponent<JumpPoint>()!;
+            CrumblingPoint crumble = node.AddComponent<CrumblingPoint>();
+            crumble.After = crumbling.After;
+            crumble.Look = point.PointVisual;
+            point.Crumbling = crumble;
+            PropArt.Cracks(point.PointVisual!);
+        }
+
+        for (int i = 0; i < file.Winds.Count; i++)
+        {
+            LevelWind wind = file.Winds[i];
+            Node node = root.AddChild($"Wind {i}", LevelFiles.ToVector(wind.At));
+            WindZone zone = node.AddComponent<WindZone>();
+            (zone.Size, zone.Push) = (LevelFiles.ToVector(wind.Size), LevelFiles.ToVector(wind.Push));
+            (zone.Streaks, zone.StreakHomes) = PropArt.WindStreaks(node, zone.Size, zone.Push);
         }
 
         for (int i = 0; i < file.Pickups.Count; i++)
@@ -66,6 +110,14 @@ public static class LevelBuilder
             else
             {
                 PropArt.DeadlyObstacle(node, size);
+                Hazard hazard = node.AddComponent<Hazard>();
+                hazard.Cause = DeathCause.Block;
+                hazard.FlashMesh = node.FindChild("Core")?.GetComponent<MeshRenderer>();
+            }
+
+            if (obstacle.Motion is { } motion)
+            {
+                Moving(root, node, i, size, motion);
             }
         }
 
@@ -77,6 +129,7 @@ public static class LevelBuilder
             if (piece.Kind == "ledge")
             {
                 Solid(node, size, GameLayers.Ground);
+                node.AddComponent<Hazard>().Cause = DeathCause.Ground;
                 PropArt.Ledge(node, size, theme);
             }
             else
@@ -87,16 +140,54 @@ public static class LevelBuilder
 
         Node sea = root.AddChild("Sea", new Vector3(spawn.X, SeaLevel - 5f, (spawn.Z + finish.Z) / 2f));
         Solid(sea, new Vector3(2000f, 10f, finish.Z - spawn.Z + 4000f), GameLayers.Ground);
+
+        // The floor under the flight: water in the worlds drawn over a sea, ground in the others.
+        sea.AddComponent<Hazard>().Cause = theme is WorldTheme.SeaCliffs or WorldTheme.NightSky ? DeathCause.Sea : DeathCause.Ground;
         WorldArt.Backdrop(root, theme, spawn.Z - 60f, finish.Z + 120f, file.Level);
         return view;
     }
 
-    private static void Point(Node root, int index, Vector3 position)
+    /// <summary>
+    /// Makes an obstacle move: a kinematic body its motion drives, and what shows how it moves (a pendulum's
+    /// arm and pivot, a turning bar's hub, a slide's rail), none of which can be hit.
+    /// </summary>
+    private static void Moving(Node root, Node node, int index, Vector3 size, LevelObstacleMotion motion)
     {
-        Node node = root.AddChild($"Point {index}", position);
+        RigidBody body = node.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        ObstacleMotion mover = node.AddComponent<ObstacleMotion>();
+        mover.Home = node.LocalPosition;
+        mover.Period = motion.Period;
+        switch (motion.Kind)
+        {
+            case "pendulum":
+                mover.Kind = ObstacleMotionKind.Pendulum;
+                mover.Pivot = LevelFiles.ToVector(motion.Pivot ?? []);
+                mover.Angle = motion.Angle * MathF.PI / 180f;
+                PropArt.PendulumArm(node, mover.Pivot - mover.Home, size);
+                PropArt.Pivot(root.AddChild($"Pivot {index}", mover.Pivot));
+                break;
+            case "turn":
+                mover.Kind = ObstacleMotionKind.Turn;
+                PropArt.Hub(node, size);
+                break;
+            default:
+                mover.Kind = ObstacleMotionKind.Slide;
+                mover.End = LevelFiles.ToVector(motion.End ?? []);
+                PropArt.Track(root.AddChild($"Slide {index}", Vector3.Zero), mover.Home, mover.End);
+                break;
+        }
+    }
+
+    private static Node Point(Node root, string name, Vector3 position)
+    {
+        Node node = root.AddChild(name, position);
         JumpPoint point = node.AddComponent<JumpPoint>();
         point.Joint = node.AddComponent<SpringJoint>();
         point.PointVisual = PropArt.HookMarker(node);
+        point.SteerCue = PropArt.SteerCue(node);
+        return node;
     }
 
     private static void Pickup(Node root, int index, LevelPickup pickup)

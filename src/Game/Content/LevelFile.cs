@@ -4,7 +4,8 @@ namespace Skyswing.Game.Content;
 
 /// <summary>
 /// One level as it is stored in content/levels/level-NN.json: where the figure starts, where the finish
-/// is, the hook points, the pickups, the obstacles and the scenery. Positions are [x, y, z] in world units.
+/// is, the hook points (still, on tracks or giving way), the wind, the pickups, the obstacles and the scenery. Positions are
+/// [x, y, z] in world units. Every list but the hook points may be left out.
 /// </summary>
 public sealed class LevelFile
 {
@@ -20,8 +21,23 @@ public sealed class LevelFile
     [JsonPropertyName("finish")]
     public float[] Finish { get; set; } = [0f, 20f, 100f];
 
+    /// <summary>The localization token of the tutorial line this level brings in, shown before its play; it stands before the balance's line.</summary>
+    [JsonPropertyName("tutorial")]
+    public string? Tutorial { get; set; }
+
     [JsonPropertyName("points")]
     public List<float[]> Points { get; set; } = [];
+
+    /// <summary>Hook points on tracks; they come after <see cref="Points"/> in the level's order.</summary>
+    [JsonPropertyName("movingPoints")]
+    public List<LevelMovingPoint> MovingPoints { get; set; } = [];
+
+    /// <summary>Hook points that give way; they come after <see cref="MovingPoints"/> in the level's order.</summary>
+    [JsonPropertyName("crumblingPoints")]
+    public List<LevelCrumblingPoint> CrumblingPoints { get; set; } = [];
+
+    [JsonPropertyName("winds")]
+    public List<LevelWind> Winds { get; set; } = [];
 
     [JsonPropertyName("pickups")]
     public List<LevelPickup> Pickups { get; set; } = [];

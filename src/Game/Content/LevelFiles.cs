@@ -50,15 +50,35 @@ public static class LevelFiles
 
     // A message names its field and what is wrong; past this it only repeats what a file holds.
     private const int MaxMessage = 2000;
+    /// <summary>The farthest, in metres, a hook point may lie to the side of the spawn: past it no steering brings the figure there in time.</summary>
+    public const float MaxPointSide = 12f;
+
+    /// <summary>The span of a hook point's hold before it gives way: below it nobody lets go in time, above it the rope's own rule lets go first.</summary>
+    public const float MinCrumbleTime = 0.3f;
+    public const float MaxCrumbleTime = 10f;
+
+    /// <summary>The quickest round a moving obstacle may make, in seconds, and the widest a pendulum may swing, in degrees.</summary>
+    public const float MinMotionPeriod = 1f;
+    public const float MaxPendulumAngle = 80f;
+
+    /// <summary>The deepest a swing may hang below its ends, in metres.</summary>
+    public const float MaxSwingSag = 20f;
+
+    /// <summary>The strongest wind, in metres a second each second: about gravity's push, past which no steering holds the line.</summary>
+    public const float MaxWindPush = 10f;
 
     private static readonly string[] _pickupTypes = ["coin", "boost"];
 
     private static readonly string[] _obstacleKinds = ["stun", "deadly"];
 
+    private static readonly string[] _trackPaths = ["line", "swing"];
+
+    private static readonly string[] _motionKinds = ["pendulum", "turn", "slide"];
+
     private static readonly string[] _sceneryKinds = ["ledge", "rock", "tree", "cloud"];
 
     // Fields a file must spell out: without them the defaults would put the thing somewhere nobody chose.
-    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at" };
+    private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at", "from", "to", "speed", "after", "push", "period" };
 
     private static readonly JsonDocumentOptions _documentOptions = new()
     {
@@ -111,10 +131,11 @@ public static class LevelFiles
 
     /// <summary>
     /// Reads and checks every file of <paramref name="directory"/> against the balance: each one on its
-    /// own, then a file for every level the balance lists and none beyond, and every hook point inside
-    /// the rope's band. Returns the levels that read cleanly; the check passed when no error was added.
+    /// own, then a file for every level the balance lists and none beyond (unless <paramref name="wholeList"/>
+    /// is false: a folder of levels in the making holds what it holds), and every hook point inside the
+    /// rope's band. Returns the levels that read cleanly; the check passed when no error was added.
     /// </summary>
-    public static List<LevelFile> CheckFolder(string directory, GameBalance balance, List<string> errors)
+    public static List<LevelFile> CheckFolder(string directory, GameBalance balance, List<string> errors, bool wholeList = true)
     {
         ArgumentNullException.ThrowIfNull(balance);
         ArgumentNullException.ThrowIfNull(errors);
@@ -125,8 +146,12 @@ public static class LevelFiles
             return levels;
         }
 
-        int count = balance.LevelParams.Length;
-        CheckLevelList(balance, errors);
+        int count = wholeList ? balance.LevelParams.Length : int.MaxValue;
+        if (wholeList)
+        {
+            CheckLevelList(balance, errors);
+        }
+
         var present = new HashSet<string>(StringComparer.Ordinal);
         foreach (string path in LevelPaths(directory))
         {
@@ -154,7 +179,7 @@ public static class LevelFiles
             }
         }
 
-        for (int i = 1; i <= count; i++)
+        for (int i = 1; wholeList && i <= count; i++)
         {
             if (!present.Contains(FileName(i)))
             {
@@ -164,34 +189,6 @@ public static class LevelFiles
 
         SortByNumber(levels);
         return levels;
-    }
-
-    /// <summary>Checks levels already in memory against the balance: numbers 1…N matching its level list, and every hook point between the height limits.</summary>
-    public static void CheckAgainstBalance(IReadOnlyList<LevelFile> levels, GameBalance balance, List<string> errors)
-    {
-        ArgumentNullException.ThrowIfNull(levels);
-        ArgumentNullException.ThrowIfNull(balance);
-        ArgumentNullException.ThrowIfNull(errors);
-        int count = balance.LevelParams.Length;
-        CheckLevelList(balance, errors);
-        for (int i = 1; i <= count; i++)
-        {
-            if (!levels.Any(level => level.Level == i))
-            {
-                errors.Add($"{FileName(i)}: missing: the balance lists {count} levels ({Span(count)})");
-            }
-        }
-
-        foreach (LevelFile level in levels)
-        {
-            string name = FileName(level.Level);
-            if (level.Level > count)
-            {
-                errors.Add($"{name}: extra: the balance lists {count} levels ({Span(count)}) and none numbered {level.Level}");
-            }
-
-            CheckHeights(name, level, balance, errors);
-        }
     }
 
     public static Vector3 ToVector(float[] xyz)
@@ -327,10 +324,40 @@ public static class LevelFiles
                 continue;
             }
 
-            float y = point[1];
-            if (y <= balance.MinYHeight || y >= balance.MaxYHeight)
+            Height($"points[{i}]", point);
+        }
+
+        for (int i = 0; i < level.MovingPoints.Count; i++)
+        {
+            if (level.MovingPoints[i] is { } moving)
             {
-                errors.Add(Invariant($"{name}: points[{i}]: height {y} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
+                Height($"movingPoints[{i}].from", moving.From);
+                Height($"movingPoints[{i}].to", moving.To);
+                if (moving.Path == "swing" && moving.From is { Length: 3 } from && moving.To is { Length: 3 } to)
+                {
+                    // A swing's lowest place is below both ends: it too must be a place the rope can reach.
+                    float bottom = ((from[1] + to[1]) / 2f) - moving.Sag;
+                    if (bottom <= balance.MinYHeight)
+                    {
+                        errors.Add(Invariant($"{name}: movingPoints[{i}].sag: the swing's bottom at height {bottom} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
+                    }
+                }
+            }
+        }
+
+        for (int i = 0; i < level.CrumblingPoints.Count; i++)
+        {
+            if (level.CrumblingPoints[i] is { } crumbling)
+            {
+                Height($"crumblingPoints[{i}].at", crumbling.At);
+            }
+        }
+
+        void Height(string field, float[]? point)
+        {
+            if (point is { Length: 3 } && (point[1] <= balance.MinYHeight || point[1] >= balance.MaxYHeight))
+            {
+                errors.Add(Invariant($"{name}: {field}: height {point[1]} is outside the rope's band ({balance.MinYHeight}, {balance.MaxYHeight})"));
             }
         }
     }
@@ -423,6 +450,14 @@ public static class LevelFiles
                 return Vector(field, element);
             }
 
+            if (type == typeof(float))
+            {
+                // A number too large for a float reads as infinity, which no speed or length can be.
+                return element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float number) && float.IsFinite(number)
+                    ? JsonValue.Create(element)
+                    : Fault(field, element.ValueKind == JsonValueKind.Number ? $"{element.GetRawText()} is not a finite number" : $"expected a number, found {Describe(element)}");
+            }
+
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             {
                 if (element.ValueKind != JsonValueKind.Array)
@@ -466,6 +501,11 @@ public static class LevelFiles
                 Add($"theme: \"{Quote(level.Theme)}\" is not a theme; the themes are {string.Join(", ", Enum.GetNames<WorldTheme>())}");
             }
 
+            if (level.Tutorial is { } tutorial && !IsTutorialToken(tutorial))
+            {
+                Add($"tutorial: \"{Quote(tutorial)}\" is not a tutorial line's token; it is written tutorial_ and lower-case letters, digits or _ (as in content/sheets/Tutorial.csv)");
+            }
+
             bool spawnOk = IsVector("spawn", level.Spawn);
             bool finishOk = IsVector("finish", level.Finish);
             if (spawnOk && finishOk && level.Finish[2] <= level.Spawn[2])
@@ -473,14 +513,94 @@ public static class LevelFiles
                 Add(Invariant($"finish: z {level.Finish[2]} is not ahead of the spawn's z {level.Spawn[2]}; the figure flies towards +z"));
             }
 
-            if (level.Points.Count == 0 && !IsFaulty("points"))
+            if (level.Points.Count == 0 && level.MovingPoints.Count == 0 && !IsFaulty("points"))
             {
                 Add("points: a level needs at least one hook point");
             }
 
             for (int i = 0; i < level.Points.Count; i++)
             {
-                IsVector($"points[{i}]", level.Points[i]);
+                Side($"points[{i}]", level.Points[i], spawnOk ? level.Spawn : null);
+            }
+
+            for (int i = 0; i < level.MovingPoints.Count; i++)
+            {
+                if (level.MovingPoints[i] is not { } moving)
+                {
+                    continue;
+                }
+
+                string at = Invariant($"movingPoints[{i}]");
+                bool ends = Side($"{at}.from", moving.From, spawnOk ? level.Spawn : null) & Side($"{at}.to", moving.To, spawnOk ? level.Spawn : null);
+                if (ends && ToVector(moving.From) == ToVector(moving.To))
+                {
+                    Add($"{at}: from and to are the same place; a track needs two ends (a point that stays put belongs in points)");
+                }
+
+                if (!IsFaulty($"{at}.speed") && !(moving.Speed > 0f))
+                {
+                    Add(Invariant($"{at}.speed: {moving.Speed} must be above 0 metres a second"));
+                }
+
+                Kind($"{at}.path", moving.Path, _trackPaths);
+                bool swing = moving.Path == "swing";
+                // An unknown path says nothing of whether a sag belongs to it.
+                bool known = !IsFaulty($"{at}.sag") && Array.IndexOf(_trackPaths, moving.Path) >= 0;
+                if (known && swing && !(moving.Sag > 0f))
+                {
+                    Add(Invariant($"{at}.sag: {moving.Sag} must be above 0 metres on a swing; a swing hangs below its ends"));
+                }
+                else if (known && !swing && moving.Sag != 0f)
+                {
+                    Add(Invariant($"{at}.sag: {moving.Sag} bends only a swing; a line is straight (leave sag out, or give path \"swing\")"));
+                }
+                else if (known && swing && moving.Sag > MaxSwingSag)
+                {
+                    Add(Invariant($"{at}.sag: {moving.Sag} is deeper than a swing may hang ({MaxSwingSag})"));
+                }
+            }
+
+            for (int i = 0; i < level.CrumblingPoints.Count; i++)
+            {
+                if (level.CrumblingPoints[i] is not { } crumbling)
+                {
+                    continue;
+                }
+
+                string at = Invariant($"crumblingPoints[{i}]");
+                Side($"{at}.at", crumbling.At, spawnOk ? level.Spawn : null);
+                if (!IsFaulty($"{at}.after") && !(crumbling.After >= MinCrumbleTime && crumbling.After <= MaxCrumbleTime))
+                {
+                    Add(Invariant($"{at}.after: {crumbling.After} must be {MinCrumbleTime} to {MaxCrumbleTime} seconds; sooner no one could let go in time, later it never gives way"));
+                }
+            }
+
+            for (int i = 0; i < level.Winds.Count; i++)
+            {
+                if (level.Winds[i] is not { } wind)
+                {
+                    continue;
+                }
+
+                string at = Invariant($"winds[{i}]");
+                IsVector($"{at}.at", wind.At);
+                Size($"{at}.size", wind.Size);
+                if (IsVector($"{at}.push", wind.Push))
+                {
+                    Vector3 push = ToVector(wind.Push);
+                    if (push == Vector3.Zero)
+                    {
+                        Add($"{at}.push: [0, 0, 0] pushes nowhere; a wind pushes sideways (x) or down (y below 0)");
+                    }
+                    else if (push.Y > 0f || push.Z != 0f)
+                    {
+                        Add(Invariant($"{at}.push: [{push.X}, {push.Y}, {push.Z}] must push sideways (x) or down (y below 0): a wind that lifts or pushes along the way (z) takes the swing out of the player's hands"));
+                    }
+                    else if (push.Length() > MaxWindPush)
+                    {
+                        Add(Invariant($"{at}.push: [{push.X}, {push.Y}, {push.Z}] is stronger than a wind may be ({MaxWindPush} metres a second each second)"));
+                    }
+                }
             }
 
             Pickups(level.Pickups);
@@ -492,6 +612,10 @@ public static class LevelFiles
                     Kind($"obstacles[{i}].kind", obstacle.Kind, _obstacleKinds);
                     IsVector($"obstacles[{i}].at", obstacle.At);
                     Size($"obstacles[{i}].size", obstacle.Size);
+                    if (obstacle.Motion is { } motion)
+                    {
+                        Motion($"obstacles[{i}].motion", motion, obstacle.At);
+                    }
                 }
             }
 
@@ -719,7 +843,12 @@ public static class LevelFiles
                 else
                 {
                     bool nullable = _nullability.Create(property).ReadState == NullabilityState.Nullable;
-                    if (Element(path, member.Value, property.PropertyType, nullable) is { } value)
+                    if (nullable && member.Value.ValueKind == JsonValueKind.Null)
+                    {
+                        // A field that may be left out may also be written as null, as a serializer writes it.
+                        readable[member.Name] = null;
+                    }
+                    else if (Element(path, member.Value, property.PropertyType, nullable) is { } value)
                     {
                         readable[member.Name] = value;
                     }
@@ -784,6 +913,68 @@ public static class LevelFiles
 
             // With the file's own options: a vector may hold a comment or end in a trailing comma too.
             return JsonNode.Parse(element.GetRawText(), documentOptions: _documentOptions)!.AsArray();
+        }
+
+        private void Motion(string at, LevelObstacleMotion motion, float[]? home)
+        {
+            Kind($"{at}.kind", motion.Kind, _motionKinds);
+            if (!IsFaulty($"{at}.period") && !(motion.Period >= MinMotionPeriod))
+            {
+                Add(Invariant($"{at}.period: {motion.Period} must be at least {MinMotionPeriod} seconds; quicker, nobody sees it coming"));
+            }
+
+            bool pendulum = motion.Kind == "pendulum";
+            bool slide = motion.Kind == "slide";
+            if (pendulum && motion.Pivot is null)
+            {
+                Add($"{at}.pivot: missing; a pendulum swings from a pivot");
+            }
+            else if (!pendulum && motion.Pivot is not null)
+            {
+                Add($"{at}.pivot: only a pendulum has a pivot");
+            }
+            else if (pendulum && IsVector($"{at}.pivot", motion.Pivot) && home is { Length: 3 } && !(motion.Pivot![1] > home[1]))
+            {
+                Add(Invariant($"{at}.pivot: height {motion.Pivot[1]} is not above the obstacle's {home[1]}; a pendulum hangs below its pivot"));
+            }
+
+            if (pendulum && !IsFaulty($"{at}.angle") && !(motion.Angle > 0f && motion.Angle <= MaxPendulumAngle))
+            {
+                Add(Invariant($"{at}.angle: {motion.Angle} must be above 0 and at most {MaxPendulumAngle} degrees"));
+            }
+            else if (!pendulum && motion.Angle != 0f)
+            {
+                Add($"{at}.angle: only a pendulum swings by an angle");
+            }
+
+            if (slide && motion.End is null)
+            {
+                Add($"{at}.end: missing; a slide goes to an end and back");
+            }
+            else if (!slide && motion.End is not null)
+            {
+                Add($"{at}.end: only a slide has an end");
+            }
+            else if (slide && IsVector($"{at}.end", motion.End) && home is { Length: 3 } && ToVector(motion.End!) == ToVector(home))
+            {
+                Add($"{at}.end: the same place as the obstacle; a slide needs somewhere to go");
+            }
+        }
+
+        /// <summary>A hook point's place: a vector no more than <see cref="MaxPointSide"/> to the side of the spawn (when the spawn reads).</summary>
+        private bool Side(string field, float[]? value, float[]? spawn)
+        {
+            if (!IsVector(field, value))
+            {
+                return false;
+            }
+
+            if (spawn is not null && MathF.Abs(value![0] - spawn[0]) > MaxPointSide)
+            {
+                Add(Invariant($"{field}: x {value[0]} is {MathF.Abs(value[0] - spawn[0])} to the side of the spawn; a hook point may lie at most {MaxPointSide} to either side"));
+            }
+
+            return true;
         }
 
         // The JSON walk has vetted a file's vectors already; this guards levels made in code.
@@ -868,6 +1059,26 @@ public static class LevelFiles
         }
 
         private void Add(string message) => errors.Add(Cap($"{name}: {message}"));
+    }
+
+    /// <summary>Whether <paramref name="token"/> is written as the tutorial lines' tokens are: tutorial_ and then lower-case letters, digits or _.</summary>
+    public static bool IsTutorialToken(string token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        if (!token.StartsWith("tutorial_", StringComparison.Ordinal) || token.Length == "tutorial_".Length || token.Length > 64)
+        {
+            return false;
+        }
+
+        foreach (char c in token)
+        {
+            if (c is not ((>= 'a' and <= 'z') or (>= '0' and <= '9') or '_'))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>"line L, position P: " (both from 1, the position in characters) for a reader fault, or nothing when it has no place.</summary>

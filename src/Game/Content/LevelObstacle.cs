@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Skyswing.Game.Content;
 
-/// <summary>An obstacle in a level file: a box that stuns or kills on contact.</summary>
+/// <summary>An obstacle in a level file: a box that stuns or kills on contact, still or moving.</summary>
 public sealed class LevelObstacle
 {
     /// <summary>"stun" or "deadly".</summary>
@@ -14,4 +14,8 @@ public sealed class LevelObstacle
 
     [JsonPropertyName("size")]
     public float[] Size { get; set; } = [2f, 2f, 2f];
+
+    /// <summary>How it moves; none for one that stays put.</summary>
+    [JsonPropertyName("motion")]
+    public LevelObstacleMotion? Motion { get; set; }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Scene;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Content;
 
@@ -53,6 +54,185 @@ public static class PropArt
 
         marker.AddMesh("Hook", MeshShape.Sphere, new Vector3(0f, 0f, 0.1f), new Vector3(0.16f), new Color(0.25f, 0.25f, 0.3f));
         return marker;
+    }
+
+    /// <summary>
+    /// Two chevrons pointing along +x (turn the node to point them the other way), beside a hook marker: the
+    /// point lies that way, out of reach until the figure steers towards it. Inactive until cued; no collider.
+    /// </summary>
+    public static Node SteerCue(Node parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        Node cue = parent.AddChild("Steer cue", Vector3.Zero);
+        for (int i = 0; i < 2; i++)
+        {
+            float x = 0.9f + (i * 0.45f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                // Each bar leans back from the chevron's tip, so the pair reads as an arrowhead from behind.
+                Node bar = cue.AddMesh("Chevron", MeshShape.Cube, new Vector3(x, side * 0.16f, 0f), new Vector3(0.48f, 0.12f, 0.12f), MarkerRing, lit: false);
+                bar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.7f);
+            }
+        }
+
+        cue.SetActive(false);
+        return cue;
+    }
+
+    /// <summary>
+    /// A steel rail from <paramref name="from"/> to <paramref name="to"/> (in the parent's space) with a stop
+    /// at each end, along which a moving hook point slides. No collider: the figure flies through it.
+    /// </summary>
+    public static void Track(Node node, Vector3 from, Vector3 to)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        Vector3 span = to - from;
+        float length = span.Length();
+        if (!(length > 0f))
+        {
+            return;
+        }
+
+        Node rail = node.AddMesh("Rail", MeshShape.Cube, (from + to) / 2f, new Vector3(0.1f, 0.1f, length), SpikeSteel);
+        rail.LocalRotation = Along(span / length);
+        foreach (Vector3 end in (Vector3[])[from, to])
+        {
+            node.AddMesh("Stop", MeshShape.Sphere, end, new Vector3(0.32f), HazardBlack);
+        }
+    }
+
+    /// <summary>
+    /// A swing's path: a string of beads along the arc from one end to the other (as the track places the
+    /// point), a stop at each end, and the pivot above the middle the arc hangs from. No collider.
+    /// </summary>
+    public static void SwingArc(Node node, PointTrack track)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ArgumentNullException.ThrowIfNull(track);
+        float length = Vector3.Distance(track.From, track.To);
+        if (!(length > 0f))
+        {
+            return;
+        }
+
+        const int Beads = 13;
+        for (int i = 0; i <= Beads; i++)
+        {
+            // Evenly along the line between the ends, on the track's own arc; the timing is the track's.
+            float share = i / (float)Beads;
+            Vector3 place = Vector3.Lerp(track.From, track.To, share) - new Vector3(0f, track.Sag * 4f * share * (1f - share), 0f);
+            node.AddMesh("Bead", MeshShape.Sphere, place, new Vector3(0.14f), SpikeSteel);
+        }
+
+        foreach (Vector3 end in (Vector3[])[track.From, track.To])
+        {
+            node.AddMesh("Stop", MeshShape.Sphere, end, new Vector3(0.32f), HazardBlack);
+        }
+
+        Vector3 middle = (track.From + track.To) / 2f;
+        node.AddMesh("Pivot", MeshShape.Cube, middle + new Vector3(0f, Math.Max(track.Sag, length / 2f), 0f), new Vector3(0.5f, 0.2f, 0.5f), HazardBlack);
+    }
+
+    /// <summary>
+    /// Dark cracks across a hook marker (a child of it, so they shake and fall with it): this point gives way.
+    /// No collider.
+    /// </summary>
+    public static void Cracks(Node marker)
+    {
+        ArgumentNullException.ThrowIfNull(marker);
+        // Thick enough to read from a swing away: the marker is only a little over a metre across.
+        float[] angles = [0.5f, -0.9f, 2.1f, -2.6f];
+        float[] lengths = [1.1f, 0.85f, 0.75f, 0.6f];
+        for (int i = 0; i < angles.Length; i++)
+        {
+            // In front of the rings, each crack leaning its own way from near the middle.
+            Node crack = marker.AddMesh("Crack", MeshShape.Cube, new Vector3(MathF.Cos(angles[i]) * 0.25f, MathF.Sin(angles[i]) * 0.25f, 0.1f),
+                new Vector3(lengths[i], 0.14f, 0.02f), HazardBlack, lit: false);
+            crack.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angles[i]);
+        }
+    }
+
+    /// <summary>
+    /// Thin white streaks through a wind box, laid along its push, scattered by a fixed pattern so the same
+    /// box always looks the same. Returns the streaks and their places, which the wind drifts. No collider.
+    /// </summary>
+    public static (Node[] Streaks, Vector3[] Homes) WindStreaks(Node node, Vector3 size, Vector3 push)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        float strength = push.Length();
+        Vector3 direction = strength > 0f ? push / strength : Vector3.UnitX;
+        // One streak for every 12 cubic metres or so, a few at least and not so many they hide the way.
+        int count = Math.Clamp((int)(size.X * size.Y * size.Z / 12f), 6, 48);
+        var streaks = new Node[count];
+        var homes = new Vector3[count];
+        uint seed = 2463534242u;
+        for (int i = 0; i < count; i++)
+        {
+            var home = new Vector3((Next(ref seed) - 0.5f) * size.X, (Next(ref seed) - 0.5f) * size.Y, (Next(ref seed) - 0.5f) * size.Z);
+            Node streak = node.AddMesh("Streak", MeshShape.Cube, home, new Vector3(0.05f, 0.05f, 1.6f + Next(ref seed)), new Color(1f, 1f, 1f), lit: false);
+            streak.LocalRotation = Along(direction);
+            streaks[i] = streak;
+            homes[i] = home;
+        }
+
+        return (streaks, homes);
+
+        static float Next(ref uint state)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            return (state & 0xFFFFFF) / (float)0x1000000;
+        }
+    }
+
+    /// <summary>
+    /// A pendulum block's arm: a steel bar from the top of the block (at the node) up to the pivot,
+    /// <paramref name="toPivot"/> away; it swings with the block. No collider.
+    /// </summary>
+    public static void PendulumArm(Node node, Vector3 toPivot, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        float length = toPivot.Length();
+        if (!(length > size.Y / 2f))
+        {
+            return;
+        }
+
+        Vector3 up = toPivot / length;
+        Vector3 start = up * (size.Y / 2f);
+        Node arm = node.AddMesh("Arm", MeshShape.Cube, (start + toPivot) / 2f, new Vector3(0.12f, 0.12f, length - (size.Y / 2f)), SpikeSteel);
+        arm.LocalRotation = Along(up);
+    }
+
+    /// <summary>The fixed pivot a pendulum block swings from. No collider.</summary>
+    public static void Pivot(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.AddMesh("Pivot", MeshShape.Sphere, Vector3.Zero, new Vector3(0.5f), HazardBlack);
+    }
+
+    /// <summary>The hub a turning bar spins about, on its front face, with a spoke that shows the turn. No collider.</summary>
+    public static void Hub(Node node, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        float face = -(size.Z / 2f) - 0.08f;
+        Node hub = node.AddMesh("Hub", MeshShape.Cylinder, new Vector3(0f, 0f, face), new Vector3(0.6f, 0.1f, 0.6f), SpikeSteel);
+        hub.LocalRotation = FaceForward;
+        node.AddMesh("Spoke", MeshShape.Cube, new Vector3(size.X / 4f, 0f, face - 0.04f), new Vector3(size.X / 2f, 0.08f, 0.04f), HazardBlack, lit: false);
+    }
+
+    /// <summary>The turn that carries +z onto <paramref name="direction"/> (a unit vector).</summary>
+    private static Quaternion Along(Vector3 direction)
+    {
+        float dot = Vector3.Dot(Vector3.UnitZ, direction);
+        if (dot < -0.9999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        }
+
+        Vector3 axis = Vector3.Cross(Vector3.UnitZ, direction);
+        return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
     }
 
     /// <summary>A gold coin standing upright, faced along z. Collider: a sphere trigger of radius <see cref="CoinDiameter"/> / 2 at the node.</summary>

@@ -15,6 +15,9 @@ public static class WorldArt
     /// <summary>The most scenery features along a level, whatever its length.</summary>
     private const int MaxFeatures = 14;
 
+    /// <summary>How far the ground reaches out from the flight path: past the game camera's far clip (900).</summary>
+    private const float FloorReach = 950f;
+
     /// <summary>Sets the sun, the ambient light, the fog and the sky gradient for <paramref name="theme"/>.</summary>
     public static void Light(WorldTheme theme)
     {
@@ -65,7 +68,7 @@ public static class WorldArt
         {
             case WorldTheme.SeaCliffs:
                 Floor(backdrop, -32f, middle, length, new Color(0.12f, 0.4f, 0.62f));
-                Floor(backdrop, -31.9f, middle, length, new Color(0.6f, 0.8f, 0.9f, 0.25f), 0.7f);
+                Floor(backdrop, -31.9f, middle, length, new Color(0.6f, 0.8f, 0.9f, 0.25f));
                 for (int i = 0; i < features; i++)
                 {
                     float z = start + ((i + (float)random.NextDouble()) * step);
@@ -74,6 +77,16 @@ public static class WorldArt
 
                 Clouds(backdrop, random, start, step, features / 2);
                 backdrop.AddMesh("Far cliffs", MeshShape.Cube, new Vector3(-70f, -22f, middle), new Vector3(30f, 40f, length + 200f), new Color(0.55f, 0.52f, 0.5f));
+                for (int i = 0; i < features; i++)
+                {
+                    // Headlands out on the open sea to the right, and beyond the cliffs to the left.
+                    float z = start + ((i + (float)random.NextDouble()) * step);
+                    float x = i % 2 == 0 ? Range(random, 60f, 130f) : -Range(random, 100f, 160f);
+                    float width = Range(random, 30f, 60f);
+                    backdrop.AddMesh("Headland", MeshShape.Sphere, new Vector3(x, -32f, z), new Vector3(width, Range(random, 30f, 60f), width * 1.4f),
+                        new Color(0.5f + Range(random, -0.05f, 0.05f), 0.5f, 0.46f));
+                }
+
                 break;
 
             case WorldTheme.CityRoofs:
@@ -82,6 +95,16 @@ public static class WorldArt
                 {
                     float z = start + ((i / 2 + (float)random.NextDouble()) * step);
                     Building(backdrop, random, Side(i) * Range(random, 14f, 30f), z);
+                }
+
+                for (int i = 0; i < features * 2; i++)
+                {
+                    // Towers further out, so the city runs on to the sides of a wide window.
+                    float z = start + ((i / 2 + (float)random.NextDouble()) * step);
+                    float height = Range(random, 30f, 70f);
+                    float width = Range(random, 14f, 26f);
+                    backdrop.AddMesh("Tower", MeshShape.Cube, new Vector3(Side(i) * Range(random, 45f, 120f), -30f + (height / 2f), z), new Vector3(width, height, width),
+                        new Color(0.5f + Range(random, -0.08f, 0.08f), 0.46f, 0.52f));
                 }
 
                 Clouds(backdrop, random, start, step, features / 3);
@@ -102,6 +125,15 @@ public static class WorldArt
                     Island(backdrop, random, Side(i) * Range(random, 22f, 40f), z, -34f, new Color(0.12f, 0.16f, 0.26f), new Color(0.16f, 0.22f, 0.3f));
                 }
 
+                for (int i = 0; i < features; i++)
+                {
+                    // Bigger islands further out, so the sea is not bare at the sides of a wide window.
+                    float z = start + ((i + (float)random.NextDouble()) * step);
+                    float width = Range(random, 30f, 55f);
+                    backdrop.AddMesh("Far island", MeshShape.Sphere, new Vector3(Side(i + 1) * Range(random, 60f, 140f), -34f, z),
+                        new Vector3(width, Range(random, 20f, 45f), width * 0.8f), new Color(0.1f, 0.14f, 0.24f));
+                }
+
                 break;
 
             default:
@@ -113,6 +145,15 @@ public static class WorldArt
                 }
 
                 backdrop.AddMesh("Far hills", MeshShape.Sphere, new Vector3(20f, -30f, toZ + 110f), new Vector3(160f, 50f, 60f), new Color(0.45f, 0.62f, 0.5f));
+                for (int i = 0; i < features; i++)
+                {
+                    // Broad hills further out, so the meadow rolls on to the sides of a wide window.
+                    float z = start + ((i + (float)random.NextDouble()) * step);
+                    float width = Range(random, 40f, 70f);
+                    backdrop.AddMesh("Far hill", MeshShape.Sphere, new Vector3(Side(i + 1) * Range(random, 65f, 140f), -26f, z),
+                        new Vector3(width, Range(random, 36f, 70f), width * 1.2f), new Color(0.42f + Range(random, 0f, 0.08f), 0.62f, 0.36f));
+                }
+
                 Clouds(backdrop, random, start, step, features);
                 break;
         }
@@ -131,9 +172,12 @@ public static class WorldArt
         RenderSettings.FogDensity = fog;
     }
 
-    /// <summary>The ground or sea: one plane wide enough to reach the fog on every side.</summary>
-    private static void Floor(Node backdrop, float y, float middle, float length, Color color, float scale = 1f)
-        => backdrop.AddMesh("Floor", MeshShape.Plane, new Vector3(0f, y, middle), new Vector3(500f * scale, 1f, (length + 500f) * scale), color);
+    /// <summary>
+    /// The ground or sea: one plane that reaches past the camera's far clip on every side, so its edge is
+    /// always lost in the fog, however wide the window; the sky meets it in the fog's colour.
+    /// </summary>
+    private static void Floor(Node backdrop, float y, float middle, float length, Color color)
+        => backdrop.AddMesh("Floor", MeshShape.Plane, new Vector3(0f, y, middle), new Vector3(FloorReach * 2f, 1f, length + (FloorReach * 2f)), color);
 
     /// <summary>A grassy hill of two humps with a tree or two on top (4 to 6 meshes).</summary>
     private static void Hill(Node backdrop, Random random, float x, float z)

@@ -21,6 +21,9 @@ public class GameBalance : SingletonAsset<GameBalance>, IParsable
     /// <summary>Soft currency per coin collected in the level.</summary>
     public int RewardSoftCurrencyForCoin = 5;
 
+    /// <summary>Soft currency for completing a level again, played from the map (its coins pay in full).</summary>
+    public int RewardSoftCurrencyForReplay = 20;
+
     public float UnitHitDetectionInterval = 0.5f;
 
     /// <summary>Where the speed effect sits relative to the player.</summary>
@@ -70,6 +73,12 @@ public class GameBalance : SingletonAsset<GameBalance>, IParsable
 
     /// <summary>Only z counts: the largest forward distance of a hook candidate (exclusive).</summary>
     public Vector3 NearestPointMaxDifference = new(0, 25, 25);
+
+    /// <summary>
+    /// How far to the side of the figure, in metres, a hook point can still be caught: one farther across
+    /// is out of the rope's reach however near ahead it is, so a point off the line asks for steering.
+    /// </summary>
+    public float PointSideReach = 6;
 
     public float SpringTimeout = 0.1f;
     public float SpringDistance = 10;
@@ -123,6 +132,25 @@ public class GameBalance : SingletonAsset<GameBalance>, IParsable
 
     /// <summary>One entry per level, in level order: entry i describes level i + 1.</summary>
     public LevelParams[] LevelParams = [];
+
+    /// <summary>The shop's prices, one row per costume; a costume without a row has the default prices.</summary>
+    public List<CostumePrice> CostumePrices = [];
+
+    private static readonly CostumePrice _defaultPrice = new();
+
+    /// <summary>The prices of costume <paramref name="costumeId"/>, or the defaults when the balance lists none for it.</summary>
+    public CostumePrice PriceOf(int costumeId)
+    {
+        for (int i = 0; i < CostumePrices.Count; i++)
+        {
+            if (CostumePrices[i].CostumeId == costumeId)
+            {
+                return CostumePrices[i];
+            }
+        }
+
+        return _defaultPrice;
+    }
 
     /// <summary>Nothing to tidy: the sheet sets plain values.</summary>
     public void OnParsed()

@@ -18,6 +18,12 @@ public class GameEffectModel : BaseModel
         Pool.Spawn<BaseGameEffect>(3, static e => e.Type == GameEffectType.Poof);
         Pool.Spawn<BaseGameEffect>(2, static e => e.Type == GameEffectType.ConfettiCanon);
         Pool.Spawn<BaseGameEffect>(1, static e => e.Type == GameEffectType.ConfettiRain);
+
+        // The first coin of a level must not be the moment an effect is taken from the pool and its
+        // particles get their buffers: one of each kind is made ready now, idle, to be played from here on.
+        Prepare(GameEffectType.Poof);
+        Prepare(GameEffectType.ConfettiCanon);
+        Prepare(GameEffectType.ConfettiRain);
         return base.Start();
     }
 
@@ -51,6 +57,26 @@ public class GameEffectModel : BaseModel
     }
 
     public void Remove(BaseGameEffect effect) => _effects.Remove(effect);
+
+    private void Prepare(GameEffectType type)
+    {
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            if (_effects[i].Type == type)
+            {
+                return;
+            }
+        }
+
+        if (GetEffect(type) is not { } effect)
+        {
+            return;
+        }
+
+        effect.Vfx?.Play();
+        effect.Vfx?.Stop(clear: true);
+        _effects.Add(effect);
+    }
 
     private BaseGameEffect? Play(GameEffectType type, BaseModel? model, Vector3 position, bool anyOwner)
     {

@@ -33,6 +33,9 @@ public class GameModel : GameModelBase
     private int _fakeLevelIndex;
     private double _owedSoft;
     private bool _costumePartsMissing;
+    private int _replayLevel;
+    private float _flightSeconds;
+    private LevelResult _lastResult;
     private DateTime _firstSessionStart;
 
     [JsonInclude]
@@ -43,6 +46,18 @@ public class GameModel : GameModelBase
     // One entry per part type at most: putting a part on takes off every other costume's part of its type.
     [JsonInclude]
     private List<WornCostumePart> _costumeParts = new(PartTypeCount);
+
+    // The best of each level completed, one entry per level; a save from before it was kept has none.
+    [JsonInclude]
+    private List<LevelRecord> _levelRecords = [];
+
+    // Room for every piece of every costume, so that a pickup in flight adds to it without allocating.
+    private const int OwnedCapacity = 64;
+
+    // Every piece the player has, picked up or bought; a save from before the shop lacks it, and the
+    // pieces worn then count as owned.
+    [JsonInclude]
+    private List<WornCostumePart> _ownedCostumeParts = new(OwnedCapacity);
 
     public GameModel()
     {
@@ -78,6 +93,26 @@ public class GameModel : GameModelBase
     [JsonIgnore]
     public int LevelNumber => _fakeLevelIndex;
 
+    /// <summary>The number of the level in play as the HUD shows it: a level played again from the map shows its own.</summary>
+    [JsonIgnore]
+    public int ShownLevel => _replayLevel > 0 ? _replayLevel : _fakeLevelIndex;
+
+    /// <summary>The level the flow plays next: the level reached, clamped to the last level.</summary>
+    [JsonIgnore]
+    public int NextNewLevel => Math.Clamp(_fakeLevelIndex, 1, Math.Max(1, LevelLoader?.LevelCount ?? 1));
+
+    /// <summary>The level in play was chosen again from the map; completing it moves nothing on.</summary>
+    [JsonIgnore]
+    public bool IsReplay => _replayLevel > 0;
+
+    /// <summary>What the last completion earned and how it stood against the best before it.</summary>
+    [JsonIgnore]
+    public LevelResult LastResult => _lastResult;
+
+    /// <summary>The best of each level completed, in the order they were first completed.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<LevelRecord> LevelRecords => _levelRecords;
+
     /// <summary>While set, a completed level is followed by itself, under its own number (a level file played on its own).</summary>
     [JsonIgnore]
     public bool RepeatLevel { get; set; }
@@ -101,6 +136,10 @@ public class GameModel : GameModelBase
     /// </summary>
     [JsonIgnore]
     public double OwedSoft => _owedSoft;
+
+    /// <summary>Every costume part the player has, in the order they came.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<WornCostumePart> OwnedCostumeParts => _ownedCostumeParts;
 
     /// <summary>Raised when a level has been spawned and its overlay opened, with the number shown.</summary>
     public event Action<int>? LevelSpawned;
@@ -166,6 +205,11 @@ public class GameModel : GameModelBase
             _progress?.SetValue(Player.Position.Z);
         }
 
+        if (_inFlight)
+        {
+            _flightSeconds += deltaTime;
+        }
+
         base.Update(deltaTime);
     }
 
@@ -204,22 +248,103 @@ public class GameModel : GameModelBase
         _paused = false;
         _inFlight = true;
         AttemptSpeed = GameSettings.Instance.GameSpeed;
+        _flightSeconds = 0f;
         Player?.LevelStart();
         _hud?.ShowLevelProgress();
-        AppEventsProvider.TriggerEvent(GameEvents.LevelStart, _fakeLevelIndex);
-        LevelStarted?.Invoke(_fakeLevelIndex);
+        AppEventsProvider.TriggerEvent(GameEvents.LevelStart, ShownLevel);
+        LevelStarted?.Invoke(ShownLevel);
     }
 
+    /// <summary>The next level behind the loading curtain; after a level played again from the map, the next new level.</summary>
     public void LoadNextLevel()
     {
         _loader?.EmulateLoading(1f);
+        if (_replayLevel > 0)
+        {
+            _replayLevel = 0;
+            LevelLoader?.LoadLevel(_fakeLevelIndex);
+            return;
+        }
+
         LevelLoader?.LoadNextLevel();
     }
 
     public void RestartLevel()
     {
         _loader?.EmulateLoading(1f);
-        LevelLoader?.LoadLevel(_fakeLevelIndex);
+        LevelLoader?.LoadLevel(ShownLevel);
+    }
+
+    /// <summary>
+    /// Plays level <paramref name="number"/> again, chosen from the map: any level up to the next new one.
+    /// The next new level itself is no replay: it is played as the flow has it, and when it is the level
+    /// already waiting at its overlay nothing is loaded. A replay leaves the level reached as it is.
+    /// </summary>
+    /// <returns>False for a level not reached yet, which is not loaded.</returns>
+    public bool ReplayLevel(int number)
+    {
+        int next = NextNewLevel;
+        if (number < 1 || number > next)
+        {
+            return false;
+        }
+
+        bool waiting = !_inFlight && LevelLoader?.CurrentLevel is { InProgress: true } && LevelLoader.CurrentLevelIndex == number;
+        if (number == next)
+        {
+            if (_replayLevel == 0 && waiting)
+            {
+                return true;
+            }
+
+            _replayLevel = 0;
+        }
+        else
+        {
+            if (_replayLevel == number && waiting)
+            {
+                return true;
+            }
+
+            _replayLevel = number;
+        }
+
+        _inFlight = false;
+        CloseIfOpened(GameUI.Get<LevelFailedWindow>());
+        CloseIfOpened(GameUI.Get<LevelCompletedWindow>());
+        if (_loader is { IsOpened: false })
+        {
+            _loader.EmulateLoading(1f);
+        }
+
+        LevelLoader?.LoadLevel(ShownLevel);
+        return true;
+    }
+
+    /// <summary>The best kept for level <paramref name="number"/>; an empty record (no stars) when it has not been completed.</summary>
+    public LevelRecord GetLevelRecord(int number)
+    {
+        for (int i = 0; i < _levelRecords.Count; i++)
+        {
+            if (_levelRecords[i].Level == number)
+            {
+                return _levelRecords[i];
+            }
+        }
+
+        return new LevelRecord(number, 0, 0f);
+    }
+
+    /// <summary>
+    /// The soft currency a completion with <paramref name="coins"/> pays: the level's reward and every coin's.
+    /// A level played again from the map pays its coins in full but only the smaller replay reward for the
+    /// level, so that replaying the first level is no better than going on.
+    /// </summary>
+    public int CompletionReward(int coins)
+    {
+        GameBalance? balance = Balance ?? GameBalance.Instance;
+        int level = _lastResult.Replay ? balance?.RewardSoftCurrencyForReplay ?? 0 : balance?.RewardSoftCurrencyForLevel ?? 0;
+        return level + (Math.Max(coins, 0) * (balance?.RewardSoftCurrencyForCoin ?? 0));
     }
 
     /// <summary>
@@ -230,6 +355,7 @@ public class GameModel : GameModelBase
     public void PlayLevel(int number)
     {
         _fakeLevelIndex = Math.Max(number, 1);
+        _replayLevel = 0;
         _inFlight = false;
         CloseIfOpened(GameUI.Get<LevelFailedWindow>());
         CloseIfOpened(GameUI.Get<LevelCompletedWindow>());
@@ -254,7 +380,7 @@ public class GameModel : GameModelBase
         _paused = true;
         _hud?.HideLevelProgress();
         GameUI.Get<LevelFailedWindow>()?.Open();
-        LevelEnded?.Invoke(_fakeLevelIndex, false);
+        LevelEnded?.Invoke(ShownLevel, false);
     }
 
     /// <summary>
@@ -279,6 +405,7 @@ public class GameModel : GameModelBase
 
         _costumeParts.EnsureCapacity(PartTypeCount);
         _costumeParts.Add(new WornCostumePart(costumeId, part));
+        AddOwned(costumeId, part);
         Player?.EnableCostumePart(costumeId, part);
 
         // Kept even if the level then fails, so saved at once; in flight without a stall.
@@ -317,6 +444,10 @@ public class GameModel : GameModelBase
         }
     }
 
+    public bool OwnsCostumePart(int costumeId, CostumePartType part) => IndexOf(_ownedCostumeParts, costumeId, part) >= 0;
+
+    public bool WearsCostumePart(int costumeId, CostumePartType part) => IndexOf(_costumeParts, costumeId, part) >= 0;
+
     public int GetBadgeCount(BadgeNotificationType type) => _badges?.GetCount(type) ?? 0;
 
     /// <summary>Takes a loaded model's parameters, progresses and flags, then its first-session time.</summary>
@@ -327,6 +458,20 @@ public class GameModel : GameModelBase
         _firstSessionStart = source._firstSessionStart;
         _costumeParts = new List<WornCostumePart>(Math.Max(PartTypeCount, source._costumeParts.Count));
         _costumeParts.AddRange(source._costumeParts);
+        _levelRecords = new List<LevelRecord>(source._levelRecords);
+        _ownedCostumeParts = new List<WornCostumePart>(OwnedCapacity);
+        if (source._ownedCostumeParts is { } owned)
+        {
+            for (int i = 0; i < owned.Count; i++)
+            {
+                AddOwned(owned[i].CostumeId, owned[i].PartType);
+            }
+        }
+
+        for (int i = 0; i < _costumeParts.Count; i++)
+        {
+            AddOwned(_costumeParts[i].CostumeId, _costumeParts[i].PartType);
+        }
     }
 
     internal override void CopyStoredTo(GameModelBase target)
@@ -347,6 +492,20 @@ public class GameModel : GameModelBase
             for (int i = 0; i < _costumeParts.Count; i++)
             {
                 copy._costumeParts.Add(_costumeParts[i]);
+            }
+
+            copy._levelRecords.Clear();
+            copy._levelRecords.EnsureCapacity(_levelRecords.Count);
+            for (int i = 0; i < _levelRecords.Count; i++)
+            {
+                copy._levelRecords.Add(_levelRecords[i]);
+            }
+
+            copy._ownedCostumeParts.Clear();
+            copy._ownedCostumeParts.EnsureCapacity(_ownedCostumeParts.Count);
+            for (int i = 0; i < _ownedCostumeParts.Count; i++)
+            {
+                copy._ownedCostumeParts.Add(_ownedCostumeParts[i]);
             }
         }
     }
@@ -384,6 +543,7 @@ public class GameModel : GameModelBase
         _firstSessionStart = Snapshot.ParseTime(_firstSessionStartStr);
         _costumePartsMissing = _costumeParts is null;
         _costumeParts ??= new List<WornCostumePart>(PartTypeCount);
+        _levelRecords = LevelRecordList.Sanitized(_levelRecords);
         base.OnAfterDeserialize();
     }
 
@@ -434,6 +594,7 @@ public class GameModel : GameModelBase
         }
 
         GetParam(GameParamType.CollectedCoins)?.SetValue(0);
+        GameSave.PrepareForFlight(this);
         if (level?.View?.LevelFinish is { } finish)
         {
             finish.OnTrigger += _levelComplete;
@@ -450,13 +611,17 @@ public class GameModel : GameModelBase
             GameCamera.Instance?.VirtualCamera?.SnapToTarget();
         }
 
-        _hud?.ShowLevel(_fakeLevelIndex, _fakeLevelIndex == int.MaxValue ? _fakeLevelIndex : _fakeLevelIndex + 1);
+        _hud?.ShowLevel(ShownLevel, ShownLevel == int.MaxValue ? ShownLevel : ShownLevel + 1);
         _hud?.RefreshProgress();
-        // A level spawned again under the start overlay waits there: its tutorial has been read.
-        if (levelParams is { IsTutorial: true } && GameUI.Get<LevelStartOverlay>() is not { IsOpened: true })
+        // The level's own file may name the line that brings in what it is the first to hold; else the
+        // balance's. A level spawned again under the start overlay waits there: its tutorial has been read.
+        string? tutorialText = level?.View is { Tutorial.Length: > 0 } own ? own.Tutorial
+            : levelParams is { IsTutorial: true } ? levelParams.TutorialText
+            : null;
+        if (tutorialText is not null && GameUI.Get<LevelStartOverlay>() is not { IsOpened: true })
         {
             TutorialOverlay? tutorial = GameUI.Get<TutorialOverlay>();
-            tutorial?.UpdateText(KeyBindings.Fill(Localization.Localized(levelParams.TutorialText)));
+            tutorial?.UpdateText(KeyBindings.Fill(Localization.Localized(tutorialText)));
             if (tutorial is { IsOpened: false })
             {
                 tutorial.Open();
@@ -469,7 +634,32 @@ public class GameModel : GameModelBase
             ShowStartOverlay();
         }
 
-        LevelSpawned?.Invoke(_fakeLevelIndex);
+        LevelSpawned?.Invoke(ShownLevel);
+    }
+
+    /// <summary>Works out the run's stars and keeps the best of the level with it.</summary>
+    private LevelResult KeepCompletion(LevelModel level)
+    {
+        int number = LevelLoader?.CurrentLevelIndex ?? 0;
+        int coins = GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
+        int total = 0;
+        for (int i = 0; i < level.Obstacles.Count; i++)
+        {
+            if (level.Obstacles[i].BonusType == BonusType.Coin)
+            {
+                total++;
+            }
+        }
+
+        int stars = LevelResult.StarsFor(coins, total);
+        LevelRecord before = GetLevelRecord(number);
+        var result = new LevelResult(number, stars, coins, total, _flightSeconds, before.Stars, before.BestSeconds, _replayLevel > 0);
+        if (number >= 1)
+        {
+            LevelRecordList.Keep(_levelRecords, number, stars, _flightSeconds);
+        }
+
+        return result;
     }
 
     private void WearCostumeParts(PlayerModel player)
@@ -477,6 +667,27 @@ public class GameModel : GameModelBase
         for (int i = 0; i < _costumeParts.Count; i++)
         {
             player.EnableCostumePart(_costumeParts[i].CostumeId, _costumeParts[i].PartType);
+        }
+    }
+
+    private static int IndexOf(List<WornCostumePart> parts, int costumeId, CostumePartType part)
+    {
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].CostumeId == costumeId && parts[i].PartType == part)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void AddOwned(int costumeId, CostumePartType part)
+    {
+        if (part != CostumePartType.None && IndexOf(_ownedCostumeParts, costumeId, part) < 0)
+        {
+            _ownedCostumeParts.Add(new WornCostumePart(costumeId, part));
         }
     }
 
@@ -498,10 +709,11 @@ public class GameModel : GameModelBase
         }
 
         Player?.LevelComplete();
-        int completed = _fakeLevelIndex;
+        int completed = ShownLevel;
+        _lastResult = KeepCompletion(level);
         // The number stops at the last one an int holds: past it, it would wrap to a negative level that
         // no later start could play on from.
-        if (!RepeatLevel && _fakeLevelIndex < int.MaxValue)
+        if (!RepeatLevel && _replayLevel == 0 && _fakeLevelIndex < int.MaxValue)
         {
             _fakeLevelIndex++;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Animation;
+using Skyswing.Engine.Physics;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Models;
 
@@ -14,6 +15,8 @@ public class LevelModel : ModelWithView<LevelView>
     private GameModel? _gameModel;
     private LevelParams? _levelParams;
     private float _pointDetectionDistance;
+    private Vector3[] _positions = [];
+    private float _cueClock;
 
     public LevelState CurrentState { get; private set; }
 
@@ -26,6 +29,17 @@ public class LevelModel : ModelWithView<LevelView>
     public List<JumpPoint> Points { get; private set; } = [];
 
     public List<ObstacleView> Obstacles { get; private set; } = [];
+
+    /// <summary>The tracks of the level's moving hook points; they move only while the game plays.</summary>
+    public List<PointTrack> Tracks { get; private set; } = [];
+
+    /// <summary>The level's hook points that give way, and its wind boxes.</summary>
+    public List<CrumblingPoint> Crumbling { get; private set; } = [];
+
+    public List<WindZone> Winds { get; private set; } = [];
+
+    /// <summary>The level's moving obstacles.</summary>
+    public List<ObstacleMotion> Movers { get; private set; } = [];
 
     public LevelParams? Params => _levelParams;
 
@@ -45,6 +59,12 @@ public class LevelModel : ModelWithView<LevelView>
 
         Points = View.GetComponentsInChildren<JumpPoint>();
         Obstacles = View.GetComponentsInChildren<ObstacleView>();
+        Tracks = View.GetComponentsInChildren<PointTrack>();
+        Crumbling = View.GetComponentsInChildren<CrumblingPoint>();
+        Winds = View.GetComponentsInChildren<WindZone>();
+        Movers = View.GetComponentsInChildren<ObstacleMotion>();
+        // Room for every point's place, made now: a throw in flight allocates nothing.
+        _positions = new Vector3[Points.Count];
         for (int i = 0; i < Points.Count; i++)
         {
             Points[i].Hide();
@@ -73,17 +93,61 @@ public class LevelModel : ModelWithView<LevelView>
 
     public override void Update(float deltaTime)
     {
+        for (int i = 0; i < Tracks.Count; i++)
+        {
+            Tracks[i].Advance(deltaTime);
+        }
+
+        for (int i = 0; i < Winds.Count; i++)
+        {
+            Winds[i].Advance(deltaTime);
+        }
+
+        for (int i = 0; i < Movers.Count; i++)
+        {
+            Movers[i].Advance(deltaTime);
+        }
+
+        if (_gameModel?.Player is { } holder)
+        {
+            for (int i = 0; i < Crumbling.Count; i++)
+            {
+                CrumblingPoint crumbling = Crumbling[i];
+                bool holding = holder.Attached && holder.ConnectedPoint is { } held && held.transform == crumbling.transform;
+                if (crumbling.Advance(deltaTime, holding))
+                {
+                    // The point is gone from under the rope: the figure falls free, as after a release.
+                    holder.Unhook();
+                }
+            }
+        }
+
         if (_gameModel?.Player is { View: not null } player)
         {
             Vector3 playerPosition = player.Position;
+            float reach = GameBalance.Instance?.PointSideReach ?? 6f;
+            _cueClock += deltaTime;
+            // The chevrons beat outwards, so that a point to the side reads as "that way" even when it is small.
+            float push = 0.2f * (1f + MathF.Sin(_cueClock * 8f));
             for (int i = 0; i < Points.Count; i++)
             {
                 JumpPoint point = Points[i];
-                if (point.transform.Position.Z - playerPosition.Z < _pointDetectionDistance)
+                if (point.Gone)
+                {
+                    // A fallen point's look is its own to drop and hide.
+                    point.CueSteering(0, 0f);
+                    continue;
+                }
+
+                Vector3 position = point.transform.Position;
+                float ahead = position.Z - playerPosition.Z;
+                if (ahead < _pointDetectionDistance)
                 {
                     point.Show();
                     point.LookAt(playerPosition);
                     point.UpdatePulse(deltaTime);
+                    float side = position.X - playerPosition.X;
+                    point.CueSteering(ahead > 0f && MathF.Abs(side) > reach ? Math.Sign(side) : 0, push);
                 }
                 else
                 {
@@ -102,6 +166,20 @@ public class LevelModel : ModelWithView<LevelView>
         }
 
         base.Update(deltaTime);
+    }
+
+    /// <summary>Pushes <paramref name="body"/> by every wind box it is inside, for a physics step of <paramref name="deltaTime"/>.</summary>
+    public void Blow(RigidBody body, float deltaTime)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        Vector3 position = body.Node.Position;
+        for (int i = 0; i < Winds.Count; i++)
+        {
+            if (Winds[i].Contains(position))
+            {
+                body.Velocity += Winds[i].Push * deltaTime;
+            }
+        }
     }
 
     public void SetState(LevelState state)
@@ -123,9 +201,34 @@ public class LevelModel : ModelWithView<LevelView>
 
     public void SetParams(LevelParams? levelParams) => _levelParams = levelParams;
 
+    /// <summary>The point a throw from <paramref name="from"/> would go to (see <see cref="HookChoice"/>), or none; nothing is set up.</summary>
+    public JumpPoint? FindPoint(Vector3 from)
+    {
+        if (GameBalance.Instance is not { } balance)
+        {
+            return null;
+        }
+
+        // The places are read at the throw, not at the spawn: a point may have moved since.
+        if (_positions.Length < Points.Count)
+        {
+            _positions = new Vector3[Points.Count];
+        }
+
+        for (int i = 0; i < Points.Count; i++)
+        {
+            // A point that has given way is kept out of reach: below anything a throw could come from.
+            _positions[i] = Points[i].Gone ? new Vector3(0f, float.NegativeInfinity, 0f) : Points[i].transform.Position;
+        }
+
+        int chosen = HookChoice.Choose(_positions.AsSpan(0, Points.Count), from, balance);
+        return chosen < 0 ? null : Points[chosen];
+    }
+
     /// <summary>
-    /// The hook point for a throw: the first point, in template order, that lies within the search window
-    /// ahead and above the player. Its spring is set up for the distance; the rope connects it on arrival.
+    /// The hook point for a throw: of the points within the search window ahead, above the player and
+    /// within the side reach, the one nearest to the side, the earlier in the level on a tie. Its spring is
+    /// set up for the distance; the rope connects it on arrival.
     /// </summary>
     public JumpPoint? GetNearestPoint()
     {
@@ -153,29 +256,7 @@ public class LevelModel : ModelWithView<LevelView>
     }
 
     /// <summary>The point a throw now would take, as <see cref="GetNearestPoint"/> chooses it, without setting up its spring.</summary>
-    public JumpPoint? FindNearestPoint()
-    {
-        GameBalance? balance = GameBalance.Instance;
-        PlayerModel? player = _gameModel?.Player;
-        if (balance is null || player is null)
-        {
-            return null;
-        }
-
-        Vector3 playerPosition = player.Position;
-        for (int i = 0; i < Points.Count; i++)
-        {
-            JumpPoint point = Points[i];
-            Vector3 position = point.transform.Position;
-            float dz = position.Z - playerPosition.Z;
-            if (dz >= balance.NearestPointDifference.Z && dz < balance.NearestPointMaxDifference.Z && position.Y > playerPosition.Y)
-            {
-                return point;
-            }
-        }
-
-        return null;
-    }
+    public JumpPoint? FindNearestPoint() => _gameModel?.Player is { } player ? FindPoint(player.Position) : null;
 
     private static void SetKeyValue(AnimationCurve curve, int index, float value)
     {

@@ -15,6 +15,9 @@ public class LevelView : BaseView
 
     public LevelFinish? LevelFinish;
 
+    /// <summary>The tutorial line the level's file names (a localization token), shown before its play; empty for none.</summary>
+    public string Tutorial = string.Empty;
+
     public int LevelIndex => _levelIndex;
 
     public Vector3 PlayerSpawnPosition => _playerSpawnPoint?.Position ?? transform.Position;

@@ -69,6 +69,9 @@ public class PlayerModel : ModelWithView<PlayerView>
 
     public bool Stunned => _stunned;
 
+    /// <summary>What killed the figure in this run; <see cref="DeathCause.None"/> while it lives.</summary>
+    public DeathCause DeathCause { get; private set; }
+
     public bool IsPressed => _pressed;
 
     /// <summary>The point of the last throw.</summary>
@@ -115,6 +118,11 @@ public class PlayerModel : ModelWithView<PlayerView>
         if (view is null)
         {
             return;
+        }
+
+        if (CurrentState == UnitState.Ready)
+        {
+            GameSounds.Wind(_velocity.Length());
         }
 
         if (_velocity.Z > _speedEffectVelocity && view.SpeedVFX is { IsPlaying: false } speed && !MotionReduced)
@@ -188,6 +196,12 @@ public class PlayerModel : ModelWithView<PlayerView>
             {
                 body.Velocity += _playerData.Gravity * deltaTime;
             }
+
+            // The level's wind pushes only a figure in play, on the rope or free.
+            if (CurrentState == UnitState.Ready)
+            {
+                _gameModel?.LevelLoader?.CurrentLevel?.Blow(body, deltaTime);
+            }
         }
 
         base.FixedUpdate(deltaTime);
@@ -240,6 +254,7 @@ public class PlayerModel : ModelWithView<PlayerView>
         }
 
         Hooked = true;
+        GameSounds.Play(GameSoundType.Throw);
         view.Animate(Action);
         PlayZoom(20f);
         if (view.Rigidbody is { } body)
@@ -260,6 +275,13 @@ public class PlayerModel : ModelWithView<PlayerView>
     /// <summary>Lets go of the rope; a rope still on its way arrives and holds all the same.</summary>
     public void Unhook()
     {
+        // Only a rope the player lets go of, by hand or by the height rule, makes the release sound; a
+        // stun or a crash that takes it has a sound of its own.
+        if (Hooked && !_stunned && CurrentState == UnitState.Ready)
+        {
+            GameSounds.Play(GameSoundType.Release);
+        }
+
         Hooked = false;
         View?.Animate(Fall);
         PlayZoom(0f);
@@ -303,8 +325,8 @@ public class PlayerModel : ModelWithView<PlayerView>
             return;
         }
 
-        Unhook();
         _stunned = true;
+        Unhook();
         View?.StunVFX?.Play();
         GameSounds.Play(GameSoundType.Stun);
         _stunLeft = _balance.PlayerStunDuration;
@@ -334,6 +356,10 @@ public class PlayerModel : ModelWithView<PlayerView>
         }
         else
         {
+            // Read before the state changes: dying ends the level, and the failure window says what hit.
+            Hazard? hazard = collision.Other.Node.GetComponent<Hazard>();
+            DeathCause = hazard?.Cause ?? (collision.OtherLayer == GameLayers.Deadly ? DeathCause.Block : DeathCause.Ground);
+            hazard?.Flash();
             SetState(UnitState.Die);
         }
     }
@@ -374,6 +400,7 @@ public class PlayerModel : ModelWithView<PlayerView>
     /// <summary>Ready for a new level: still, upright, alive and waiting at the spawn point.</summary>
     public void Clear()
     {
+        DeathCause = DeathCause.None;
         Unstun();
         Unhook();
         _hookTween.Kill();
@@ -540,7 +567,8 @@ public class PlayerModel : ModelWithView<PlayerView>
         if (view.Rope is { } rope)
         {
             _ropePositions[0] = rope.Node.Position;
-            _ropePositions[1] = _hookPosition;
+            // Once it holds, the rope ends where the point is now: a point on a track takes it along.
+            _ropePositions[1] = !_connectedPointIsNull && _connectedPoint is { } point ? point.transform.Position : _hookPosition;
             rope.SetPositions(_ropePositions);
         }
     }

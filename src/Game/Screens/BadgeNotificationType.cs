@@ -1,7 +1,10 @@
 namespace Skyswing.Game.Screens;
 
-/// <summary>Kinds of badge counters; the game declares only <see cref="None"/> so far.</summary>
+/// <summary>Kinds of badge counters.</summary>
 public enum BadgeNotificationType
 {
     None = 0,
+
+    /// <summary>The costume shop: pieces the player could buy now.</summary>
+    Shop = 1,
 }

@@ -1,4 +1,5 @@
 using Skyswing.Framework.Models;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Screens;
 
@@ -35,8 +36,9 @@ public class BadgesModel : BaseModel
     public int GetCount(BadgeNotificationType type)
         => _counts is not null && _counts.TryGetValue(type, out int count) ? count : 0;
 
-    /// <summary>No kind has anything waiting yet; a new kind brings its own rule here.</summary>
-    protected virtual int CalculateBadgeCount(BadgeNotificationType type) => 0;
+    /// <summary>The shop counts the pieces the coins reach; a new kind brings its own rule here.</summary>
+    protected virtual int CalculateBadgeCount(BadgeNotificationType type)
+        => type == BadgeNotificationType.Shop && Models.Get<GameModel>() is { } game ? CostumeShop.AffordableCount(game) : 0;
 
     private void SetCount(BadgeNotificationType type, int count)
     {

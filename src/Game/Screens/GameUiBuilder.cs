@@ -9,6 +9,7 @@ using Skyswing.Engine.Ui;
 using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
 using Skyswing.Framework.Utilities;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;
@@ -26,6 +27,7 @@ public static class GameUiBuilder
     /// <summary>The whole UI root; call once per scene.</summary>
     public static Node Build()
     {
+        GameIcons.Name();
         RectTransform rootRect = RectTransform.Create(RootName);
         Node root = rootRect.Node;
         root.AddComponent<Canvas>();
@@ -50,6 +52,8 @@ public static class GameUiBuilder
         BuildPause(safe.Node);
         BuildSettings(safe.Node);
         BuildRate(safe.Node);
+        RecordScreensBuilder.Build(safe.Node);
+        ShopUiBuilder.BuildWindow(safe.Node);
         UiKit.Stretch(safe.Node, "HUDOverlayContainer").Node.AddComponent<HUDOverlayContainer>();
         BuildPopups(safe.Node);
         BuildBubbles(safe.Node);
@@ -191,6 +195,7 @@ public static class GameUiBuilder
 
         // Where the HUD has its gear, which hides while the overlay is up.
         start.SettingsButton = ScreenKit.IconButton(start.transform, "settings", new Vector2(0f, 1f), new Vector2(40f, -52f), 110f, "gear");
+        ShopUiBuilder.BuildButton(start.transform);
 
         RectTransform countdown = UiKit.Centred(start.transform, "countdown", new Vector2(0f, 200f), new Vector2(200f, 200f));
         Label digits = UiKit.Text(countdown, string.Empty, 80f, color: UiKit.Gold);
@@ -248,6 +253,9 @@ public static class GameUiBuilder
         ScreenKit.Caption(UiKit.Stretch(ribbon.Node, "title", 20f, 10f), "level_failed", 66f, Color.White);
         RectTransform icon = UiKit.Centred(panel.Node, "icon", new Vector2(0f, 70f), new Vector2(220f, 220f));
         UiKit.Fill(icon, ScreenKit.Red, "warning", raycast: false);
+        RectTransform cause = UiKit.Centred(panel.Node, "cause", new Vector2(0f, -68f), new Vector2(820f, 52f));
+        ScreenKit.Caption(cause, LevelFailedWindow.CauseToken(DeathCause.Ground), 42f, ScreenKit.Ink);
+        failed.CauseCaption = cause.Node.GetComponent<CaptionLabel>();
         failed.RestartLevelButton = ScreenKit.Button(panel.Node, "restart", new Vector2(0f, -200f), new Vector2(480f, 160f), ScreenKit.Sky, "restart", Key.Enter, 72f);
     }
 
@@ -366,6 +374,8 @@ public static class GameUiBuilder
         settings.GameSpeedButton = ValueButton(display, "game-speed-value", new Vector2(305f, 100f), new Vector2(220f, 110f));
         RowCaption(display, "fullscreen", -810f, "fullscreen");
         settings.FullscreenToggle = Toggle(display, "fullscreen-toggle", -810f);
+        settings.GhostText = RowCaption(display, "ghost", -970f, "ghost");
+        settings.GhostButton = Toggle(display, "ghost-toggle", -970f);
 
         settings.VersionText = UiKit.Text(UiKit.Rect(panel.Node, "version", new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(700f, 46f)), string.Empty, 32f, color: ScreenKit.Ink.WithAlpha(0.6f));
         RectTransform focus = UiKit.Stretch(panel.Node, "focus");

@@ -210,7 +210,8 @@ public static class KeyBindings
 
     /// <summary>
     /// Each pad button holds the keys of the actions bound to it. The D-pad also moves through lists
-    /// (its up and down always; its left and right unless an action took them), and B is the way back.
+    /// (its up and down always; its left and right unless an action took them), B is the way back and Y opens
+    /// the shop, each unless an action took the button.
     /// </summary>
     private static void BindPad()
     {
@@ -225,6 +226,7 @@ public static class KeyBindings
         BindIfFree(PadButton.DpadLeft, Key.Left);
         BindIfFree(PadButton.DpadRight, Key.Right);
         BindIfFree(PadButton.B, Key.Backspace);
+        BindIfFree(PadButton.Y, Key.S);
     }
 
     private static void BindIfFree(PadButton button, Key key)

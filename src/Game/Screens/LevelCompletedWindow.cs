@@ -70,6 +70,9 @@ public class LevelCompletedWindow : GameWindow
 
     public Node? BubbleEndPosition { get => _bubbleEndPosition; set => _bubbleEndPosition = value; }
 
+    /// <summary>The stars the run earned, filled one by one as the window opens, and its time.</summary>
+    public CompletionStars? Stars { get; set; }
+
     /// <summary>Where the haptic taps go; by default nowhere, only counted.</summary>
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
 
@@ -127,7 +130,8 @@ public class LevelCompletedWindow : GameWindow
         SpeedText?.Text = speed < 100 ? Framework.Localization.Localization.Localized("speed_used", speed) : string.Empty;
         int coins = GameModel?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
         GameBalance? balance = GameBalance.Instance;
-        _rewardAmount = (balance?.RewardSoftCurrencyForLevel ?? 0) + (coins * (balance?.RewardSoftCurrencyForCoin ?? 0));
+        _rewardAmount = GameModel?.CompletionReward(coins)
+            ?? (balance?.RewardSoftCurrencyForLevel ?? 0) + (coins * (balance?.RewardSoftCurrencyForCoin ?? 0));
         GameModel?.OweSoft(_rewardAmount);
         _rewardTexts.Prepare(_rewardAmount);
         _shownReward = 0;
@@ -145,6 +149,7 @@ public class LevelCompletedWindow : GameWindow
             .OnUpdate(_onCountStep)
             .OnComplete(_onCounted);
         ShowSoft();
+        Stars?.Show(GameModel?.LastResult ?? default);
         return base.Open();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Screens;
 
@@ -22,6 +23,17 @@ public class LevelFailedWindow : GameWindow
 
     public BaseButton? RestartLevelButton { get => _restartLevelButton; set => _restartLevelButton = value; }
 
+    /// <summary>The line that says what ended the run; hidden when nothing did (a failure forced from outside).</summary>
+    public CaptionLabel? CauseCaption { get; set; }
+
+    /// <summary>The token of the line for <paramref name="cause"/>.</summary>
+    public static string CauseToken(DeathCause cause) => cause switch
+    {
+        DeathCause.Sea => "death_sea",
+        DeathCause.Block => "death_block",
+        _ => "death_ground",
+    };
+
     public override void Init()
     {
         _restartLevelButton?.SetCallback(OnPressedRestartLevel);
@@ -31,6 +43,7 @@ public class LevelFailedWindow : GameWindow
 
     public override BaseWindow Open()
     {
+        ShowCause();
         PlayButtonEntrance();
         return base.Open();
     }
@@ -40,6 +53,21 @@ public class LevelFailedWindow : GameWindow
     {
         GameModel?.RestartLevel();
         Close();
+    }
+
+    private void ShowCause()
+    {
+        if (CauseCaption is null)
+        {
+            return;
+        }
+
+        DeathCause cause = GameModel?.Player?.DeathCause ?? DeathCause.None;
+        CauseCaption.Node.SetActive(cause != DeathCause.None);
+        if (cause != DeathCause.None)
+        {
+            CauseCaption.Token = CauseToken(cause);
+        }
     }
 
     private void PlayButtonEntrance()

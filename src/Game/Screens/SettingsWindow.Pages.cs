@@ -354,6 +354,7 @@ public partial class SettingsWindow
         ShowToggle(OneButtonToggle, !settings.OneButton);
         ShowToggle(ReducedMotionToggle, !settings.ReducedMotion);
         ShowToggle(FullscreenToggle, !settings.Fullscreen);
+        ShowToggle(GhostButton, !settings.ShowGhost);
         TextSizeButton?.Text = Percent(settings.TextSize);
         GameSpeedButton?.Text = Percent(settings.GameSpeed);
         StatusText?.Text = _status;

@@ -33,6 +33,8 @@ public partial class SettingsWindow : GameWindow
     private Label? _versionText;
     private BaseButton? _musicButton;
     private BaseButton? _soundButton;
+    private BaseButton? _ghostButton;
+    private Label? _ghostText;
     private BaseButton? _englishButton;
     private BaseButton? _russianButton;
     private BaseButton? _rateButton;
@@ -54,6 +56,11 @@ public partial class SettingsWindow : GameWindow
 
     public BaseButton? SoundButton { get => _soundButton; set => _soundButton = value; }
 
+    /// <summary>Shows or hides the best run flown beside the figure.</summary>
+    public BaseButton? GhostButton { get => _ghostButton; set => _ghostButton = value; }
+
+    public Label? GhostText { get => _ghostText; set => _ghostText = value; }
+
     public BaseButton? EnglishButton { get => _englishButton; set => _englishButton = value; }
 
     public BaseButton? RussianButton { get => _russianButton; set => _russianButton = value; }
@@ -68,6 +75,7 @@ public partial class SettingsWindow : GameWindow
         _russianButton?.SetCallback(OnPressedRussian);
         _musicButton?.SetCallback(OnPressedMusicButton);
         _soundButton?.SetCallback(OnPressedSoundButton);
+        _ghostButton?.SetCallback(OnPressedGhostButton);
         _rateButton?.SetCallback(OnPressedRate);
         _englishPlate = PlateOf(_englishButton);
         _russianPlate = PlateOf(_russianButton);
@@ -79,6 +87,7 @@ public partial class SettingsWindow : GameWindow
         GameSettings settings = GameSettings.Instance;
         ShowToggle(_musicButton, settings.IsMuteMusic);
         ShowToggle(_soundButton, settings.IsMuteSound);
+        ShowToggle(_ghostButton, !settings.ShowGhost);
         RedrawLanguage();
         _capturing = null;
         RedrawPages();
@@ -103,6 +112,7 @@ public partial class SettingsWindow : GameWindow
         SetText(_title, "setting");
         SetText(_musicText, "music");
         SetText(_soundText, "sound");
+        SetText(_ghostText, "ghost");
         SetText(_languageText, "language");
         if (_versionText is not null)
         {
@@ -134,6 +144,14 @@ public partial class SettingsWindow : GameWindow
         GameSettings settings = GameSettings.Instance;
         settings.MuteSound = !settings.IsMuteSound;
         ShowToggle(_soundButton, settings.IsMuteSound);
+        ShowToggle(_ghostButton, !settings.ShowGhost);
+    }
+
+    public void OnPressedGhostButton()
+    {
+        GameSettings settings = GameSettings.Instance;
+        settings.ShowGhost = !settings.ShowGhost;
+        ShowToggle(_ghostButton, !settings.ShowGhost);
     }
 
     private static void ShowToggle(BaseButton? button, bool muted) => button?.SetSprite(ScreenKit.Sprite(muted ? OFF : ON));

@@ -15,4 +15,8 @@ public enum GameSoundType
     Win = 9,
     Fail = 10,
     Music = 11,
+    Throw = 12,
+    Release = 13,
+    Wind = 14,
+    Star = 15,
 }

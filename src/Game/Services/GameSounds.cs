@@ -1,6 +1,7 @@
 using Skyswing.Engine.Audio;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Time;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Screens;
@@ -29,14 +30,31 @@ public sealed class GameSounds : BaseBehaviour
         (GameSoundType.Win, "sounds/win"),
         (GameSoundType.Fail, "sounds/fail"),
         (GameSoundType.Music, "sounds/music"),
+        (GameSoundType.Throw, "sounds/throw"),
+        (GameSoundType.Release, "sounds/release"),
+        (GameSoundType.Wind, "sounds/wind"),
+        (GameSoundType.Star, "sounds/star"),
     ];
+
+    /// <summary>The flying speed below which the wind is silent, and the one at which it is at its loudest.</summary>
+    public const float WIND_FROM_SPEED = 5f;
+    public const float WIND_FULL_SPEED = 35f;
+
+    /// <summary>The wind's loudest volume, under the play's other sounds.</summary>
+    public const float WIND_VOLUME = 0.55f;
+
+    /// <summary>Seconds in which the wind's volume closes most of the way to where the speed puts it.</summary>
+    private const float WindSmoothing = 0.15f;
 
     public List<GameSound> _sounds = [];
     public AudioSource? _sourceMusic;
     public AudioSource? _sourceSound;
+    public AudioSource? _sourceWind;
 
     [NotCopied] private GameSoundType _music;
     [NotCopied] private bool _initialized;
+    [NotCopied] private float _windTarget;
+    [NotCopied] private int _windFrame = -1;
 
     static GameSounds()
     {
@@ -67,6 +85,7 @@ public sealed class GameSounds : BaseBehaviour
         GameSounds sounds = node.AddComponent<GameSounds>();
         sounds._sourceMusic = node.AddComponent<AudioSource>();
         sounds._sourceSound = node.AddComponent<AudioSource>();
+        sounds._sourceWind = node.AddComponent<AudioSource>();
         foreach ((GameSoundType type, string file) in Files)
         {
             sounds._sounds.Add(new GameSound(type, AudioClip.Load(file)));
@@ -94,6 +113,35 @@ public sealed class GameSounds : BaseBehaviour
 
     /// <summary>Plays a sound of the scene's service, if there is one (the gameplay's calls).</summary>
     public static void Play(GameSoundType type) => Instance?.PlaySound(type);
+
+    /// <summary>The wind for a figure flying at <paramref name="speed"/> this frame (the gameplay's call, each frame in flight).</summary>
+    public static void Wind(float speed) => Instance?.SetWind(speed);
+
+    /// <summary>The wind's volume for a flying speed: silent when slow, rising ever faster up to its loudest.</summary>
+    public static float WindVolume(float speed)
+    {
+        float t = Math.Clamp((speed - WIND_FROM_SPEED) / (WIND_FULL_SPEED - WIND_FROM_SPEED), 0f, 1f);
+        return WIND_VOLUME * t * t;
+    }
+
+    /// <summary>
+    /// Asks for the wind of <paramref name="speed"/> this frame. A frame without the call (the figure is not
+    /// flying, the game is paused) lets it die away. The loop starts on the first call and then only changes
+    /// volume, so flying allocates nothing.
+    /// </summary>
+    public void SetWind(float speed)
+    {
+        // The wind is one of the sounds, so the sound level scales it as it does the rest.
+        _windTarget = WindVolume(speed) * GameSettings.Instance.SoundVolume / GameSettings.MaxVolume;
+        _windFrame = Clock.FrameCount;
+        if (_sourceWind is { IsPlaying: false } source && _windTarget > 0f && Find(GameSoundType.Wind) is { } clip)
+        {
+            source.Clip = clip;
+            source.Loop = true;
+            source.Volume = 0f;
+            source.Play();
+        }
+    }
 
     public GameSounds Init()
     {
@@ -123,6 +171,7 @@ public sealed class GameSounds : BaseBehaviour
         _sourceSound?.Mute = settings.IsMuteSound;
         _sourceMusic?.Volume = settings.MusicVolume / (float)GameSettings.MaxVolume;
         _sourceSound?.Volume = settings.SoundVolume / (float)GameSettings.MaxVolume;
+        _sourceWind?.Mute = settings.IsMuteSound;
         if (!settings.IsMuteMusic && _music != GameSoundType.None && _sourceMusic is { IsPlaying: false })
         {
             PlayMusic(_music);
@@ -155,6 +204,20 @@ public sealed class GameSounds : BaseBehaviour
 
         _sourceSound.PlayOneShot(clip);
         PlayedEvent?.Invoke(type);
+    }
+
+    // Late in the frame, once the gameplay has had its say.
+    protected override void OnLateFrame()
+    {
+        if (_sourceWind is not { IsPlaying: true } source)
+        {
+            return;
+        }
+
+        float target = _windFrame == Clock.FrameCount ? _windTarget : 0f;
+        float closing = 1f - MathF.Exp(-Clock.UnscaledDeltaTime * 3f / WindSmoothing);
+        float volume = source.Volume + ((target - source.Volume) * closing);
+        source.Volume = target == 0f && volume < 0.005f ? 0f : volume;
     }
 
     private AudioClip? Find(GameSoundType type)

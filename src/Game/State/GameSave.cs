@@ -83,6 +83,12 @@ public static class GameSave
         _backgroundOwed = !_writer.TryQueue(game);
     }
 
+    /// <summary>
+    /// Gives the background writer's copy the shape of <paramref name="game"/> now, outside flight: a level's
+    /// start adds the values it keeps (its coin count), and the first save in flight must find room for them.
+    /// </summary>
+    public static void PrepareForFlight(GameModel game) => _writer.Prepare(game);
+
     /// <summary>Returns once every save asked for has been written (a process about to end calls it).</summary>
     public static void WaitForWrites() => _writer.WaitUntilIdle();
 

@@ -53,7 +53,11 @@ public sealed class GameSettings
     [JsonInclude]
     private bool _muteSound;
 
-    // Everything below came after the first three: a record written before them loads with these defaults.
+    // Stored as its opposite, so that settings kept before the switch existed show the best run.
+    [JsonInclude]
+    private bool _hideGhost;
+
+    // Everything below came after the first four: a record written before them loads with these defaults.
     [JsonInclude]
     private int _musicVolume = MaxVolume;
 
@@ -143,6 +147,13 @@ public sealed class GameSettings
             Save();
             SoundChangedEvent?.Invoke();
         }
+    }
+
+    /// <summary>The best run of a level flies beside the player as a see-through figure.</summary>
+    public bool ShowGhost
+    {
+        get => !_hideGhost;
+        set => Change(ref _hideGhost, !value);
     }
 
     /// <summary>Music level, 0 to 100 per cent; muting leaves it as it is.</summary>

@@ -98,11 +98,15 @@ public sealed class FrameStatistics
         output.WriteLine($"frames={_count}");
         output.WriteLine($"alloc_bytes={AllocatedBytes}");
         output.WriteLine($"allocating_frames={AllocatingFrames}");
-        if (!withFlight)
+        if (withFlight)
         {
-            return;
+            WriteFlight(output, withDrawing);
         }
+    }
 
+    /// <summary>The figures of the frames in flight alone.</summary>
+    public void WriteFlight(TextWriter output, bool withDrawing)
+    {
         output.WriteLine($"flight_frames={FlightCount}");
         output.WriteLine($"flight_alloc_bytes={FlightAllocatedBytes}");
         output.WriteLine($"flight_alloc_bytes_per_frame={FlightAllocatedBytesPerFrame}");
@@ -116,7 +120,22 @@ public sealed class FrameStatistics
         }
     }
 
-    private static void WriteTime(TextWriter output, string name, double milliseconds)
+    /// <summary>The longest frame, or the longest outside flight (the level changes: the curtain, the windows, building the next level).</summary>
+    public double MaxFrameMilliseconds(bool outOfFlightOnly)
+    {
+        double max = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            if (!outOfFlightOnly || !_flight[i])
+            {
+                max = Math.Max(max, _frameMs[i]);
+            }
+        }
+
+        return max;
+    }
+
+    public static void WriteTime(TextWriter output, string name, double milliseconds)
         => output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}={milliseconds:0.000}"));
 
     // Rounded up, so that a run which allocated anything at all never reads as 0 per frame.

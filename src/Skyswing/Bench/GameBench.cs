@@ -15,7 +15,10 @@ namespace Skyswing.Bench;
 /// its own, so neither the player's progress nor an earlier run changes what is measured. Besides the
 /// figures of every frame it gives those of the frames in flight (from the moment the figure sets off to
 /// the moment the level is won or lost): a level change copies a level and opens windows, which may
-/// allocate once, while a frame in flight must not.
+/// allocate once, while a frame in flight must not. The flight figures count every flight frame from the
+/// game's first frame on, the warm-up's too, so that what a level allocates the first time it meets
+/// something (its first clouds, its first boost) is not hidden by the warm-up. Each level is flown twice, the second time with the
+/// first flight's best run beside the figure, so that the flight with a ghost is measured too.
 /// </summary>
 public sealed class GameBench
 {
@@ -36,11 +39,18 @@ public sealed class GameBench
     private int _started;
     private int _completed;
     private int _failed;
+    private int _level;
+    private readonly Action<int> _onSpawned;
+    private int _flownTwice;
+    private int _again;
+    private bool _replayDue;
+    private int _ghostFrames;
 
     private GameBench()
     {
         _onStarted = OnLevelStarted;
         _onEnded = OnLevelEnded;
+        _onSpawned = OnLevelSpawned;
     }
 
     /// <summary>Runs <paramref name="warmupFrames"/> unmeasured frames (at least until the game has loaded), then measures <paramref name="measuredFrames"/>.</summary>
@@ -86,12 +96,17 @@ public sealed class GameBench
         int seed = options.Seed ?? DefaultSeed;
         Skyswing.Framework.Utilities.Random.SetGenerator(new System.Random(seed));
         EngineRandom.Seed = seed;
-        GameStart.StartLevel = null;
+        GameStart.StartLevel = options.Level;
         MainGame main = GameScene.Build();
         platform.Device.PointerScripted = true;
         var player = new AutoPlayer(platform.Device, TextWriter.Null);
         player.Attach();
         double startupMs = 0;
+        var drawTiming = platform as IDrawTiming;
+
+        // Every frame from the first: the flight figures are taken over all of them.
+        var everyFrame = new FrameStatistics(warmupFrames + MaxLoadingFrames + measuredFrames);
+        var flightBytesByLevel = new long[MaxLevels + 1];
         try
         {
             for (int i = 0; (i < warmupFrames || !main.IsLoaded) && !platform.QuitRequested; i++)
@@ -102,8 +117,7 @@ public sealed class GameBench
                     return 1;
                 }
 
-                host.Step();
-                Watch();
+                Frame(host, drawTiming, everyFrame, null, flightBytesByLevel, main);
                 if (i == 0)
                 {
                     startupMs = ProcessFigures.MillisecondsSinceStart();
@@ -111,29 +125,22 @@ public sealed class GameBench
             }
 
             var statistics = new FrameStatistics(measuredFrames);
-            var drawTiming = platform as IDrawTiming;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             for (int i = 0; i < measuredFrames && !platform.QuitRequested; i++)
             {
-                bool flightBefore = _inFlight;
-                int eventsBefore = _levelEvents;
-                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
-                host.Step();
-                double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-                // A frame in which a level started or ended is a level change, though it began or ended in flight.
-                bool inFlight = flightBefore && _inFlight && eventsBefore == _levelEvents;
-                statistics.Add(frameMs, drawTiming?.LastDrawMilliseconds ?? 0, allocated, inFlight);
-                Watch();
+                Frame(host, drawTiming, everyFrame, statistics, flightBytesByLevel, main);
             }
 
-            statistics.Write(output, withDrawing: drawTiming is not null);
+            statistics.Write(output, withDrawing: drawTiming is not null, withFlight: false);
+            FrameStatistics.WriteTime(output, "frame_ms_max", statistics.MaxFrameMilliseconds(outOfFlightOnly: false));
+            FrameStatistics.WriteTime(output, "level_change_frame_ms_max", statistics.MaxFrameMilliseconds(outOfFlightOnly: true));
+            everyFrame.WriteFlight(output, withDrawing: drawTiming is not null);
+            output.WriteLine($"flight_alloc_bytes_by_level={ByLevel(flightBytesByLevel)}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_started={_started}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_completed={_completed}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels_failed={_failed}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"flight_frames_with_ghost={_ghostFrames}"));
             BenchRunner.WriteFigure(output, "startup_ms", startupMs);
             BenchRunner.WriteFigure(output, "peak_rss_mb", ProcessFigures.PeakResidentMegabytes());
             return 0;
@@ -145,8 +152,55 @@ public sealed class GameBench
             {
                 _game.LevelStarted -= _onStarted;
                 _game.LevelEnded -= _onEnded;
+                _game.LevelSpawned -= _onSpawned;
             }
         }
+    }
+
+    /// <summary>Levels the per-level allocation figure tells apart; later ones count with the last.</summary>
+    private const int MaxLevels = 64;
+
+    /// <summary>"level:bytes" for every level whose flight frames allocated, "none" when none did.</summary>
+    private static string ByLevel(long[] bytes)
+    {
+        var text = new System.Text.StringBuilder();
+        for (int level = 0; level < bytes.Length; level++)
+        {
+            if (bytes[level] > 0)
+            {
+                text.Append(text.Length > 0 ? "," : string.Empty).Append(CultureInfo.InvariantCulture, $"{level}:{bytes[level]}");
+            }
+        }
+
+        return text.Length > 0 ? text.ToString() : "none";
+    }
+
+    private void Frame(EngineHost host, IDrawTiming? drawTiming, FrameStatistics everyFrame, FrameStatistics? measured, long[] flightBytesByLevel, MainGame main)
+    {
+        bool flightBefore = _inFlight;
+        int eventsBefore = _levelEvents;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        host.Step();
+        double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        // A frame in which a level started or ended is a level change, though it began or ended in flight.
+        bool inFlight = flightBefore && _inFlight && eventsBefore == _levelEvents;
+        double drawMs = drawTiming?.LastDrawMilliseconds ?? 0;
+        everyFrame.Add(frameMs, drawMs, allocated, inFlight);
+        measured?.Add(frameMs, drawMs, allocated, inFlight);
+        if (inFlight)
+        {
+            flightBytesByLevel[Math.Clamp(_level, 0, MaxLevels)] += allocated;
+            if (measured is not null && main.Node.GetComponent<GhostFlight>() is { Showing: true })
+            {
+                _ghostFrames++;
+            }
+        }
+
+        Watch();
+        PlayAgainIfDue();
     }
 
     /// <summary>Follows the game's model from the frame it exists (it is made while the game loads).</summary>
@@ -162,12 +216,33 @@ public sealed class GameBench
         {
             _game.LevelStarted += _onStarted;
             _game.LevelEnded += _onEnded;
+            _game.LevelSpawned += _onSpawned;
+        }
+    }
+
+    /// <summary>The next level has come after a first completion: the completed one is played again instead, from the next frame.</summary>
+    private void OnLevelSpawned(int level)
+    {
+        if (_again > 0 && level == _again + 1)
+        {
+            _replayDue = true;
+        }
+    }
+
+    private void PlayAgainIfDue()
+    {
+        if (_replayDue && _game is not null)
+        {
+            _replayDue = false;
+            _game.PlayLevel(_again);
+            _again = 0;
         }
     }
 
     private void OnLevelStarted(int level)
     {
         _inFlight = true;
+        _level = level;
         _levelEvents++;
         _started++;
     }
@@ -179,6 +254,12 @@ public sealed class GameBench
         if (completed)
         {
             _completed++;
+            if (level > _flownTwice)
+            {
+                // Flown once: it is flown again, with this run beside the figure, before the next level.
+                _flownTwice = level;
+                _again = level;
+            }
         }
         else
         {

@@ -30,10 +30,14 @@ public static class CommandLine
 
     private static readonly Option<string?> AutoplayOption = new("--autoplay")
     {
-        Description = "A built-in player plays the game; the mouse is ignored while it does. 'human' plays like a person (late, shaky, seeded by --seed) instead of perfectly.",
-        HelpName = "human",
+        Description = "A built-in player plays the game; the mouse is ignored while it does. 'human' plays like a person (late, shaky, seeded by --seed) instead of perfectly; 'rhythm' holds and lets go blind, on a fixed beat (--hold, --release), and never steers; 'collect' plays perfectly and takes the line of the coins.",
+        HelpName = "human|rhythm|collect",
         Arity = ArgumentArity.ZeroOrOne,
     };
+
+    private static readonly Option<float?> HoldOption = Seconds("--hold", FormattableString.Invariant($"With --autoplay rhythm: hold for S seconds each beat (default {Skyswing.Game.App.RhythmFlight.DefaultHold:0.0#})."));
+
+    private static readonly Option<float?> ReleaseOption = Seconds("--release", FormattableString.Invariant($"With --autoplay rhythm: let go for S seconds each beat (default {Skyswing.Game.App.RhythmFlight.DefaultRelease:0.0#})."));
 
     private static readonly Option<string?> DataDirOption = new("--data-dir")
     {
@@ -92,6 +96,18 @@ public static class CommandLine
         Description = "With --level-file: play the level again from its start whenever the file is saved; a save that does not read shows its faults and the last good level plays on.",
     };
 
+    private static readonly Option<string?> RecordOption = new("--record")
+    {
+        Description = "Write the run that is played to FILE: every frame's time and input, with what it started from, so that --replay plays it again exactly. Ends with a line 'run: …' that the replay prints too.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<string?> ReplayOption = new("--replay")
+    {
+        Description = "Play the run recorded in FILE again, exactly, on a data folder of its own (the player's saves stay as they are); headless it needs no --frames. A recording from another version of the game or of a level it played is refused.",
+        HelpName = "FILE",
+    };
+
     private static readonly Option<bool> WindowOption = new("--window") { Description = "With --bench: measure in the window instead of headless." };
 
     private static readonly Option<bool> GameOption = new("--game")
@@ -101,6 +117,15 @@ public static class CommandLine
 
     // A developer's check for leaks, run by bench/soak.sh; players have no use for it.
     private static readonly Option<int?> SoakOption = WholeNumberHidden("--soak", "Play N level attempts headless with the built-in player and check that memory and the pools stay flat.");
+
+    // The content tool's grading starts the game with this, one process per level and player; players have no use for it.
+    private static readonly Option<string?> GradeOption = new("--grade")
+    {
+        Description = "Play the level file FILE headless for grading with the built-in player of --autoplay, each play in a new game, one line per play:"
+            + " the perfect player once, 'human' --runs N times, 'rhythm' once at --hold/--release or, without them, at every setting of the grading grid.",
+        HelpName = "FILE",
+        Hidden = true,
+    };
 
     // An argument starting with @ is only ever a value (a file name, say); reading it as a list of
     // more arguments would open any file named that way and echo its lines in the errors.
@@ -115,9 +140,9 @@ public static class CommandLine
             "Skyswing: swing across the sky on a rope. Hold the mouse button, Space or a gamepad's A to throw the rope and let go to"
             + " release it; steer with a drag, Left/Right, A/D, the stick or the D-pad. Esc or Start pauses, Alt+Enter toggles fullscreen.")
         {
-            HeadlessOption, FramesOption, AutoplayOption, DataDirOption, LevelOption, SceneOption,
+            HeadlessOption, FramesOption, AutoplayOption, HoldOption, ReleaseOption, DataDirOption, LevelOption, SceneOption,
             ScreenshotOption, FpsOption, BenchOption, WindowOption, GameOption, ObjectsOption, LevelsOption, SeedOption, ShotsOption,
-            RunsOption, LevelFileOption, WatchOption, SoakOption,
+            RunsOption, LevelFileOption, WatchOption, SoakOption, GradeOption, RecordOption, ReplayOption,
         };
         return root;
     }
@@ -196,6 +221,8 @@ public static class CommandLine
             Frames = result.GetValue(FramesOption) ?? (result.GetValue(ScreenshotOption) is not null ? ScreenshotDefaultFrames : null),
             Autoplay = result.GetResult(AutoplayOption) is not null,
             AutoplayValue = result.GetValue(AutoplayOption),
+            Hold = result.GetValue(HoldOption),
+            Release = result.GetValue(ReleaseOption),
             DataDir = result.GetValue(DataDirOption),
             Level = result.GetValue(LevelOption),
             Scene = result.GetValue(SceneOption),
@@ -213,6 +240,9 @@ public static class CommandLine
             LevelFile = result.GetValue(LevelFileOption),
             Watch = result.GetValue(WatchOption),
             Soak = result.GetValue(SoakOption),
+            Grade = result.GetValue(GradeOption),
+            Record = result.GetValue(RecordOption),
+            Replay = result.GetValue(ReplayOption),
         };
         Check(options, messages);
         errors = messages;
@@ -230,6 +260,23 @@ public static class CommandLine
         option.Hidden = true;
         return option;
     }
+
+    private static Option<float?> Seconds(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "S",
+        CustomParser = argument =>
+        {
+            string text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+            if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float value) && float.IsFinite(value) && value > 0f)
+            {
+                return value;
+            }
+
+            argument.AddError($"Option '{name}' needs a number of seconds above 0 (such as 0.8), not '{text}'.");
+            return null;
+        },
+    };
 
     private static Option<int?> WholeNumber(string name, string description) => new(name)
     {
@@ -271,9 +318,17 @@ public static class CommandLine
             messages.Add($"Option '--levels' takes 'all', not '{options.LevelsValue}'.");
         }
 
-        if (options.AutoplayValue is not null && options.AutoplayValue != "human")
+        if (options.AutoplayValue is not null && options.AutoplayValue is not ("human" or "rhythm" or "collect"))
         {
-            messages.Add($"Option '--autoplay' takes 'human' or nothing, not '{options.AutoplayValue}'.");
+            messages.Add($"Option '--autoplay' takes 'human', 'rhythm', 'collect' or nothing, not '{options.AutoplayValue}'.");
+        }
+
+        foreach ((bool given, string name) in new[] { (options.Hold is not null, "--hold"), (options.Release is not null, "--release") })
+        {
+            if (given && !options.RhythmPlayer)
+            {
+                messages.Add($"Option '{name}' only goes with '--autoplay rhythm'.");
+            }
         }
 
         if (options.Runs is not null)
@@ -283,7 +338,7 @@ public static class CommandLine
                 messages.Add($"Option '--runs' must be 1 or more, not {options.Runs}.");
             }
 
-            if (!options.Headless || !options.HumanPlayer || !options.AllLevels)
+            if ((!options.Headless || !options.HumanPlayer || !options.AllLevels) && !(options.Grade is not null && options.HumanPlayer))
             {
                 messages.Add("Option '--runs' goes with '--headless --autoplay human --levels all'.");
             }
@@ -299,7 +354,7 @@ public static class CommandLine
             messages.Add("Option '--shots' needs '--autoplay' in the window.");
         }
 
-        if (options.Headless && options.Frames is null && !options.Bench && !options.AllLevels)
+        if (options.Headless && options.Frames is null && !options.Bench && !options.AllLevels && options.Replay is null)
         {
             messages.Add("Option '--headless' needs '--frames N': without a window there is no way to stop.");
         }
@@ -370,6 +425,51 @@ public static class CommandLine
         }
 
         CheckCombinations(options, messages);
+        CheckRecording(options, messages);
+    }
+
+    /// <summary>A recording is of the game played; a replay takes its start and its input from the file alone.</summary>
+    private static void CheckRecording(LaunchOptions options, List<string> messages)
+    {
+        foreach ((string? file, string name) in new[] { (options.Record, "--record"), (options.Replay, "--replay") })
+        {
+            if (file is not null && string.IsNullOrWhiteSpace(file))
+            {
+                messages.Add($"Option '{name}' needs a file name.");
+            }
+        }
+
+        if (options.Record is not null)
+        {
+            if (options.Replay is not null)
+            {
+                messages.Add("Options '--record' and '--replay' do not go together: a replay plays a recorded run, it makes none.");
+            }
+
+            foreach ((bool given, string name) in new[] { (options.Scene is not null, "--scene"), (options.Bench, "--bench"), (options.Soak is not null, "--soak"), (options.Runs is not null, "--runs"), (options.Watch, "--watch") })
+            {
+                if (given)
+                {
+                    messages.Add($"Option '--record' records the game as it is played; it cannot be used with '{name}'.");
+                }
+            }
+        }
+
+        if (options.Replay is not null)
+        {
+            foreach ((bool given, string name) in new[]
+            {
+                (options.Autoplay, "--autoplay"), (options.Seed is not null, "--seed"), (options.Level is not null, "--level"), (options.AllLevels, "--levels"),
+                (options.Frames is not null && options.Screenshot is null, "--frames"), (options.DataDir is not null, "--data-dir"), (options.Scene is not null, "--scene"),
+                (options.Bench, "--bench"), (options.Soak is not null, "--soak"), (options.Runs is not null, "--runs"), (options.Watch, "--watch"), (options.Shots is not null, "--shots"),
+            })
+            {
+                if (given)
+                {
+                    messages.Add($"Option '--replay' plays the recorded run with its own start and input; it cannot be used with '{name}'.");
+                }
+            }
+        }
     }
 
     /// <summary>Options that contradict each other, or that the mode asked for would silently ignore.</summary>
@@ -394,17 +494,36 @@ public static class CommandLine
         }
 
         // Only the game has a player and a level to start from: a scene and the bench's stress scene have
-        // neither, and the game's bench always plays its own way from the first level.
+        // neither.
         string? noPlayer = options.Scene is not null ? "'--scene'" : options.Bench && !options.Game ? "'--bench' without '--game'" : null;
         if (options.Autoplay && noPlayer is not null)
         {
             messages.Add($"Option '--autoplay' does nothing with {noPlayer}.");
         }
 
-        string? noLevel = noPlayer ?? (options.Bench ? "'--bench --game', which always starts from the first level" : null);
+        string? noLevel = noPlayer;
         if (options.Level is not null && noLevel is not null)
         {
             messages.Add($"Option '--level' does nothing with {noLevel}.");
+        }
+
+        if (options.Grade is not null)
+        {
+            if (string.IsNullOrWhiteSpace(options.Grade))
+            {
+                messages.Add("Option '--grade' needs a level file.");
+            }
+
+            if (!options.Autoplay)
+            {
+                messages.Add("Option '--grade' needs '--autoplay' to say which built-in player grades the level.");
+            }
+
+            if (options.Frames is not null || options.Level is not null || options.Scene is not null || options.Screenshot is not null || options.Bench
+                || options.Window || options.Game || options.AllLevels || options.Shots is not null || options.LevelFile is not null || options.Soak is not null)
+            {
+                messages.Add("Option '--grade' plays headless by itself; it only goes with '--autoplay', '--runs', '--hold', '--release', '--seed' and '--data-dir'.");
+            }
         }
 
         if (options.Soak is int attempts)

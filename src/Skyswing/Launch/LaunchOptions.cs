@@ -9,11 +9,23 @@ public sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
-    /// <summary>What followed --autoplay: null for the perfect player, "human" for the one that plays like a person.</summary>
+    /// <summary>What followed --autoplay: null for the perfect player, "human" for the one that plays like a person, "rhythm" for the blind beat, "collect" for the perfect player going for every coin.</summary>
     public string? AutoplayValue { get; init; }
 
     /// <summary>The built-in player plays like a person.</summary>
     public bool HumanPlayer => Autoplay && AutoplayValue == "human";
+
+    /// <summary>The built-in player holds and lets go on a fixed beat, blind.</summary>
+    public bool RhythmPlayer => Autoplay && AutoplayValue == "rhythm";
+
+    /// <summary>The built-in player is the perfect one, taking the line of the coins.</summary>
+    public bool CollectingPlayer => Autoplay && AutoplayValue == "collect";
+
+    /// <summary>With the rhythm player: seconds of each hold (null: its default).</summary>
+    public float? Hold { get; init; }
+
+    /// <summary>With the rhythm player: seconds of each release (null: its default).</summary>
+    public float? Release { get; init; }
 
     /// <summary>With the human player through all levels, headless: how many times each level is played.</summary>
     public int? Runs { get; init; }
@@ -53,6 +65,15 @@ public sealed record LaunchOptions
 
     /// <summary>With <see cref="LevelFile"/>: play it again whenever it is saved.</summary>
     public bool Watch { get; init; }
+
+    /// <summary>A level file to play headless for grading, one line per play.</summary>
+    public string? Grade { get; init; }
+
+    /// <summary>Write the run that is played, its every frame's seconds and input, to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play the run recorded in this file again, exactly.</summary>
+    public string? Replay { get; init; }
 
     /// <summary>Level attempts for the memory soak, played headless by the built-in player.</summary>
     public int? Soak { get; init; }

@@ -1,11 +1,16 @@
+using Skyswing.Engine;
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
+using Skyswing.Framework.Localization;
+using Skyswing.Framework.Models;
 using Skyswing.Scenes;
 
 namespace Skyswing.Launch;
@@ -21,8 +26,14 @@ public static class Launcher
 
     private const string LogFileName = "skyswing.log";
 
+    /// <summary>The name the engine gives the data folder, the window and its messages.</summary>
+    public const string ProgramName = "Skyswing";
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        AppIdentity.Name = ProgramName;
+        GameIcons.Name();
+
         // Paths from the command line are made absolute before anything runs: the window moves the
         // process into its own folder (so that its built-in capture key never writes where the game was
         // started), and a relative path read after that would point somewhere else.
@@ -49,12 +60,45 @@ public static class Launcher
             return CommandLine.UsageError;
         }
 
+        RunRecording? replay = null;
+        if (options.Replay is not null)
+        {
+            string path = Path.GetFullPath(options.Replay);
+            replay = RunRecording.Read(path, out string why);
+            if (replay is null || !RunTapes.CanReplay(replay.Header, path, preview, out why))
+            {
+                error.WriteLine($"skyswing: {why}.");
+                return CommandLine.UsageError;
+            }
+
+            options = options with { Seed = replay.Header.Seed, Level = replay.Header.Level };
+        }
+
+        if (options.Record is not null)
+        {
+            // A run is its input only with a known seed: one is picked when none was given.
+            options = options with { Record = Path.GetFullPath(options.Record), Seed = options.Seed ?? System.Random.Shared.Next() };
+        }
+
         // A level being made is played on a progress of its own, so the player's save stays as it was.
         using TemporaryDataDirectory? previewData = preview is not null && options.DataDir is null ? new TemporaryDataDirectory() : null;
+
+        // A replay starts from the store it was recorded with, in a folder of its own: the player's saves
+        // are neither read nor changed by it.
+        using TemporaryDataDirectory? replayData = replay is not null ? new TemporaryDataDirectory() : null;
+        if (replayData is not null && replay!.Header.Preferences is string stored)
+        {
+            File.WriteAllText(replayData.PreferencesFile, stored);
+        }
 
         if (options.Bench)
         {
             return Bench.BenchRunner.Run(options, output, error);
+        }
+
+        if (options.Grade is not null)
+        {
+            return GradeRuns.Run(options, output, error);
         }
 
         if (options.Runs is int runs)
@@ -99,6 +143,8 @@ public static class Launcher
             }
         }
 
+        string? startPreferences = options.Record is not null ? RunTapes.StartPreferences() : null;
+        SortedDictionary<int, string>? levelHashes = options.Record is not null ? RunTapes.LevelHashes(preview) : null;
         using FileLogSink? fileLog = OpenFileLog(error);
         using var host = new EngineHost(platform);
         host.Start();
@@ -109,15 +155,43 @@ public static class Launcher
         }
         else
         {
-            player = StartGame(options, platform, output, preview);
+            player = StartGame(options, platform, output, preview, newGame: options.AllLevels || replay is { Header.NewGame: true });
         }
+
+        InputRecorder? recorder = null;
+        InputReplay? replayFeed = null;
+        Language startLanguage = scene is null && (replay is not null || options.Record is not null) ? GameSettings.Instance.Language : Language.None;
+        if (replay is not null)
+        {
+            if (Enum.TryParse(replay.Header.Language, out Language recorded) && recorded != Language.None && recorded != startLanguage)
+            {
+                // The texts' sizes place the buttons the recorded taps went to.
+                GameSettings.Instance.Language = recorded;
+            }
+
+            platform.Device.PointerScripted = true;
+            replayFeed = new InputReplay(replay.Frames);
+            host.Loop.Feed = replayFeed;
+        }
+        else if (options.Record is not null)
+        {
+            recorder = new InputRecorder();
+            host.Loop.Feed = recorder;
+        }
+
+        var played = new SortedSet<int>();
 
         using var signals = new QuitSignals();
         PhaseShots? shots = options.Shots is not null ? new PhaseShots(platform, options.Shots, error) : null;
         int frames = options.Frames ?? (options.AllLevels ? AllLevelsFrameLimit : int.MaxValue);
-        while (!platform.QuitRequested && !GameQuit.Requested && host.FramesRun < frames && player is not { Done: true })
+        while (!platform.QuitRequested && !GameQuit.Requested && host.FramesRun < frames && player is not { Done: true } && replayFeed is not { Done: true })
         {
             host.Step();
+            if (recorder is not null && Models.Get<GameModel>()?.LevelLoader is { CurrentLevelIndex: > 0 and int level })
+            {
+                played.Add(level);
+            }
+
             if (shots is not null)
             {
                 shots.AfterFrame();
@@ -159,13 +233,79 @@ public static class Launcher
             output.WriteLine($"frames={host.FramesRun}");
         }
 
+        if (recorder is not null || replay is not null)
+        {
+            string final = RunSummary.Line(host.FramesRun);
+            output.WriteLine(final);
+            if (recorder is not null && !WriteRecording(options, recorder, final, startPreferences, startLanguage, levelHashes!, played, preview, error))
+            {
+                return 1;
+            }
+
+            if (replay is not null && final != replay.Header.Final)
+            {
+                error.WriteLine($"skyswing: the replay ended otherwise than the recorded run, which ended with: {replay.Header.Final}");
+                return 1;
+            }
+        }
+
         return result;
     }
 
     /// <summary>A run through every level ends by itself; this only stops one that cannot (half an hour of play).</summary>
     private const int AllLevelsFrameLimit = 60 * 60 * 30;
 
-    private static AutoPlayer? StartGame(LaunchOptions options, IPlatform platform, TextWriter output, LevelPreview? preview)
+    private static bool WriteRecording(
+        LaunchOptions options,
+        InputRecorder recorder,
+        string final,
+        string? startPreferences,
+        Language language,
+        SortedDictionary<int, string> levelHashes,
+        SortedSet<int> played,
+        LevelPreview? preview,
+        TextWriter error)
+    {
+        var levels = new SortedDictionary<int, string>();
+        foreach (int number in played)
+        {
+            if (levelHashes.TryGetValue(number, out string? hash))
+            {
+                levels[number] = hash;
+            }
+        }
+
+        var header = new RunHeader
+        {
+            Game = AppVersion.Current,
+            Balance = RunTapes.BalanceHash(),
+            Seed = options.Seed ?? 0,
+            Level = options.Level,
+            NewGame = options.AllLevels,
+            LevelFile = preview is null ? null : Path.GetFileName(preview.Path),
+            Levels = levels,
+            Preferences = startPreferences,
+            Language = language.ToString(),
+            Final = final,
+        };
+        if (recorder.Recording.Truncated)
+        {
+            error.WriteLine($"skyswing: the run was longer than a recording holds ({InputRecording.MaxFrames} frames); only its first frames are in {options.Record}, and their replay ends elsewhere.");
+        }
+
+        try
+        {
+            new RunRecording(header, recorder.Recording).Write(options.Record!);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or FileRefusedException)
+        {
+            error.WriteLine($"skyswing: the recording {options.Record} was not written: {exception.Message}");
+            return false;
+        }
+    }
+
+    private static AutoPlayer? StartGame(LaunchOptions options, IPlatform platform, TextWriter output, LevelPreview? preview, bool newGame)
     {
         if (options.Seed is int seed)
         {
@@ -173,7 +313,7 @@ public static class Launcher
             EngineRandom.Seed = seed;
         }
 
-        if (options.AllLevels)
+        if (newGame)
         {
             // A new game, as a first-time player has it.
             GameSave.DeleteSave();
@@ -195,7 +335,10 @@ public static class Launcher
         }
 
         platform.Device.PointerScripted = true;
-        IFlightStrategy? flight = options.HumanPlayer ? new HumanFlight(options.Seed ?? 0) : null;
+        IFlightStrategy? flight = options.HumanPlayer ? new HumanFlight(options.Seed ?? 0)
+            : options.RhythmPlayer ? new RhythmFlight(options.Hold ?? RhythmFlight.DefaultHold, options.Release ?? RhythmFlight.DefaultRelease)
+            : options.CollectingPlayer ? new PerfectFlight(collect: true)
+            : null;
         var player = new AutoPlayer(platform.Device, output, flight);
         if (options.AllLevels)
         {

@@ -17,7 +17,7 @@ namespace Skyswing.Launch;
 /// With the built-in player in the window: saves one PNG of each phase of the game as it passes (the
 /// loading bar, the overlays, the figure on a taut rope, the reward counting up, the failure window), so a
 /// person can look at every screen of a run at once. The side screens (the settings in either language,
-/// the rating, the pause menu, a toast, the reward's coins in flight) are there when the built-in player
+/// the rating, the pause menu, the costume shop, a toast, the reward's coins in flight) are there when the built-in player
 /// visits them. Then it takes the first level of each world in flight and the figure close up in two
 /// costumes.
 /// </summary>
@@ -43,9 +43,12 @@ public sealed class PhaseShots
     /// <summary>From a point beside the figure's right shoulder, in front of it: the clothes face the lens.</summary>
     private static readonly Vector3 CloseUpOffset = new(1.3f, 0.55f, 2.9f);
 
-    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "settings-keys", "settings-display", "settings-en-150", "settings-ru-150", "rating", "pause", "bubbles", "message"];
+    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "settings-keys", "settings-display", "settings-en-150", "settings-ru-150", "rating", "pause", "bubbles", "message", "map", "shop"];
 
-    private static readonly string[] _visitPhases = [.. Enum.GetValues<WorldTheme>().Select(ThemePhase), .. CostumeShots.Select(c => CostumePhase(c))];
+    /// <summary>The first level flown again with its best run beside the figure.</summary>
+    private const string GhostPhase = "ghost";
+
+    private static readonly string[] _visitPhases = [.. Enum.GetValues<WorldTheme>().Select(ThemePhase), GhostPhase, .. CostumeShots.Select(c => CostumePhase(c))];
 
     private readonly List<Visit> _visits = [];
     private int _visit = -1;
@@ -101,6 +104,8 @@ public sealed class PhaseShots
         Consider("settings-ru-150", settings && large && page == 0 && Localization.CurrentLanguage == Language.Ru);
         Consider("rating", SettledOnTop<RateGameWindow>());
         Consider("pause", SettledOnTop<PauseWindow>());
+        Consider("map", SettledOnTop<WorldMapWindow>());
+        Consider("shop", SettledOnTop<ShopWindow>());
 
         // The coins halfway: burst out and on their way to the counter; the toast once it has risen.
         Consider("bubbles", GameUI.Get<ResourceBubblesContainer>() is { Bubbles.Count: > 0 }, settle: 38);
@@ -149,7 +154,13 @@ public sealed class PhaseShots
         }
 
         Visit visit = _visits[_visit];
-        if (visit.Costume == 0)
+        if (visit.Phase == GhostPhase)
+        {
+            // The best run kept of the level a moment ago, beside the figure on its rope.
+            bool showing = MainGame.Root?.GetComponent<GhostFlight>() is { Showing: true } && game.LevelLoader?.CurrentLevelIndex == visit.Level;
+            Consider(visit.Phase, showing && player is { Attached: true, CurrentState: UnitState.Ready }, settle: 12);
+        }
+        else if (visit.Costume == 0)
         {
             Consider(visit.Phase, player is { Attached: true, CurrentState: UnitState.Ready } && game.LevelLoader?.CurrentLevelIndex == visit.Level, settle: 12);
         }
@@ -196,6 +207,9 @@ public sealed class PhaseShots
                 _taken.Add(ThemePhase(theme));
             }
         }
+
+        // The level the run began on has its best run kept by now.
+        _visits.Add(new Visit(GhostPhase, first.Count > 0 ? first.Values.Min() : 1, 0));
 
         // The close-ups in the brightest world: the first level there is.
         int bright = first.Count > 0 ? first.Values.Min() : 1;

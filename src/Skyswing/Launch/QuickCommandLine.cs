@@ -15,7 +15,7 @@ public static class QuickCommandLine
 
     private static readonly string[] Numbers = ["--frames", "--level", "--fps", "--seed", "--objects"];
 
-    private static readonly string[] Texts = ["--data-dir", "--scene", "--screenshot", "--levels", "--shots"];
+    private static readonly string[] Texts = ["--data-dir", "--scene", "--screenshot", "--levels", "--shots", "--record", "--replay"];
 
     /// <summary>False when the arguments need the full parser; true when they were read here, into options or errors.</summary>
     public static bool TryParse(string[] args, out LaunchOptions? options, out IReadOnlyList<string> errors)
@@ -86,6 +86,8 @@ public static class QuickCommandLine
             LevelsValue = Text("--levels"),
             Seed = Number("--seed"),
             Shots = Text("--shots"),
+            Record = Text("--record"),
+            Replay = Text("--replay"),
         };
         var messages = new List<string>();
         CommandLine.Check(read, messages);

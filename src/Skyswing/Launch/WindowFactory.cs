@@ -1,5 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Raylib;
+using Skyswing.Engine.Rendering.Icons;
 using Skyswing.Engine.Storage;
 
 namespace Skyswing.Launch;
@@ -15,6 +16,7 @@ public static class WindowFactory
         var window = new WindowOptions
         {
             Fps = options.Fps,
+            Icon = BuiltInIcon.Coin,
 
             // raylib's own capture key (F12) cannot be turned off; keep its pictures with the player's data.
             ScreenshotFolder = Path.Combine(DataDirectory.Path, "screenshots"),

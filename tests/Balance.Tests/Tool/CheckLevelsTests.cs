@@ -99,10 +99,70 @@ public sealed class CheckLevelsTests : IDisposable
         _repo.Write("content/levels/level-02.json", level.ToJsonString());
     }
 
+    [Fact]
+    public void A_folder_of_levels_in_the_making_is_checked_and_played_without_the_level_list_to_match()
+    {
+        // Level 23 is beyond the balance's list of twenty; level 2 alone leaves the list's others missing.
+        CopyLevel(2, _repo.Folder);
+        _repo.Write("level-23.json", File.ReadAllText(Path.Combine(_repository, "content", "levels", "level-03.json")).Replace("\"level\": 3", "\"level\": 23", StringComparison.Ordinal));
+
+        int code = Run("check-levels", _repo.Folder, "--root", _repository);
+
+        Assert.True(code == 0, _error.ToString());
+        string[] lines = _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Collection(
+            lines,
+            line => Assert.Matches(@"^level-02\.json: ok, completed in \d+ attempt\(s\)", line),
+            line => Assert.Matches(@"^level-23\.json: ok, completed in \d+ attempt\(s\)", line));
+
+        // A fault of a file is still found, and nothing is played.
+        _repo.Write("level-24.json", "{ \"level\": 24, \"points\": [[0, 60, 10]] }");
+        _output.GetStringBuilder().Clear();
+        Assert.Equal(1, Run("check-levels", _repo.Folder, "--root", _repository));
+        Assert.Contains("level-24.json: points[0]: height 60 is outside the rope's band (5, 50)", _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, _output.ToString());
+        Assert.Equal(2, Run("check-levels", Path.Combine(_repo.Folder, "none"), "--root", _repository));
+    }
+
+    [Fact]
+    public void Swings_giving_points_wind_and_moving_obstacles_are_checked_and_played()
+    {
+        const string Elements = """
+            { "level": 31, "theme": "SeaCliffs", "tutorial": "tutorial_wind", "spawn": [0, 20, 0], "finish": [0, 20, 130],
+              "points": [[0, 34, 18], [0, 35, 66], [0, 35, 112]],
+              "movingPoints": [{ "from": [-4, 36, 42], "to": [4, 36, 42], "speed": 5, "path": "swing", "sag": 3 }],
+              "crumblingPoints": [{ "at": [0, 35, 90], "after": 1.6 }],
+              "winds": [{ "at": [0, 30, 100], "size": [16, 20, 16], "push": [3, -1, 0] }],
+              "obstacles": [{ "kind": "deadly", "at": [-9, 18, 31], "motion": { "kind": "pendulum", "pivot": [-9, 30, 31], "angle": 25, "period": 3 } },
+                            { "kind": "stun", "at": [9, 40, 57], "size": [6, 0.8, 0.8], "motion": { "kind": "turn", "period": 4 } }] }
+            """;
+        _repo.Write("level-31.json", Elements);
+
+        int code = Run("check-levels", _repo.Folder, "--root", _repository);
+
+        Assert.True(code == 0, _error.ToString());
+        Assert.Matches(@"^level-31\.json: ok, completed in 1 attempt\(s\)", _output.ToString());
+
+        _repo.Write("level-31.json", Elements.Replace("[3, -1, 0]", "[3, 1, 0]", StringComparison.Ordinal).Replace("\"sag\": 3", "\"sag\": 40", StringComparison.Ordinal));
+        Assert.Equal(1, Run("check-levels", _repo.Folder, "--root", _repository));
+        Assert.Contains("level-31.json: winds[0].push: [3, 1, 0] must push sideways (x) or down (y below 0)", _error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("level-31.json: movingPoints[0].sag: 40 is deeper than a swing may hang (20)", _error.ToString(), StringComparison.Ordinal);
+
+        // A tutorial line the localization does not hold would show its token: a fault too, and nothing is played.
+        _repo.Write("level-31.json", Elements.Replace("tutorial_wind", "tutorial_gale", StringComparison.Ordinal));
+        _error.GetStringBuilder().Clear();
+        _output.GetStringBuilder().Clear();
+        Assert.Equal(1, Run("check-levels", _repo.Folder, "--root", _repository));
+        Assert.StartsWith("level-31.json: tutorial: \"tutorial_gale\" is no tutorial line of assets/LocalizationsContainer.json", _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, _output.ToString());
+    }
+
     [Theory]
     [InlineData(new[] { "check-levels", "--bogus" }, "error: Unrecognized command or argument '--bogus'.")]
     [InlineData(new[] { "check-levels", "--root" }, "error: Required argument missing for option: '--root'.")]
     [InlineData(new[] { "check-levels", "--root", " " }, "error: --root needs a folder")]
+    [InlineData(new[] { "grade-levels", "--bogus" }, "error: Unrecognized command or argument '--bogus'.")]
+    [InlineData(new[] { "grade-levels", "--runs", "many" }, "error: Cannot parse argument 'many' for option '--runs' as expected type 'System.Int32'.")]
     [InlineData(new string[0], "error: Required command was not provided.")]
     public void A_bad_option_exits_2(string[] args, string message)
     {
@@ -147,9 +207,9 @@ public sealed class CheckLevelsTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_repo.Folder, "content", "levels"));
     }
 
-    private void CopyLevel(int number)
+    private void CopyLevel(int number, string? folder = null)
     {
         string name = $"level-{number:00}.json";
-        File.Copy(Path.Combine(_repository, "content", "levels", name), Path.Combine(_repo.Folder, "content", "levels", name));
+        File.Copy(Path.Combine(_repository, "content", "levels", name), Path.Combine(folder ?? Path.Combine(_repo.Folder, "content", "levels"), name));
     }
 }

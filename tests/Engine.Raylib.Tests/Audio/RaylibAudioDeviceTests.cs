@@ -10,7 +10,7 @@ public sealed partial class RaylibAudioDeviceTests
 {
     private static readonly Lazy<(RaylibAudioDevice? Device, string Why)> Shared = new(Open);
 
-    [SkippableFact]
+    [Fact]
     public void Voices_of_one_sound_overlap_and_stop_one_by_one()
     {
         RaylibAudioDevice device = Device();
@@ -31,7 +31,7 @@ public sealed partial class RaylibAudioDeviceTests
 
     // A sound server's output can stall for a second or two after opening (its sink waking from idle);
     // these tests run right after the device opens, so a one-shot must end on time even then.
-    [SkippableFact]
+    [Fact]
     public void A_looping_voice_keeps_playing_after_its_end_and_a_one_shot_ends()
     {
         RaylibAudioDevice device = Device();
@@ -52,7 +52,7 @@ public sealed partial class RaylibAudioDeviceTests
         device.Stop(loop);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Every_one_shot_gives_its_voice_back_once_it_is_due_to_end()
     {
         RaylibAudioDevice device = Device();
@@ -72,7 +72,7 @@ public sealed partial class RaylibAudioDeviceTests
         device.Stop(music);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Bad_requests_give_no_sound_and_no_voice()
     {
         RaylibAudioDevice device = Device();
@@ -85,7 +85,7 @@ public sealed partial class RaylibAudioDeviceTests
         device.SetVolume(999, 0.5f);
     }
 
-    [SkippableFact]
+    [Fact]
     public void More_plays_than_voices_give_way_oldest_first()
     {
         RaylibAudioDevice device = Device();
@@ -108,7 +108,7 @@ public sealed partial class RaylibAudioDeviceTests
     private static RaylibAudioDevice Device()
     {
         (RaylibAudioDevice? device, string why) = Shared.Value;
-        Skip.If(device is null, why);
+        Assert.SkipWhen(device is null, why);
         return device;
     }
 

@@ -7,21 +7,14 @@ namespace Skyswing.Engine.Raylib.Tests.Icons;
 
 public class BuiltInIconsTests
 {
-    public static readonly TheoryData<string> Keys =
-    [
-        "coin", "arrow_left", "arrow_right", "arrow_up", "arrow_down", "gear", "play", "star", "star_grey",
-        "warning", "On", "Off", "panel", "circle",
-    ];
+    public static readonly TheoryData<BuiltInIcon> Icons = new(Enum.GetValues<BuiltInIcon>());
 
     [Theory]
-    [MemberData(nameof(Keys))]
-    public void Every_icon_is_in_the_library_of_a_fresh_headless_session_with_clear_corners_and_a_solid_middle(string key)
+    [MemberData(nameof(Icons))]
+    public void Every_icon_is_painted_with_clear_corners_and_a_solid_middle(BuiltInIcon icon)
     {
-        using var session = HeadlessSession.Start();
+        Sprite sprite = BuiltInIcons.Get(icon);
 
-        Sprite? sprite = SpriteLibrary.Get(key);
-
-        Assert.NotNull(sprite);
         Texture2D texture = sprite.Texture;
         Assert.True(texture.IsReadable);
         Assert.Equal(new Rect(0, 0, texture.Width, texture.Height), sprite.Rect);
@@ -34,15 +27,38 @@ public class BuiltInIconsTests
         }
 
         // Even the thin arrows cover a good fifth of their square.
-        Assert.True(solid > texture.Pixels.Length / 5, $"{key}: only {solid} opaque pixels");
+        Assert.True(solid > texture.Pixels.Length / 5, $"{icon}: only {solid} opaque pixels");
+    }
+
+    [Fact]
+    public void The_plain_shapes_come_with_keys_and_the_rest_only_with_those_the_game_gives_them()
+    {
+        using (HeadlessSession.Start())
+        {
+            Assert.Same(BuiltInIcons.Get(BuiltInIcon.ArrowLeft), SpriteLibrary.Get("arrow_left"));
+            Assert.Same(BuiltInIcons.Get(BuiltInIcon.Panel), SpriteLibrary.Get("panel"));
+            Assert.DoesNotContain("test-coin", BuiltInIcons.Keys);
+            Assert.Null(SpriteLibrary.Get("test-coin"));
+
+            // Named while the session runs: there at once, and again in every fresh session.
+            BuiltInIcons.Name(BuiltInIcon.Coin, "test-coin");
+            BuiltInIcons.Name(BuiltInIcon.Coin, "test-coin");
+            Assert.Same(BuiltInIcons.Get(BuiltInIcon.Coin), SpriteLibrary.Get("test-coin"));
+        }
+
+        using (HeadlessSession.Start())
+        {
+            Assert.Same(BuiltInIcons.Get(BuiltInIcon.Coin), SpriteLibrary.Get("test-coin"));
+            Assert.Single(BuiltInIcons.Keys, key => key == "test-coin");
+        }
     }
 
     [Theory]
-    [InlineData("arrow_right", 1f, 0f)]
-    [InlineData("arrow_up", 0f, 1f)]
-    [InlineData("arrow_left", -1f, 0f)]
-    [InlineData("arrow_down", 0f, -1f)]
-    public void An_arrow_has_its_head_on_the_side_it_points_to(string key, float x, float y)
+    [InlineData(BuiltInIcon.ArrowRight, 1f, 0f)]
+    [InlineData(BuiltInIcon.ArrowUp, 0f, 1f)]
+    [InlineData(BuiltInIcon.ArrowLeft, -1f, 0f)]
+    [InlineData(BuiltInIcon.ArrowDown, 0f, -1f)]
+    public void An_arrow_has_its_head_on_the_side_it_points_to(BuiltInIcon key, float x, float y)
     {
         // A point a little ahead of the middle and off to the side lies in the wide head; the same point
         // a little behind the middle lies beside the thin shaft.
@@ -55,10 +71,10 @@ public class BuiltInIconsTests
     [Fact]
     public void The_switch_knob_sits_right_when_on_and_left_when_off()
     {
-        Color32 onKnob = Pixel("On", new Vector2(1.04f, 0f));
-        Color32 onTrack = Pixel("On", new Vector2(-1.5f, 0f));
-        Color32 offKnob = Pixel("Off", new Vector2(-1.04f, 0f));
-        Color32 offTrack = Pixel("Off", new Vector2(1.5f, 0f));
+        Color32 onKnob = Pixel(BuiltInIcon.SwitchOn, new Vector2(1.04f, 0f));
+        Color32 onTrack = Pixel(BuiltInIcon.SwitchOn, new Vector2(-1.5f, 0f));
+        Color32 offKnob = Pixel(BuiltInIcon.SwitchOff, new Vector2(-1.04f, 0f));
+        Color32 offTrack = Pixel(BuiltInIcon.SwitchOff, new Vector2(1.5f, 0f));
 
         Assert.True(onKnob.R > 235 && onKnob.G > 235 && onKnob.B > 235, $"on knob {onKnob}");
         Assert.True(onTrack.G > onTrack.R + 80, $"on track {onTrack}");
@@ -85,13 +101,12 @@ public class BuiltInIconsTests
         Assert.Equal(new Color32(255, 255, 255, 0), texture.GetPixel32(0, 0));
     }
 
-    private static byte Alpha(string key, Vector2 canvasPoint) => Pixel(key, canvasPoint).A;
+    private static byte Alpha(BuiltInIcon icon, Vector2 canvasPoint) => Pixel(icon, canvasPoint).A;
 
     /// <summary>The icon's pixel under a point in canvas units (height from -1 to 1, y up).</summary>
-    private static Color32 Pixel(string key, Vector2 canvasPoint)
+    private static Color32 Pixel(BuiltInIcon icon, Vector2 canvasPoint)
     {
-        BuiltInIcons.Register();
-        Texture2D texture = SpriteLibrary.Get(key)!.Texture;
+        Texture2D texture = BuiltInIcons.Get(icon).Texture;
         float unitsPerPixel = 2f / texture.Height;
         int x = (int)((canvasPoint.X + (texture.Width * unitsPerPixel / 2f)) / unitsPerPixel);
         int y = (int)((canvasPoint.Y + 1f) / unitsPerPixel);

@@ -11,11 +11,11 @@ namespace Skyswing.Engine.Raylib.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class MouseClickTests(WindowFixture window)
 {
-    [SkippableFact]
+    [Fact]
     public void Clicks_quicker_than_a_frame_each_arrive_as_a_press_and_a_release_in_order()
     {
         window.Begin();
-        Skip.If(Which("xdotool") is null, "xdotool is not installed");
+        Assert.SkipWhen(Which("xdotool") is null, "xdotool is not installed");
         Assert.True(MouseButtonEvents.Active, "the window does not queue the button's events");
 
         var canvas = new Node("ui").AddComponent<Canvas>();

@@ -1,3 +1,5 @@
+using Skyswing.Engine.Ui;
+using Skyswing.Engine.Hosting;
 using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Text;
@@ -8,10 +10,10 @@ namespace Skyswing.Engine.Raylib.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class OverlayDrawingTests(WindowFixture window)
 {
-    [SkippableFact]
+    [Fact]
     public void A_textured_quad_shows_its_bottom_row_at_the_bottom_and_follows_changes_to_its_pixels()
     {
-        window.Begin();
+        BeginOverlay();
         Black();
         var texture = new Texture2D(2, 2) { FilterMode = FilterMode.Point };
         texture.SetPixel(0, 0, Color.Red);
@@ -35,10 +37,10 @@ public class OverlayDrawingTests(WindowFixture window)
         Assert.Equal(new Color32(0, 255, 0, 255), second.At(150, 125));
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_plain_quad_is_filled_with_its_colour_blended_by_its_alpha()
     {
-        window.Begin();
+        BeginOverlay();
         Black();
         Square(10, 10, 40, new Color(0.2f, 0.6f, 0.4f), null, default);
         Square(60, 10, 40, new Color(1f, 1f, 1f, 0.5f), null, default);
@@ -50,12 +52,12 @@ public class OverlayDrawingTests(WindowFixture window)
         Assert.Equal(new Color32(0, 0, 0, 255), screen.At(30, 60));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(0f)]
     [InlineData(90f)]
     public void Cyrillic_text_is_drawn_inside_its_glyph_box_turned_about_its_lower_left_corner(float rotation)
     {
-        window.Begin();
+        BeginOverlay();
         Black();
         const string text = "ЖЖЖ";
         const float size = 40f;
@@ -80,7 +82,7 @@ public class OverlayDrawingTests(WindowFixture window)
         Assert.True(length > width * 0.8f, $"ink spans {length} of {width}");
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("Level 3", 14f)]
     [InlineData("Уровень 3 / Level 3", 28f)]
     [InlineData("Съешь ещё «булок» — №1 ★", 40f)]
@@ -88,7 +90,7 @@ public class OverlayDrawingTests(WindowFixture window)
     [InlineData("", 20f)]
     public void Text_metrics_measure_what_raylib_draws(string text, float size)
     {
-        window.Begin();
+        BeginOverlay();
         FontAtlas font = window.Platform!.Font!;
 
         float expected = Rl.MeasureTextEx(font.Font, text, size, 0f).X;
@@ -97,16 +99,27 @@ public class OverlayDrawingTests(WindowFixture window)
         Assert.Equal(size, FontMetrics.Current.LineHeight(size), 0.01f);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_font_has_Cyrillic_letters_of_their_own_width_and_skips_control_characters()
     {
-        window.Begin();
+        BeginOverlay();
         IFontMetrics metrics = FontMetrics.Current;
 
         Assert.IsType<TtfFontMetrics>(metrics);
         Assert.NotEqual(metrics.MeasureWidth("?", 20f), metrics.MeasureWidth("Ж", 20f));
         Assert.NotEqual(metrics.MeasureWidth("?", 20f), metrics.MeasureWidth("ы", 20f));
         Assert.Equal(metrics.MeasureWidth("ab", 20f), metrics.MeasureWidth("a\tb\n", 20f));
+    }
+
+    /// <summary>
+    /// The window, with these tests drawing the overlay's list themselves: the UI's draw system, which a test
+    /// before may have registered with a canvas (systems stay registered through a reset), would clear the
+    /// list and fill it from no canvas just before the frame is drawn.
+    /// </summary>
+    private void BeginOverlay()
+    {
+        window.Begin();
+        EngineSystems.Unregister(UiDrawSystem.Instance);
     }
 
     private static void Black()

@@ -10,7 +10,7 @@ public class SceneDrawingTests(WindowFixture window)
     private static readonly Color Top = new(0.1f, 0.2f, 0.9f);
     private static readonly Color Bottom = new(0.9f, 0.85f, 0.2f);
 
-    [SkippableFact]
+    [Fact]
     public void The_sky_runs_from_its_top_colour_to_its_bottom_colour_behind_the_world()
     {
         window.Begin();
@@ -23,7 +23,46 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(ScreenPixels.Near(screen.At(10, 0), Bottom), $"bottom {screen.At(10, 0)}");
     }
 
-    [SkippableFact]
+    /// <summary>
+    /// A ground that reaches past the far clip, seen level from above it: at the horizon the fog has turned
+    /// the ground into the fog colour, and the sky just above is the same colour, so no edge shows across
+    /// the whole width of the window; higher up the sky still turns to its top colour.
+    /// </summary>
+    [Fact]
+    public void A_far_ground_meets_the_sky_at_the_horizon_without_an_edge()
+    {
+        window.Begin();
+        Sky();
+        RenderSettings.FogColor = Bottom;
+        RenderSettings.FogDensity = 0.006f;
+        Camera camera = new Node("camera") { Position = new Vector3(0f, 8f, 0f) }.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 900f;
+        var ground = new Node("ground") { Position = new Vector3(0f, -26f, 0f), LocalScale = new Vector3(1900f, 1f, 1900f) };
+        MeshRenderer mesh = ground.AddComponent<MeshRenderer>();
+        mesh.Shape = MeshShape.Plane;
+        mesh.Color = new Color(0.2f, 0.6f, 0.2f);
+
+        ScreenPixels screen = ScreenPixels.Capture(window);
+
+        for (int y = (screen.Height / 2) - 6; y <= (screen.Height / 2) + 6; y++)
+        {
+            Color32 left = screen.At(0, y);
+            for (int x = 0; x < screen.Width; x += 8)
+            {
+                Color32 pixel = screen.At(x, y);
+                Assert.True(Math.Abs(pixel.R - left.R) + Math.Abs(pixel.G - left.G) + Math.Abs(pixel.B - left.B) <= 6, $"row {y} changes from {left} to {pixel} at x = {x}");
+                if (Math.Abs(y - (screen.Height / 2)) <= 2)
+                {
+                    Assert.True(ScreenPixels.Near(pixel, Bottom, 12), $"({x}, {y}) is {pixel}, not the horizon's colour");
+                }
+            }
+        }
+
+        Assert.True(ScreenPixels.Near(screen.At(10, screen.Height - 1), Top, 12), $"top {screen.At(10, screen.Height - 1)}");
+    }
+
+    [Fact]
     public void A_cube_at_plus_x_shows_right_of_the_middle_for_a_camera_looking_along_plus_z()
     {
         window.Begin();
@@ -39,7 +78,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.InRange((red.MinY + red.MaxY) / 2, (screen.Height / 2) - 3, (screen.Height / 2) + 3);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_mesh_whose_parent_moved_between_frames_is_drawn_at_its_new_place()
     {
         window.Begin();
@@ -61,7 +100,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(redAfter.Count > 200 && redAfter.MaxX < after.Width / 2, $"after the move {redAfter}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_cube_whose_middle_is_just_out_of_view_still_shows_its_edge()
     {
         window.Begin();
@@ -78,7 +117,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.Equal(screen.Width - 1, red.MaxX);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_face_turned_to_the_light_and_the_camera_is_the_one_drawn_and_it_is_lit()
     {
         window.Begin();
@@ -96,7 +135,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(middle.R > 230 && middle.G > 230 && middle.B > 230, $"middle {middle}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Fog_draws_far_things_in_the_fog_colour()
     {
         window.Begin();
@@ -111,7 +150,7 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(ScreenPixels.Near(screen.At(screen.Width / 2, screen.Height / 2), RenderSettings.FogColor, 3));
     }
 
-    [SkippableFact]
+    [Fact]
     public void Lines_and_particles_are_drawn_where_they_are_in_the_world()
     {
         window.Begin();
@@ -130,6 +169,69 @@ public class SceneDrawingTests(WindowFixture window)
         Assert.True(green.Count > 100 && green.MaxX < screen.Width / 2, $"rope {green}");
         Assert.True(green.MaxY - green.MinY > 4 * (green.MaxX - green.MinX), $"the rope should stand upright: {green}");
         Assert.True(blue.Count > 100 && blue.MinX > screen.Width / 2, $"particle {blue}");
+    }
+
+    public static TheoryData<bool, float> Sweeps => new()
+    {
+        { true, 0.25f },
+        { false, 0.25f },
+    };
+
+    /// <summary>
+    /// A gold coin and a white ball fly through the lens and a red block passes over it, and every frame of
+    /// the sweep is read back. With the camera's near fade on, no colour ever covers more than a quarter of
+    /// the screen; without it, the same sweep paints half of it, which shows the check can see the fault.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sweeps))]
+    public void What_sweeps_through_the_lens_never_covers_the_screen_while_the_camera_fades_it(bool fade, float bound)
+    {
+        window.Begin();
+        Sky();
+        Camera camera = new Node("camera").AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearFade = fade ? new NearFade(1.5f, 6f, 16f, Focus: 10f, FocusFade: 4f) : NearFade.None;
+        var gold = new Color(1f, 0.8f, 0.1f);
+        var white = new Color(1f, 1f, 1f);
+        var coin = new Node("coin") { LocalScale = new Vector3(0.7f, 0.7f, 0.1f) };
+        MeshRenderer coinMesh = coin.AddComponent<MeshRenderer>();
+        coinMesh.Color = gold;
+        coinMesh.Lit = false;
+        var cloud = new Node("cloud") { LocalScale = new Vector3(3f) };
+        MeshRenderer cloudMesh = cloud.AddComponent<MeshRenderer>();
+        cloudMesh.Shape = MeshShape.Sphere;
+        cloudMesh.Color = white;
+        cloudMesh.Lit = false;
+        var red = new Color(0.9f, 0.1f, 0.1f);
+        var block = new Node("block") { LocalScale = new Vector3(5f, 4f, 5f) };
+        MeshRenderer blockMesh = block.AddComponent<MeshRenderer>();
+        blockMesh.Color = red;
+        blockMesh.Lit = false;
+
+        float mostGold = 0f, mostWhite = 0f, mostRed = 0f;
+        for (float z = 10f; z > -1f; z -= 0.4f)
+        {
+            coin.Position = new Vector3(0.1f, -0.1f, z);
+            cloud.Position = new Vector3(1.2f, 0.6f, z + 2f);
+            block.Position = new Vector3(-1f, 3.2f, z - 2f);
+            ScreenPixels screen = ScreenPixels.Capture(window);
+            float all = screen.Width * screen.Height;
+            mostGold = Math.Max(mostGold, screen.Find(p => ScreenPixels.Near(p, gold, 12)).Count / all);
+            mostWhite = Math.Max(mostWhite, screen.Find(p => ScreenPixels.Near(p, white, 12)).Count / all);
+            mostRed = Math.Max(mostRed, screen.Find(p => ScreenPixels.Near(p, red, 12)).Count / all);
+        }
+
+        string seen = $"gold covered {mostGold:P0}, white {mostWhite:P0} and red {mostRed:P0} of a frame";
+        if (fade)
+        {
+            Assert.True(mostGold <= bound && mostWhite <= bound && mostRed <= bound, seen);
+            // The block is already behind the figure's distance, so it only ever shows blended.
+            Assert.True(mostGold > 0.005f && mostWhite > 0.005f, "the coin and the ball should show on the way in: " + seen);
+        }
+        else
+        {
+            Assert.True(mostGold > bound && mostWhite > bound && mostRed > bound, "without the fade " + seen);
+        }
     }
 
     private static void Sky()

@@ -33,7 +33,7 @@ public sealed class WindowFixture : IDisposable
     /// <summary>The window, after a clean reset of the engine's registries; skips the test without a display.</summary>
     public WindowPlatform Begin()
     {
-        Skip.If(Platform is null, $"No window: {WhyNot}");
+        Assert.SkipWhen(Platform is null, $"No window: {WhyNot}");
         EngineState.Reset();
         Log.RethrowFailures = true;
         Platform.Start();

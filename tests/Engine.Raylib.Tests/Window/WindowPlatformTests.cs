@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Rendering.Icons;
 using Skyswing.Engine.Scene;
 using Rl = Raylib_cs.Raylib;
 
@@ -9,7 +10,7 @@ namespace Skyswing.Engine.Raylib.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class WindowPlatformTests(WindowFixture window)
 {
-    [SkippableFact]
+    [Fact]
     public void The_mouse_is_the_pointer_in_pixels_from_the_lower_left_corner_and_the_screen_is_the_window()
     {
         window.Begin();
@@ -22,7 +23,7 @@ public class WindowPlatformTests(WindowFixture window)
         Assert.Equal(WindowFixture.Height, Screen.Height);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_busy_frame_draws_without_allocating()
     {
         window.Begin();
@@ -35,7 +36,7 @@ public class WindowPlatformTests(WindowFixture window)
 
         Drawables.Add(new Rope());
         Drawables.Add(new Sparks());
-        Sprite coin = SpriteLibrary.Get("coin")!;
+        Sprite coin = BuiltInIcons.Get(BuiltInIcon.Coin);
         for (int i = 0; i < 20; i++)
         {
             DrawList2D.Overlay.Quad(new Vector2(i * 10, 0), new Vector2(i * 10, 30), new Vector2((i * 10) + 30, 30), new Vector2((i * 10) + 30, 0), Color.White, coin, coin.Rect);
@@ -51,7 +52,7 @@ public class WindowPlatformTests(WindowFixture window)
         Assert.True(window.Platform!.LastDrawMilliseconds > 0);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_screenshot_goes_into_a_new_folder_and_a_failed_one_says_why()
     {
         WindowPlatform platform = window.Begin();

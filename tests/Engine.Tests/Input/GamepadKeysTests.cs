@@ -12,6 +12,8 @@ public sealed class GamepadKeysTests : IDisposable
     {
         { GamepadSample.Holding(0f, PadButton.A), [Key.Space, Key.Enter] },
         { GamepadSample.Holding(0f, PadButton.Start), [Key.Escape] },
+        { GamepadSample.Holding(0f, PadButton.B), [Key.Backspace] },
+        { GamepadSample.Holding(0f, PadButton.Y), [Key.S] },
         { GamepadSample.Holding(-0.9f), [Key.Left] },
         { GamepadSample.Holding(1f), [Key.Right] },
         { GamepadSample.Holding(0.45f), [] },

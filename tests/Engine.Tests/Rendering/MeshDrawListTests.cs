@@ -73,6 +73,38 @@ public sealed class MeshDrawListTests : IDisposable
         Assert.Equal([20f, 1f], [Refreshed(0).Centre.X, Refreshed(1).Centre.X]);
     }
 
+    [Fact]
+    public void Taking_down_many_meshes_one_by_one_moves_each_survivor_at_most_once_and_keeps_their_order()
+    {
+        // A level is torn down node by node, first to last; closing each gap at once would move every
+        // later entry every time, n² in all.
+        const int Count = 2000;
+        var level = new Node("level");
+        for (int i = 0; i < Count; i++)
+        {
+            var mesh = new Node("mesh") { Position = new Vector3(i, 0f, 0f) };
+            mesh.SetParent(level, worldPositionStays: false);
+            mesh.AddComponent<MeshRenderer>();
+        }
+
+        MeshRenderer kept = Renderer("kept", -1f);
+        long before = MeshRenderer.Running.EntriesMoved;
+        for (int i = 0; i < Count; i += 2)
+        {
+            level.GetChild(i).GetComponent<MeshRenderer>()!.Enabled = false;
+        }
+
+        Assert.Equal(Count / 2 + 1, MeshRenderer.Running.Count);
+        Assert.Equal([1f, 3f, 5f], [Refreshed(0).Centre.X, Refreshed(1).Centre.X, Refreshed(2).Centre.X]);
+        Assert.Equal(-1f, Refreshed(Count / 2).Centre.X);
+
+        SceneGraph.DestroyImmediate(level);
+        Assert.Equal(1, MeshRenderer.Running.Count);
+        kept.Color = Color.Red;
+        Assert.Equal((-1f, Color.Red), (Refreshed(0).Centre.X, Refreshed(0).Color));
+        Assert.True(MeshRenderer.Running.EntriesMoved - before <= Count, $"moved {MeshRenderer.Running.EntriesMoved - before} entries");
+    }
+
     private static MeshDraw Refreshed(int index)
     {
         MeshRenderer.Running.Refresh();

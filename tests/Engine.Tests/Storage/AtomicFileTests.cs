@@ -27,6 +27,27 @@ public sealed class AtomicFileTests
     }
 
     [Fact]
+    public void A_write_synced_in_the_background_is_in_place_at_once_and_a_vanished_folder_does_not_stop_later_syncs()
+    {
+        using (var gone = new TemporaryDataDirectory())
+        {
+            AtomicFile.Write(gone.PreferencesFile, "{\"a\":1}"u8, syncInBackground: true);
+            Assert.Equal("{\"a\":1}", File.ReadAllText(gone.PreferencesFile));
+            Assert.Empty(gone.Files("*.tmp"));
+        }
+
+        using var data = new TemporaryDataDirectory();
+        for (int i = 0; i < 3; i++)
+        {
+            AtomicFile.Write(data.PreferencesFile, System.Text.Encoding.UTF8.GetBytes($"{{\"n\":{i}}}"), syncInBackground: true);
+        }
+
+        Assert.Equal("{\"n\":2}", File.ReadAllText(data.PreferencesFile));
+        Assert.True(DiskSync.WaitForIdle(TimeSpan.FromSeconds(10)), $"{DiskSync.Pending} file(s) never synced");
+        Assert.Equal("{\"n\":2}", File.ReadAllText(data.PreferencesFile));
+    }
+
+    [Fact]
     public void Temporary_files_of_dead_processes_go_at_start_and_those_of_running_ones_and_other_files_stay()
     {
         using var data = new TemporaryDataDirectory();

@@ -25,6 +25,13 @@ public sealed class DataDirectoryTests
     {
         Dictionary<string, string> environment = variables.Split(';').Select(pair => pair.Split('=', 2)).ToDictionary(pair => pair[0], pair => pair[1]);
 
-        Assert.Equal(expected, DataDirectory.Default(system, name => environment.GetValueOrDefault(name)));
+        Assert.Equal(expected, DataDirectory.Default(system, name => environment.GetValueOrDefault(name), "Skyswing"));
     }
+
+    [Theory]
+    [InlineData(HostSystem.Linux, "XDG_DATA_HOME", "/xdg", "/xdg/kite")]
+    [InlineData(HostSystem.MacOS, "HOME", "/Users/p", "/Users/p/Library/Application Support/Kite")]
+    [InlineData(HostSystem.Windows, "APPDATA", "C:\\Roaming", "C:\\Roaming\\Kite")]
+    public void The_folder_is_named_after_the_program_in_lower_case_on_linux_only(HostSystem system, string variable, string value, string expected)
+        => Assert.Equal(expected, DataDirectory.Default(system, name => name == variable ? value : null, "Kite"));
 }

@@ -7,7 +7,8 @@ namespace Skyswing.Engine.Tests.Storage;
 /// <summary>
 /// The test assembly's entry point. Run as "--write-preferences DIR" it saves the preference store in
 /// DIR over and over, each save a counter and a large text that repeats it, until it is killed; the
-/// crash test reads the file back after every kill. Any other arguments do nothing.
+/// crash test reads the file back after every kill. Any other arguments go to the test runner, which
+/// starts the assembly as a program of its own.
 /// </summary>
 public static class PreferenceWriter
 {
@@ -19,11 +20,14 @@ public static class PreferenceWriter
     {
         if (args.Length != 2 || args[0] != Mode)
         {
-            return 0;
+            return Xunit.Runner.InProc.SystemConsole.ConsoleRunner.Run(args).GetAwaiter().GetResult();
         }
 
         Log.ClearSinks();
         DataDirectory.Path = args[1];
+
+        // The kills aim at a write in progress: with the sync inside the write, it lasts long enough to be hit.
+        PreferenceStore.SyncInBackground = false;
         long counter = long.TryParse(PreferenceStore.GetString(CounterKey, "0"), CultureInfo.InvariantCulture, out long stored) ? stored : 0;
         bool announced = false;
         while (true)

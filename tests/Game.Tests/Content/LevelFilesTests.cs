@@ -22,7 +22,7 @@ public sealed class LevelFilesTests : IDisposable
         {
             """{ "level": 1, "colour": "red", "finish": [0, 20, 100], "points": [[0, 34, 18]], "pickups": [{ "at": [0, 1, 2], "size": 1 }] }""",
             [
-                "level-01.json: colour: unknown field; a level may hold level, theme, spawn, finish, points, pickups, obstacles, scenery",
+                "level-01.json: colour: unknown field; a level may hold level, theme, spawn, finish, tutorial, points, movingPoints, crumblingPoints, winds, pickups, obstacles, scenery",
                 "level-01.json: pickups[0].size: unknown field; pickups[0] may hold type, at, costume, part",
             ]
         },
@@ -55,9 +55,9 @@ public sealed class LevelFilesTests : IDisposable
         {
             """{ "level": 1, "points": [[0, 34, 18]], "pickups": [{ "at": [0, 24, 30], "costume": 2, "part": "Hat" }, { "at": [0, 24, 40], "costume": 3 }, { "at": [0, 24, 50], "part": "hair" }, { "at": [0, 24, 60], "costume": 2, "part": "hair" }] }""",
             [
-                "level-01.json: pickups[0]: costume 2 has no hat; the costumes are 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes)",
-                "level-01.json: pickups[1].part: missing; a pickup with a costume names the part it gives: 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes)",
-                "level-01.json: pickups[2].costume: missing; a pickup with a part names the costume it is of: 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes)",
+                "level-01.json: pickups[0]: costume 2 has no hat; the costumes are 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes), 4 (hat, jacket, pants, gloves), 5 (hat, shirt, pants, shoes), 6 (hat, jacket, pants, shoes)",
+                "level-01.json: pickups[1].part: missing; a pickup with a costume names the part it gives: 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes), 4 (hat, jacket, pants, gloves), 5 (hat, shirt, pants, shoes), 6 (hat, jacket, pants, shoes)",
+                "level-01.json: pickups[2].costume: missing; a pickup with a part names the costume it is of: 1 (hat, jacket, pants, shoes), 2 (hair, shirt, gloves, pants), 3 (hat, jacket, gloves, shoes), 4 (hat, jacket, pants, gloves), 5 (hat, shirt, pants, shoes), 6 (hat, jacket, pants, shoes)",
             ]
         },
         {
@@ -106,11 +106,94 @@ public sealed class LevelFilesTests : IDisposable
         {
             "{ \"level\": 1, \"points\": [[0, 34, 18]], \"theme\": \"" + new string('x', 50_000) + "\", \"" + new string('k', 70) + "\": 1 }",
             [
-                $"level-01.json: {new string('k', 60)}… (70 characters): unknown field; a level may hold level, theme, spawn, finish, points, pickups, obstacles, scenery",
+                $"level-01.json: {new string('k', 60)}… (70 characters): unknown field; a level may hold level, theme, spawn, finish, tutorial, points, movingPoints, crumblingPoints, winds, pickups, obstacles, scenery",
                 $"level-01.json: theme: \"{new string('x', 60)}… (50000 characters)\" is not a theme; the themes are Meadow, SeaCliffs, CityRoofs, NightSky",
             ]
         },
+        {
+            """{ "level": 1, "points": [[13, 34, 18]], "movingPoints": [{ "from": [0, 34, 30], "to": [0, 34, 30], "speed": 0 }, { "from": [-12.5, 34, 40], "to": [0, 40, 40] }, { "from": [0, 34, 50], "to": [0, 34, 60], "speed": "fast", "swing": 2 }] }""",
+            [
+                "level-01.json: movingPoints[1].speed: missing",
+                "level-01.json: movingPoints[2].speed: expected a number, found the text \"fast\"",
+                "level-01.json: movingPoints[2].swing: unknown field; movingPoints[2] may hold from, to, speed, path, sag",
+                "level-01.json: points[0]: x 13 is 13 to the side of the spawn; a hook point may lie at most 12 to either side",
+                "level-01.json: movingPoints[0]: from and to are the same place; a track needs two ends (a point that stays put belongs in points)",
+                "level-01.json: movingPoints[0].speed: 0 must be above 0 metres a second",
+                "level-01.json: movingPoints[1].from: x -12.5 is 12.5 to the side of the spawn; a hook point may lie at most 12 to either side",
+            ]
+        },
+        {
+            """{ "level": 1, "points": [[0, 34, 18]], "movingPoints": [{ "from": [-4, 36, 42], "to": [4, 36, 42], "speed": 5, "path": "swing" }, { "from": [0, 34, 50], "to": [0, 34, 60], "speed": 2, "sag": 1 }, { "from": [0, 34, 70], "to": [0, 38, 70], "speed": 2, "path": "arc", "sag": 2 }], "crumblingPoints": [{ "at": [0, 35, 80], "after": 0.1 }, { "at": [13, 35, 90] }], "winds": [{ "at": [0, 30, 60], "size": [10, 0, 10], "push": [0, 2, 0] }, { "at": [0, 30, 60], "size": [10, 10, 10], "push": [3, 0, 1] }, { "at": [0, 30, 60], "size": [10, 10, 10], "push": [0, 0, 0] }, { "at": [0, 30, 60], "size": [10, 10, 10], "push": [9, -9, 0] }, { "at": [0, 30, 60], "size": [4, 4, 4] }] }""",
+            [
+                "level-01.json: crumblingPoints[1].after: missing",
+                "level-01.json: winds[4].push: missing",
+                "level-01.json: movingPoints[0].sag: 0 must be above 0 metres on a swing; a swing hangs below its ends",
+                "level-01.json: movingPoints[1].sag: 1 bends only a swing; a line is straight (leave sag out, or give path \"swing\")",
+                "level-01.json: movingPoints[2].path: \"arc\" is not one of \"line\", \"swing\"",
+                "level-01.json: crumblingPoints[0].after: 0.1 must be 0.3 to 10 seconds; sooner no one could let go in time, later it never gives way",
+                "level-01.json: crumblingPoints[1].at: x 13 is 13 to the side of the spawn; a hook point may lie at most 12 to either side",
+                "level-01.json: winds[0].size: [10, 0, 10]: every side must be above 0",
+                "level-01.json: winds[0].push: [0, 2, 0] must push sideways (x) or down (y below 0): a wind that lifts or pushes along the way (z) takes the swing out of the player's hands",
+                "level-01.json: winds[1].push: [3, 0, 1] must push sideways (x) or down (y below 0): a wind that lifts or pushes along the way (z) takes the swing out of the player's hands",
+                "level-01.json: winds[2].push: [0, 0, 0] pushes nowhere; a wind pushes sideways (x) or down (y below 0)",
+                "level-01.json: winds[3].push: [9, -9, 0] is stronger than a wind may be (10 metres a second each second)",
+            ]
+        },
+        {
+            """{ "level": 1, "points": [[0, 34, 18]], "obstacles": [{ "at": [0, 20, 30], "motion": { "kind": "pendulum", "period": 0.5, "angle": 90 } }, { "at": [0, 20, 40], "motion": { "kind": "pendulum", "period": 3, "pivot": [0, 18, 40], "angle": 30, "end": [1, 20, 40] } }, { "at": [0, 20, 50], "motion": { "kind": "slide", "period": 3, "end": [0, 20, 50] } }, { "at": [0, 20, 60], "motion": { "kind": "turn", "period": 3, "angle": 10 } }, { "at": [0, 20, 70], "motion": { "kind": "spin", "period": 2 } }, { "at": [0, 20, 80], "motion": { "kind": "turn" } }] }""",
+            [
+                "level-01.json: obstacles[5].motion.period: missing",
+                "level-01.json: obstacles[0].motion.period: 0.5 must be at least 1 seconds; quicker, nobody sees it coming",
+                "level-01.json: obstacles[0].motion.pivot: missing; a pendulum swings from a pivot",
+                "level-01.json: obstacles[0].motion.angle: 90 must be above 0 and at most 80 degrees",
+                "level-01.json: obstacles[1].motion.pivot: height 18 is not above the obstacle's 20; a pendulum hangs below its pivot",
+                "level-01.json: obstacles[1].motion.end: only a slide has an end",
+                "level-01.json: obstacles[2].motion.end: the same place as the obstacle; a slide needs somewhere to go",
+                "level-01.json: obstacles[3].motion.angle: only a pendulum swings by an angle",
+                "level-01.json: obstacles[4].motion.kind: \"spin\" is not one of \"pendulum\", \"turn\", \"slide\"",
+            ]
+        },
+        { """{ "level": 1, "tutorial": "Wind!", "points": [[0, 34, 18]] }""", ["level-01.json: tutorial: \"Wind!\" is not a tutorial line's token; it is written tutorial_ and lower-case letters, digits or _ (as in content/sheets/Tutorial.csv)"] },
+        { """{ "level": 1, "points": [], "movingPoints": [{ "from": [0, 34, 30], "to": [0, 34] }] }""", ["level-01.json: movingPoints[0].to: expected [x, y, z], found a list of 2", "level-01.json: movingPoints[0].speed: missing"] },
     };
+
+    [Fact]
+    public void Hook_points_on_tracks_read_and_both_ends_must_lie_in_the_ropes_band()
+    {
+        var errors = new List<string>();
+        string path = Write("level-01.json", Sound.Replace("}", """, "movingPoints": [{ "from": [-12, 30, 40], "to": [4, 55, 40], "speed": 3.5 }] }""", StringComparison.Ordinal));
+        LevelFile level = LevelFiles.Read(path, errors)!;
+        Assert.Empty(errors);
+        LevelMovingPoint moving = Assert.Single(level.MovingPoints);
+        Assert.Equal([-12f, 30f, 40f], moving.From);
+        Assert.Equal([4f, 55f, 40f], moving.To);
+        Assert.Equal(3.5f, moving.Speed);
+
+        LevelFiles.CheckFolder(Path.GetDirectoryName(path)!, new GameBalance { LevelParams = [new LevelParams(1)] }, errors);
+
+        Assert.Equal(["level-01.json: movingPoints[0].to: height 55 is outside the rope's band (5, 50)"], errors);
+    }
+
+    [Fact]
+    public void A_swings_bottom_and_a_giving_point_must_lie_in_the_ropes_band_too()
+    {
+        var errors = new List<string>();
+        string path = Write("level-01.json", Sound.Replace("}", """, "movingPoints": [{ "from": [-4, 12, 40], "to": [4, 10, 40], "speed": 3, "path": "swing", "sag": 6 }], "crumblingPoints": [{ "at": [0, 51, 60], "after": 1.5 }], "winds": [{ "at": [0, 30, 50], "size": [8, 30, 12], "push": [-4, -1, 0] }] }""", StringComparison.Ordinal));
+        LevelFile level = LevelFiles.Read(path, errors)!;
+        Assert.Empty(errors);
+        Assert.Equal(("swing", 6f), (level.MovingPoints[0].Path, level.MovingPoints[0].Sag));
+        Assert.Equal(1.5f, level.CrumblingPoints[0].After);
+        Assert.Equal([-4f, -1f, 0f], level.Winds[0].Push);
+
+        LevelFiles.CheckFolder(Path.GetDirectoryName(path)!, new GameBalance { LevelParams = [new LevelParams(1)] }, errors);
+
+        Assert.Equal(
+            [
+                "level-01.json: movingPoints[0].sag: the swing's bottom at height 5 is outside the rope's band (5, 50)",
+                "level-01.json: crumblingPoints[0].at: height 51 is outside the rope's band (5, 50)",
+            ],
+            errors);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -154,7 +237,7 @@ public sealed class LevelFilesTests : IDisposable
                 "GameBalance.json: LevelParams[1]._levelIndex: 3 should be 2; the list runs 1, 2, 3… in order",
                 "level-01.json: points[1]: height 50 is outside the rope's band (5, 50)",
                 "level-01.json: points[2]: height 5 is outside the rope's band (5, 50)",
-                "level-02.json: pointz: unknown field; a level may hold level, theme, spawn, finish, points, pickups, obstacles, scenery",
+                "level-02.json: pointz: unknown field; a level may hold level, theme, spawn, finish, tutorial, points, movingPoints, crumblingPoints, winds, pickups, obstacles, scenery",
                 "level-02.json: points[0]: height 52 is outside the rope's band (5, 50)",
                 "level-04.json: extra: the balance lists 3 levels (level-01.json to level-03.json) and none numbered 4",
                 "level-5.json: not a level file name; a level's file is named level-NN.json after its number, as level-01.json",

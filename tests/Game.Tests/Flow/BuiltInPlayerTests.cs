@@ -26,6 +26,49 @@ public sealed class BuiltInPlayerTests
         }
     }
 
+    /// <summary>A hand that throws and never lets go: the figure hangs under its first point for ever.</summary>
+    private sealed class NeverLetGo : IFlightStrategy
+    {
+        public void BeginAttempt()
+        {
+        }
+
+        public FlightMove Decide(in FlightView view) => new(true);
+    }
+
+    [Fact]
+    public void A_run_whose_attempt_never_ends_stops_as_stuck_once_the_figure_gets_no_further()
+    {
+        LevelRun.Result run = Play(1, new NeverLetGo(), seed: 1);
+
+        Assert.False(run.Completed || run.GaveUp, run.Lines);
+        Assert.Equal(1, run.Attempts);
+        Assert.InRange(run.GameSeconds, LevelRun.SecondsWithoutProgress, LevelRun.SecondsWithoutProgress + 10);
+    }
+
+    [Fact]
+    public void A_long_level_flown_well_is_completed_though_its_flight_outlasts_the_stuck_bound()
+    {
+        // The first level's even line of points drawn on to 800 m: nothing in it is hard, only long.
+        List<LevelFile> levels = GameScene.ReadLevels(LevelFiles.DefaultDirectory);
+        LevelFile first = levels[0];
+        first.Points = [];
+        for (float z = 16f; z < 800f; z += 20f)
+        {
+            first.Points.Add([0f, 34f, z]);
+        }
+
+        first.Finish = [0f, 20f, 800f];
+        first.Pickups = [];
+        first.Obstacles = [];
+
+        LevelRun.Result run = LevelRun.Play(levels, 1, seed: 1);
+
+        Assert.True(run.Completed, run.Lines);
+        Assert.Equal(1, run.Attempts);
+        Assert.True(run.PlaySeconds > LevelRun.SecondsWithoutProgress, run.Lines);
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(0.3f)]

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Rendering;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
-using Xunit.Abstractions;
 
 namespace Skyswing.Game.Tests.Flow;
 
@@ -51,6 +51,8 @@ public sealed class FeelTests(ITestOutputHelper output)
         int throwFrame = -1;
         float swingLowest = float.MaxValue, pointHeight = 0f, limit = 0f;
         Vector3 lastCamera = default, lastStep = default;
+        float figureLeastAlpha = 1f;
+        List<MeshRenderer>? figureMeshes = null;
 
         for (int frame = 0; frame < 60 * 900 && !bot.Done; frame++)
         {
@@ -80,6 +82,15 @@ public sealed class FeelTests(ITestOutputHelper output)
 
             lastCamera = camera;
             haveCamera = true;
+
+            // The lens fades what it has passed; the figure it follows must never be part of that.
+            Camera lens = Camera.Main!;
+            figureMeshes ??= view.transform.GetComponentsInChildren<MeshRenderer>();
+            foreach (MeshRenderer mesh in figureMeshes)
+            {
+                float alpha = lens.NearFade.Alpha(lens.Node.Position, lens.Node.Forward, mesh.Node.Position, MeshDrawList.BoundingRadius(mesh.Node.LocalToWorld));
+                figureLeastAlpha = MathF.Min(figureLeastAlpha, alpha);
+            }
 
             if (player.Velocity.Z > speedEffectVelocity * 1.1f)
             {
@@ -123,6 +134,7 @@ public sealed class FeelTests(ITestOutputHelper output)
         output.WriteLine($"releases={releaseFractions.Count} arc_fraction player: min={Min(releaseFractions):0.00} mean={Mean(releaseFractions):0.00}; by height: min={Min(limitFractions):0.00} mean={Mean(limitFractions):0.00}");
         output.WriteLine($"camera max_step_m={maxStep:0.000} max_jerk_m={maxJerk:0.000}");
         output.WriteLine($"streaks: fast_frames={fastFrames} with_streaks={streakFrames}");
+        output.WriteLine($"figure: least drawn opacity through the lens's near fade={figureLeastAlpha:0.000}");
 
         Assert.Equal(LevelsFlown, bot.Completed);
         Assert.NotEmpty(arrivals);
@@ -132,6 +144,7 @@ public sealed class FeelTests(ITestOutputHelper output)
         Assert.InRange(maxJerk, 0f, MaxCameraJerk);
         Assert.True(fastFrames > 60, "the levels never flew fast enough to show the streaks");
         Assert.True(streakFrames >= fastFrames * 0.95f, $"streaks showed in {streakFrames} of {fastFrames} fast frames");
+        Assert.True(figureLeastAlpha >= 0.999f, $"the lens faded the figure it follows to {figureLeastAlpha:0.000}");
     }
 
     [Fact]

@@ -32,6 +32,21 @@ public sealed class SwingPhysicsTests
     }
 
     [Fact]
+    public void A_point_too_far_to_the_side_is_passed_over_for_one_in_reach()
+    {
+        LevelFile level = Levels.Row(1);
+        // First in the level but 8 m to the side of the figure's line: out of the rope's reach.
+        level.Points = [[8f, 34f, 18f], [-3f, 34f, 20f], [0f, 35f, 44f]];
+        using var game = Start(level);
+
+        game.Hold();
+        game.StepUntil(() => game.Player.Attached, 2f, "the rope to arrive");
+
+        Assert.Same(game.Level.Points[1], game.Player.ConnectedPoint);
+        Assert.Null(game.Level.Points[0].Joint!.ConnectedBody);
+    }
+
+    [Fact]
     public void An_attached_swing_lets_go_by_itself_once_it_rises_near_the_point()
     {
         LevelFile level = Levels.Row(1);

@@ -41,6 +41,67 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
+    public void The_rope_sounds_when_thrown_and_when_let_go_but_not_when_a_stun_takes_it()
+    {
+        using var game = new GameFixture();
+        game.Load();
+        game.Play();
+        var played = new List<GameSoundType>();
+        GameSounds.Instance!.PlayedEvent += played.Add;
+
+        game.Hold();
+        game.StepUntil(() => game.Player.Hooked, 3f, "the throw");
+        Assert.Equal([GameSoundType.Throw], played);
+        game.StepUntil(() => game.Player.Attached, 2f, "the rope to arrive");
+        game.Release();
+        game.Step();
+        Assert.Equal([GameSoundType.Throw, GameSoundType.Release], played);
+
+        played.Clear();
+        game.Hold();
+        game.StepUntil(() => game.Player.Hooked, 3f, "the second throw");
+        game.Player.Stun();
+        Assert.Equal([GameSoundType.Throw, GameSoundType.Stun], played);
+    }
+
+    [Fact]
+    public void The_wind_rises_with_the_flying_speed_dies_away_when_flight_ends_and_costs_no_allocation()
+    {
+        Assert.Equal(0f, GameSounds.WindVolume(0f));
+        Assert.Equal(0f, GameSounds.WindVolume(GameSounds.WIND_FROM_SPEED));
+        Assert.True(GameSounds.WindVolume(15f) < GameSounds.WindVolume(25f));
+        Assert.Equal(GameSounds.WIND_VOLUME, GameSounds.WindVolume(GameSounds.WIND_FULL_SPEED));
+        Assert.Equal(GameSounds.WIND_VOLUME, GameSounds.WindVolume(500f));
+
+        using var game = new GameFixture();
+        game.Load();
+        AudioSource wind = GameSounds.Instance!._sourceWind!;
+        Assert.False(wind.IsPlaying);
+        game.Play();
+        game.Hold();
+        game.StepUntil(() => game.Player.Attached, 4f, "the rope to arrive");
+        game.StepSeconds(0.5f);
+        Assert.True(wind.IsPlaying && wind.Loop);
+        Assert.Equal("wind", wind.Clip!.Name);
+        float speed = game.Player.View!.Rigidbody!.Velocity.Length();
+        Assert.InRange(wind.Volume, GameSounds.WindVolume(speed) * 0.5f, GameSounds.WindVolume(speed) * 1.5f + 0.01f);
+        Assert.True(wind.Volume > 0.02f, $"the wind is at {wind.Volume} at a speed of {speed}");
+
+        game.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        GameSettings.Instance.MuteSound = true;
+        Assert.True(wind.Mute);
+        GameSettings.Instance.MuteSound = false;
+
+        game.Player.SetState(UnitState.Die);
+        game.StepSeconds(1f);
+        Assert.Equal(0f, wind.Volume);
+    }
+
+    [Fact]
     public void The_sources_follow_the_mute_settings_at_once_and_music_switched_on_starts()
     {
         using var game = new GameFixture(beforeBuild: static () =>

@@ -19,7 +19,7 @@ public sealed class GameSaveTests : IDisposable
         """\"_progresses\":[{\"_target\":{\"_sourceValue\":10,\"_value\":10,\"_boostK\":1},""" +
         """\"_current\":{\"_sourceValue\":0,\"_value\":0,\"_boostK\":1},""" +
         """\"_deltaK\":{\"_sourceValue\":1,\"_value\":1,\"_boostK\":1},\"_looped\":false,\"_state\":1,\"_type\":3}],""" +
-        """\"_firstSessionStartStr\":\"01/01/0001 00:00:00\",\"_costumeParts\":[]}","_timeStr":"03/07/2024 14:05:09","_versionStr":"1"}""";
+        """\"_firstSessionStartStr\":\"01/01/0001 00:00:00\",\"_costumeParts\":[],\"_levelRecords\":[],\"_ownedCostumeParts\":[]}","_timeStr":"03/07/2024 14:05:09","_versionStr":"1"}""";
 
     // The same kind of record as a person would write it: spaced out, with a level reached past the last
     // level, a completed level measure and a first session, and from before costumes were kept.

@@ -69,7 +69,7 @@ public sealed class GameSettingsTests : IDisposable
         settings.Language = Language.Ru;
 
         Assert.Equal(1, languageChanges);
-        Assert.StartsWith("""{"_language":0,"_muteMusic":true,"_muteSound":false,""", PreferenceStore.GetString(GameSettings.KEY), StringComparison.Ordinal);
+        Assert.StartsWith("""{"_language":0,"_muteMusic":true,"_muteSound":false,"_hideGhost":false,""", PreferenceStore.GetString(GameSettings.KEY), StringComparison.Ordinal);
 
         TemporaryDataDirectory.Reopen();
         GameSettings.Reset();
@@ -99,7 +99,7 @@ public sealed class GameSettingsTests : IDisposable
         settings.SoundChangedEvent += () => soundChanges++;
 
         settings.MuteSound = false;
-        Assert.StartsWith("""{"_language":1,"_muteMusic":false,"_muteSound":false,""", PreferenceStore.GetString(GameSettings.KEY), StringComparison.Ordinal);
+        Assert.StartsWith("""{"_language":1,"_muteMusic":false,"_muteSound":false,"_hideGhost":false,""", PreferenceStore.GetString(GameSettings.KEY), StringComparison.Ordinal);
         settings.MuteMusic = true;
 
         Assert.Equal(2, soundChanges);
@@ -153,6 +153,7 @@ public sealed class GameSettingsTests : IDisposable
 
         Assert.Equal((Language.Ru, true, 100, 100), (settings.Language, settings.IsMuteMusic, settings.MusicVolume, settings.SoundVolume));
         Assert.Equal((false, false, 100, 100, false, false), (settings.OneButton, settings.ReducedMotion, settings.TextSize, settings.GameSpeed, settings.Fullscreen, settings.HasWindowPlace));
+        Assert.True(settings.ShowGhost);
         Assert.False(settings.HasBindings);
         Assert.Equal(GameSettings.DefaultKeys, Enum.GetValues<GameAction>().Select(settings.KeyOf));
         Assert.Equal(GameSettings.DefaultPadButtons, Enum.GetValues<GameAction>().Select(settings.PadButtonOf));
@@ -175,10 +176,11 @@ public sealed class GameSettingsTests : IDisposable
         settings.GameSpeed = 70;
         settings.SetBindings([Key.W, Key.J, Key.L, Key.P, Key.K], [PadButton.B, PadButton.LeftShoulder, PadButton.RightShoulder, PadButton.Select, PadButton.Y]);
         settings.SetWindow(120, 80, 600, 1000, fullscreen: true);
+        settings.ShowGhost = false;
 
-        Assert.Equal((2, 6), (sound, other));
+        Assert.Equal((2, 7), (sound, other));
         string json = PreferenceStore.GetString(GameSettings.KEY);
-        Assert.StartsWith("""{"_language":1,"_muteMusic":false,"_muteSound":false,"_musicVolume":40,"_soundVolume":100,""", json, StringComparison.Ordinal);
+        Assert.StartsWith("""{"_language":1,"_muteMusic":false,"_muteSound":false,"_hideGhost":true,"_musicVolume":40,"_soundVolume":100,""", json, StringComparison.Ordinal);
 
         TemporaryDataDirectory.Reopen();
         GameSettings.Reset();
@@ -187,6 +189,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal([Key.W, Key.J, Key.L, Key.P, Key.K], Enum.GetValues<GameAction>().Select(back.KeyOf));
         Assert.Equal([PadButton.B, PadButton.LeftShoulder, PadButton.RightShoulder, PadButton.Select, PadButton.Y], Enum.GetValues<GameAction>().Select(back.PadButtonOf));
         Assert.Equal((true, (120, 80, 600, 1000), true), (back.HasWindowPlace, back.WindowPlace, back.Fullscreen));
+        Assert.False(back.ShowGhost);
         Assert.Empty(_session.Log.Warnings);
     }
 

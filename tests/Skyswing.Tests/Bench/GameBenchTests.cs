@@ -11,10 +11,10 @@ public sealed class GameBenchTests : IDisposable
     private static readonly string[] HeadlessKeys =
     [
         "alloc_bytes_per_frame", "frame_ms_p50", "frame_ms_p99",
-        "frames", "alloc_bytes", "allocating_frames",
+        "frames", "alloc_bytes", "allocating_frames", "frame_ms_max", "level_change_frame_ms_max",
         "flight_frames", "flight_alloc_bytes", "flight_alloc_bytes_per_frame", "flight_allocating_frames",
-        "flight_frame_ms_p50", "flight_frame_ms_p99",
-        "levels_started", "levels_completed", "levels_failed", "startup_ms", "peak_rss_mb",
+        "flight_frame_ms_p50", "flight_frame_ms_p99", "flight_alloc_bytes_by_level",
+        "levels_started", "levels_completed", "levels_failed", "flight_frames_with_ghost", "startup_ms", "peak_rss_mb",
     ];
 
     private readonly string _playerData = Path.Combine(Path.GetTempPath(), $"skyswing-bench-test-{Guid.NewGuid():N}");
@@ -34,11 +34,12 @@ public sealed class GameBenchTests : IDisposable
     }
 
     [Fact]
-    public void A_short_game_run_flies_without_allocating_and_leaves_the_players_data_alone()
+    public void A_short_game_run_flies_from_its_first_frame_all_but_without_allocating_and_leaves_the_players_data_alone()
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int exit = GameBench.Run(new LaunchOptions { Bench = true, Game = true }, output, error, measuredFrames: 1500);
+        // Long enough for level 11 to be flown again with its first run beside the figure.
+        int exit = GameBench.Run(new LaunchOptions { Bench = true, Game = true, Level = 11 }, output, error, measuredFrames: 2400);
 
         Assert.Equal(0, exit);
         Assert.Equal(string.Empty, error.ToString());
@@ -46,13 +47,21 @@ public sealed class GameBenchTests : IDisposable
         Assert.Equal(HeadlessKeys, lines.Select(l => l.Key));
         Dictionary<string, string> figures = lines.ToDictionary(l => l.Key, l => l.Value);
 
-        Assert.Equal("1500", figures["frames"]);
+        Assert.Equal("2400", figures["frames"]);
+
+        // Flight is counted from the game's first frame, the warm-up's flight included.
         int flight = int.Parse(figures["flight_frames"], CultureInfo.InvariantCulture);
-        Assert.InRange(flight, 1, 1499);
+        Assert.InRange(flight, 1500, GameBench.WarmupFrames + 2400 - 1);
+        Assert.InRange(int.Parse(figures["flight_frames_with_ghost"], CultureInfo.InvariantCulture), 300, flight);
         Assert.True(int.Parse(figures["levels_started"], CultureInfo.InvariantCulture) >= 1);
-        Assert.Equal("0", figures["flight_alloc_bytes"]);
-        Assert.Equal("0", figures["flight_allocating_frames"]);
-        foreach (string key in new[] { "frame_ms_p50", "frame_ms_p99", "flight_frame_ms_p50", "flight_frame_ms_p99" })
+
+        // The first flight of level 11 meets its first coin, its first boost and its first poof. What is
+        // left of first use is a few hundred bytes (the physics package's first trigger contact, the
+        // boost's words); taking an effect from the pool in flight alone cost about 6 KB.
+        long flightBytes = long.Parse(figures["flight_alloc_bytes"], CultureInfo.InvariantCulture);
+        Assert.InRange(flightBytes, 0, 3 * 1024);
+        Assert.StartsWith(flightBytes == 0 ? "none" : "11:", figures["flight_alloc_bytes_by_level"], StringComparison.Ordinal);
+        foreach (string key in new[] { "frame_ms_p50", "frame_ms_p99", "flight_frame_ms_p50", "flight_frame_ms_p99", "level_change_frame_ms_max" })
         {
             Assert.True(double.Parse(figures[key], CultureInfo.InvariantCulture) > 0, key);
         }

@@ -10,7 +10,7 @@ namespace Skyswing.Skyswing.Tests.Build;
 public sealed class PackageLayeringTests
 {
     [Theory]
-    [InlineData("Jitter2", "Engine", "Engine.Raylib,Framework,Balance,Game,Skyswing")]
+    [InlineData("Jitter2", "Engine.Physics", "Game,Skyswing")]
     [InlineData("Raylib-cs", "Engine.Raylib", "Skyswing")]
     public void A_package_compiles_only_into_its_own_project_and_still_runs_above_it(string package, string owner, string above)
     {

@@ -23,6 +23,8 @@ public sealed class CommandLineTests
         Assert.Equal(30, options.Fps);
         Assert.Equal("ui", CommandLine.Parse(["--scene", "ui"], out _)!.Scene);
         Assert.Equal(1000, CommandLine.Parse(["--soak", "1000"], out _)!.Soak);
+        Assert.Equal(18, CommandLine.Parse(["--bench", "--game", "--level", "18"], out errors)!.Level);
+        Assert.Empty(errors);
     }
 
     [Theory]
@@ -38,6 +40,21 @@ public sealed class CommandLineTests
         Assert.Equal(human, options.HumanPlayer);
         Assert.Equal(runs, options.Runs);
         Assert.True(options.AllLevels);
+    }
+
+    [Theory]
+    [InlineData("--headless --autoplay rhythm --levels all", null, null)]
+    [InlineData("--autoplay rhythm --hold 0.8 --release 0.45", 0.8f, 0.45f)]
+    [InlineData("--autoplay rhythm --release 2", null, 2f)]
+    public void The_rhythm_player_takes_its_beat_in_seconds(string arguments, float? hold, float? release)
+    {
+        LaunchOptions options = CommandLine.Parse(arguments.Split(' '), out IReadOnlyList<string> errors)!;
+
+        Assert.Empty(errors);
+        Assert.True(options.RhythmPlayer);
+        Assert.False(options.HumanPlayer);
+        Assert.Equal(hold, options.Hold);
+        Assert.Equal(release, options.Release);
     }
 
     [Fact]
@@ -66,7 +83,17 @@ public sealed class CommandLineTests
     [InlineData("--headless", "'--headless' needs '--frames N'")]
     [InlineData("--headless --frames 5 --screenshot x.png", "'--screenshot' needs the window")]
     [InlineData("--window", "'--window' only goes with '--bench'")]
-    [InlineData("--autoplay robot", "'--autoplay' takes 'human' or nothing, not 'robot'")]
+    [InlineData("--autoplay robot", "'--autoplay' takes 'human', 'rhythm', 'collect' or nothing, not 'robot'")]
+    [InlineData("--autoplay rhythm --hold 0", "'--hold' needs a number of seconds above 0 (such as 0.8), not '0'")]
+    [InlineData("--autoplay rhythm --release -0.5", "'--release' needs a number of seconds above 0")]
+    [InlineData("--autoplay rhythm --hold 1,5", "'--hold' needs a number of seconds above 0 (such as 0.8), not '1,5'")]
+    [InlineData("--autoplay rhythm --hold NaN", "'--hold' needs a number of seconds above 0")]
+    [InlineData("--autoplay human --hold 1", "'--hold' only goes with '--autoplay rhythm'")]
+    [InlineData("--release 1", "'--release' only goes with '--autoplay rhythm'")]
+    [InlineData("--grade level-01.json", "'--grade' needs '--autoplay'")]
+    [InlineData("--grade level-01.json --autoplay --frames 5", "'--grade' plays headless by itself")]
+    [InlineData("--grade level-01.json --autoplay --levels all", "'--grade' plays headless by itself")]
+    [InlineData("--grade level-01.json --autoplay --runs 3", "'--runs' goes with '--headless --autoplay human --levels all'")]
     [InlineData("--headless --autoplay --levels all --runs 3", "'--runs' goes with '--headless --autoplay human --levels all'")]
     [InlineData("--autoplay human --levels all --runs 3", "'--runs' goes with '--headless --autoplay human --levels all'")]
     [InlineData("--headless --autoplay human --levels all --runs 0", "'--runs' must be 1 or more")]
@@ -109,8 +136,9 @@ public sealed class CommandLineTests
         string help = string.Join(' ', output.ToString().Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(0, code);
         Assert.Subset(root.Options.Select(option => option.Name).ToHashSet(), new HashSet<string> { "--autoplay", "--levels", "--seed", "--shots", "--game", "--help" });
-        // The soak is a developer's tool and stays out of the players' help.
+        // The soak and the grading are developers' tools and stay out of the players' help.
         Assert.DoesNotContain("--soak", help, StringComparison.Ordinal);
+        Assert.DoesNotContain("--grade", help, StringComparison.Ordinal);
         Assert.All(root.Options.Where(option => !option.Hidden), option =>
         {
             Assert.False(string.IsNullOrWhiteSpace(option.Description), $"{option.Name} has no description");
@@ -129,10 +157,15 @@ public sealed class CommandLineTests
     [InlineData("--bench --autoplay", "Option '--autoplay' does nothing with '--bench' without '--game'")]
     [InlineData("--scene ui --level 2", "Option '--level' does nothing with '--scene'")]
     [InlineData("--bench --level 2", "Option '--level' does nothing with '--bench' without '--game'")]
-    [InlineData("--bench --game --level 2", "Option '--level' does nothing with '--bench --game'")]
     [InlineData("--soak 0", "Option '--soak' must be 1 or more")]
     [InlineData("--soak 10 --autoplay", "Option '--soak' plays headless with the built-in player by itself")]
     [InlineData("--soak 10 --bench", "Option '--soak' plays headless with the built-in player by itself")]
+    [InlineData("--record a.rec --replay b.rec", "Options '--record' and '--replay' do not go together")]
+    [InlineData("--record a.rec --bench", "Option '--record' records the game as it is played; it cannot be used with '--bench'")]
+    [InlineData("--replay a.rec --autoplay", "Option '--replay' plays the recorded run with its own start and input; it cannot be used with '--autoplay'")]
+    [InlineData("--replay a.rec --seed 3", "it cannot be used with '--seed'")]
+    [InlineData("--headless --replay a.rec --frames 10", "it cannot be used with '--frames'")]
+    [InlineData("--replay a.rec --data-dir /tmp/d", "it cannot be used with '--data-dir'")]
     public void Contradictory_or_ignored_combinations_are_refused(string arguments, string message)
     {
         var output = new StringWriter();
@@ -165,6 +198,12 @@ public sealed class CommandLineTests
     [InlineData("--scene effects --frames 90 --screenshot /tmp/s/effects.png --data-dir /tmp/d")]
     [InlineData("--autoplay --level 3")]
     [InlineData("--soak 1000 --seed 1 --data-dir /tmp/d")]
+    [InlineData("--grade /tmp/l/level-08.json --autoplay human --runs 50 --seed 1")]
+    [InlineData("--grade /tmp/l/level-08.json --autoplay rhythm --seed 1")]
+    [InlineData("--grade /tmp/l/level-08.json --autoplay --seed 1")]
+    [InlineData("--headless --autoplay --level 1 --frames 1200 --seed 3 --data-dir /tmp/d --record /tmp/r/level-01.rec")]
+    [InlineData("--headless --replay /tmp/r/level-01.rec")]
+    [InlineData("--replay /tmp/r/level-01.rec")]
     public void The_command_lines_in_use_still_run(string arguments)
     {
         var error = new StringWriter();

@@ -69,6 +69,30 @@ public sealed class DataFolderTests : IDisposable
     }
 
     /// <summary>The real program, without a usable HOME: it must not make a folder where it was started.</summary>
+    [Fact]
+    public void The_game_keeps_its_files_in_its_own_folder_under_the_xdg_data_home()
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = _root,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "skyswing.dll"));
+        start.ArgumentList.Add("--headless");
+        start.ArgumentList.Add("--frames");
+        start.ArgumentList.Add("5");
+        start.Environment["XDG_DATA_HOME"] = _root;
+
+        using Process process = Process.Start(start)!;
+        string error = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "skyswing did not finish within a minute");
+
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {error}");
+        Assert.Equal([Path.Combine(_root, "skyswing")], Directory.GetFileSystemEntries(_root));
+        Assert.True(File.Exists(Path.Combine(_root, "skyswing", "skyswing.log")), "no log file in the game's folder");
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]

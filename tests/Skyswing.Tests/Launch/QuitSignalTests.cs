@@ -14,12 +14,12 @@ public sealed class QuitSignalTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public async Task A_signal_ends_the_game_after_its_frame_with_the_save_written(string signal)
     {
-        Skip.If(OperatingSystem.IsWindows(), "Windows sends no POSIX signals.");
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Windows sends no POSIX signals.");
 
         string store = Path.Combine(_folder, PreferenceStore.FileName);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -29,17 +29,17 @@ public sealed class QuitSignalTests : IDisposable
         }
 
         using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
+        Task<string> output = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        Task<string> error = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
 
         // The loading save shows the game is past its start; then a moment of play.
         var clock = Stopwatch.StartNew();
         while (!File.Exists(store) && clock.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited)
         {
-            await Task.Delay(50);
+            await Task.Delay(50, TestContext.Current.CancellationToken);
         }
 
-        await Task.Delay(1500);
+        await Task.Delay(1500, TestContext.Current.CancellationToken);
         DateTime signalled = DateTime.Now;
         using (Process kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {

@@ -12,11 +12,11 @@ public class CaptureKeyTests
     /// session: raylib would have ended the process on the first press, and without that overwritten
     /// screenshot000.png.
     /// </summary>
-    [SkippableFact]
-    public void Pictures_go_to_the_data_folders_screenshots_numbered_after_those_there()
+    [Fact]
+    public async Task Pictures_go_to_the_data_folders_screenshots_numbered_after_those_there()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
-        Skip.If(Which("xdotool") is null, "xdotool is not installed");
+        Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
+        Assert.SkipWhen(Which("xdotool") is null, "xdotool is not installed");
         string root = Directory.CreateTempSubdirectory("skyswing-f12-test-").FullName;
         try
         {
@@ -32,8 +32,8 @@ public class CaptureKeyTests
             }
 
             using Process game = Process.Start(start)!;
-            Task<string> output = game.StandardOutput.ReadToEndAsync();
-            Task<string> error = game.StandardError.ReadToEndAsync();
+            Task<string> output = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+            Task<string> error = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
             string window = WaitForWindow(game);
             Xdotool("windowfocus", window);
             for (int taken = 1; taken <= 2; taken++)
@@ -42,7 +42,7 @@ public class CaptureKeyTests
             }
 
             Assert.True(game.WaitForExit(60_000), "the game did not finish its 900 frames within a minute");
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {output.Result}{error.Result}");
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await output}{await error}");
 
             Assert.Equal("an earlier session's picture", File.ReadAllText(Path.Combine(shots, "screenshot000.png")));
             string[] pictures = [.. Directory.GetFiles(shots).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];

@@ -16,11 +16,11 @@ public sealed partial class WindowCloseTests
     /// Started at level 3, the game holds a level that only the timer, 3 s after loading, or the close
     /// would save; the close comes well before the timer.
     /// </summary>
-    [SkippableFact]
-    public void Closing_the_window_ends_the_game_with_what_it_holds_saved()
+    [Fact]
+    public async Task Closing_the_window_ends_the_game_with_what_it_holds_saved()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
-        Skip.If(Which("xdotool") is null, "xdotool is not installed");
+        Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
+        Assert.SkipWhen(Which("xdotool") is null, "xdotool is not installed");
         string data = Directory.CreateTempSubdirectory("skyswing-close-test-").FullName;
         try
         {
@@ -31,8 +31,8 @@ public sealed partial class WindowCloseTests
             }
 
             using Process game = Process.Start(start)!;
-            Task<string> output = game.StandardOutput.ReadToEndAsync();
-            Task<string> error = game.StandardError.ReadToEndAsync();
+            Task<string> output = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+            Task<string> error = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
             ulong window = WaitForWindow(game);
             string store = Path.Combine(data, PreferenceStore.FileName);
             var clock = Stopwatch.StartNew();
@@ -53,7 +53,7 @@ public sealed partial class WindowCloseTests
                 Assert.Fail("the game did not end within 30 s of its window's close");
             }
 
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {output.Result}{error.Result}");
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await output}{await error}");
             using JsonDocument file = JsonDocument.Parse(File.ReadAllBytes(store));
             GameModel stored = RecordJson.Deserialize<Snapshot>(file.RootElement.GetProperty(GameSave.KEY).GetString()!)!.Game!;
             Assert.Equal(3, stored.GetParam(GameParamType.CurrentLevel, false)?.Level);

@@ -23,7 +23,7 @@ public class WindowLaunchTests
         Assert.Contains(reason, output, StringComparison.Ordinal);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_screenshot_of_frame_N_is_a_picture_written_where_the_game_was_started()
     {
         SkipWithoutDisplay();
@@ -47,14 +47,14 @@ public class WindowLaunchTests
     /// raylib keeps a configuration flag once given, so the antialiasing a window was first opened with
     /// would stay in every window after; on a software renderer the one window has one sample a pixel.
     /// </summary>
-    [SkippableFact]
+    [Fact]
     public void On_a_software_renderer_the_window_draws_without_multisampling()
     {
         SkipWithoutDisplay();
         (int code, string output) = Run(NewFolder(), Display(), "--scene", "physics", "--frames", "3", "--screenshot", "x.png", "--data-dir", NewFolder());
 
         Assert.True(code == 0, output);
-        Skip.IfNot(output.Contains("Antialiasing is off on the software renderer", StringComparison.Ordinal), "the renderer here is a GPU's");
+        Assert.SkipUnless(output.Contains("Antialiasing is off on the software renderer", StringComparison.Ordinal), "the renderer here is a GPU's");
         Assert.Contains("(0 samples a pixel)", output, StringComparison.Ordinal);
     }
 
@@ -65,7 +65,7 @@ public class WindowLaunchTests
     /// with nothing but the sky has the same colour all along each row. Set SKYSWING_SCENE_SHOTS to a
     /// folder to keep the pictures.
     /// </summary>
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Scenes))]
     public void Every_scene_runs_in_the_window_and_draws_something(string scene)
     {
@@ -154,7 +154,7 @@ public class WindowLaunchTests
     private static string? Display() => Environment.GetEnvironmentVariable("DISPLAY");
 
     private static void SkipWithoutDisplay()
-        => Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
+        => Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
 
     private static string NewFolder()
     {

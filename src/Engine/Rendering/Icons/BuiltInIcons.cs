@@ -4,25 +4,57 @@ namespace Skyswing.Engine.Rendering.Icons;
 /// The icons every platform offers in the <see cref="SpriteLibrary"/>: a coin, arrows, a gear, a play
 /// triangle, stars, a warning sign, on/off switches and white plates for UI backgrounds. They are
 /// painted on the CPU once per process, so the headless platform and the tests see the very pixels
-/// the window shows.
+/// the window shows. The plain shapes (arrows, play, panel, circle, the outlined star) carry keys of
+/// their own; the game gives the others the keys its text and records know them by (<see cref="Name"/>).
 /// </summary>
 public static class BuiltInIcons
 {
     /// <summary>Pixel size of the square icons: about twice the largest size the UI shows them at, so they stay sharp.</summary>
     public const int Size = 128;
 
-    private static readonly Lazy<(string Key, Sprite Sprite)[]> _icons = new(Paint);
+    private static readonly Lazy<Sprite[]> _icons = new(Paint);
 
-    /// <summary>The keys of the built-in icons.</summary>
+    // The keys of each icon; kept across resets, since they are the game's word for the pictures, not state.
+    private static readonly List<string>[] _keys = DefaultKeys();
+
+    /// <summary>The keys the icons are registered under.</summary>
     public static IEnumerable<string> Keys
     {
         get
         {
-            foreach ((string key, _) in _icons.Value)
+            foreach (List<string> keys in _keys)
             {
-                yield return key;
+                foreach (string key in keys)
+                {
+                    yield return key;
+                }
             }
         }
+    }
+
+    /// <summary>The painted sprite of <paramref name="icon"/>, whatever key it has.</summary>
+    public static Sprite Get(BuiltInIcon icon) => _icons.Value[(int)icon];
+
+    /// <summary>
+    /// Gives <paramref name="icon"/> the key <paramref name="key"/> as well (a second call with the same
+    /// pair is harmless), and puts it into the sprite library at once, so that a key named after the
+    /// platform started is there too; every <see cref="Register"/> after a reset registers it again.
+    /// </summary>
+    public static void Name(BuiltInIcon icon, string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (!Enum.IsDefined(icon))
+        {
+            throw new ArgumentOutOfRangeException(nameof(icon), icon, "not a built-in icon");
+        }
+
+        List<string> keys = _keys[(int)icon];
+        if (!keys.Contains(key))
+        {
+            keys.Add(key);
+        }
+
+        SpriteLibrary.Register(key, Get(icon));
     }
 
     /// <summary>
@@ -37,41 +69,66 @@ public static class BuiltInIcons
         }
     }
 
-    /// <summary>Puts every built-in icon into the sprite library (again after a reset); sprites the game registered under other keys stay.</summary>
+    /// <summary>Puts every built-in icon into the sprite library under each of its keys (again after a reset); sprites the game registered under other keys stay.</summary>
     public static void Register()
     {
-        foreach ((string key, Sprite sprite) in _icons.Value)
+        Sprite[] sprites = _icons.Value;
+        for (int i = 0; i < sprites.Length; i++)
         {
-            SpriteLibrary.Register(key, sprite);
+            foreach (string key in _keys[i])
+            {
+                SpriteLibrary.Register(key, sprites[i]);
+            }
         }
     }
 
-    private static (string, Sprite)[] Paint()
+    private static List<string>[] DefaultKeys()
     {
-        (string Key, Func<IconCanvas> Draw, Color Edge)[] icons =
+        var keys = new List<string>[Enum.GetValues<BuiltInIcon>().Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = [];
+        }
+
+        keys[(int)BuiltInIcon.ArrowRight].Add("arrow_right");
+        keys[(int)BuiltInIcon.ArrowUp].Add("arrow_up");
+        keys[(int)BuiltInIcon.ArrowLeft].Add("arrow_left");
+        keys[(int)BuiltInIcon.ArrowDown].Add("arrow_down");
+        keys[(int)BuiltInIcon.Play].Add("play");
+        keys[(int)BuiltInIcon.StarOutline].Add("star_grey");
+        keys[(int)BuiltInIcon.Panel].Add("panel");
+        keys[(int)BuiltInIcon.Circle].Add("circle");
+        return keys;
+    }
+
+    private static Sprite[] Paint()
+    {
+        // In the order of BuiltInIcon; the texture is named after the icon, since the game may give it more than one key.
+        (BuiltInIcon Icon, Func<IconCanvas> Draw, Color Edge)[] icons =
         [
-            ("coin", () => IconArt.Coin(Size), Color.FromBytes(0xC9, 0x8A, 0x00)),
-            ("arrow_right", () => IconArt.Arrow(Size, 0), Color.White),
-            ("arrow_up", () => IconArt.Arrow(Size, 1), Color.White),
-            ("arrow_left", () => IconArt.Arrow(Size, 2), Color.White),
-            ("arrow_down", () => IconArt.Arrow(Size, 3), Color.White),
-            ("gear", () => IconArt.Gear(Size), Color.White),
-            ("play", () => IconArt.Play(Size), Color.White),
-            ("star", () => IconArt.Star(Size, filled: true), Color.FromBytes(0xC2, 0x6A, 0x00)),
-            ("star_grey", () => IconArt.Star(Size, filled: false), Color.FromBytes(0x78, 0x90, 0x9C)),
-            ("warning", () => IconArt.Warning(Size), Color.FromBytes(0x3E, 0x2A, 0x1E)),
-            ("On", () => IconArt.Toggle(Size, on: true), Color.FromBytes(0x2E, 0x9E, 0x4F)),
-            ("Off", () => IconArt.Toggle(Size, on: false), Color.FromBytes(0x8E, 0x8E, 0x93)),
-            ("panel", () => IconArt.Panel(Size), Color.White),
-            ("circle", () => IconArt.Circle(Size), Color.White),
+            (BuiltInIcon.Coin, () => IconArt.Coin(Size), Color.FromBytes(0xC9, 0x8A, 0x00)),
+            (BuiltInIcon.ArrowRight, () => IconArt.Arrow(Size, 0), Color.White),
+            (BuiltInIcon.ArrowUp, () => IconArt.Arrow(Size, 1), Color.White),
+            (BuiltInIcon.ArrowLeft, () => IconArt.Arrow(Size, 2), Color.White),
+            (BuiltInIcon.ArrowDown, () => IconArt.Arrow(Size, 3), Color.White),
+            (BuiltInIcon.Gear, () => IconArt.Gear(Size), Color.White),
+            (BuiltInIcon.Play, () => IconArt.Play(Size), Color.White),
+            (BuiltInIcon.Star, () => IconArt.Star(Size, filled: true), Color.FromBytes(0xC2, 0x6A, 0x00)),
+            (BuiltInIcon.StarOutline, () => IconArt.Star(Size, filled: false), Color.FromBytes(0x78, 0x90, 0x9C)),
+            (BuiltInIcon.Warning, () => IconArt.Warning(Size), Color.FromBytes(0x3E, 0x2A, 0x1E)),
+            (BuiltInIcon.SwitchOn, () => IconArt.Toggle(Size, on: true), Color.FromBytes(0x2E, 0x9E, 0x4F)),
+            (BuiltInIcon.SwitchOff, () => IconArt.Toggle(Size, on: false), Color.FromBytes(0x8E, 0x8E, 0x93)),
+            (BuiltInIcon.Panel, () => IconArt.Panel(Size), Color.White),
+            (BuiltInIcon.Circle, () => IconArt.Circle(Size), Color.White),
         ];
 
         // One after the other they take about a tenth of a second, and every test process pays that once: spread them over the cores.
-        var sprites = new (string, Sprite)[icons.Length];
+        var sprites = new Sprite[icons.Length];
         Parallel.For(0, icons.Length, i =>
         {
-            (string key, Func<IconCanvas> draw, Color edge) = icons[i];
-            sprites[i] = (key, Sprite.FromTexture(draw().ToTexture(key, edge), key));
+            (BuiltInIcon icon, Func<IconCanvas> draw, Color edge) = icons[i];
+            string name = icon.ToString();
+            sprites[(int)icon] = Sprite.FromTexture(draw().ToTexture(name, edge), name);
         });
         return sprites;
     }

@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody body = _bodies[i];
-            if (!body.TakeFilterChange() && !everyBody)
+            if (body.Removed || (!body.TakeFilterChange() && !everyBody))
             {
                 continue;
             }

@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private readonly World _jitter;
     private readonly List<PhysicsBody> _bodies = [];
+    private int _removedBodies;
     private readonly Dictionary<Node, PhysicsBody> _bodiesByNode = [];
     private readonly List<Collider> _orphanColliders = [];
     private readonly List<SpringJoint> _springs = [];
@@ -90,7 +91,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     public Vector3 Gravity { get; set; } = DefaultGravity;
 
     /// <summary>Bodies in the world now: one per node with an enabled body or enabled colliders.</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _bodies.Count - _removedBodies;
 
     /// <summary>Substeps of the last step: more than one while a stiff spring is attached.</summary>
     public int LastSubstepCount { get; private set; } = 1;
@@ -101,6 +102,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         PackageWarnings.Update();
         AdoptOrphanColliders();
+        CloseBodyHoles();
         if (_bodies.Count == 0 || !(fixedDeltaTime > 0f))
         {
             return;
@@ -118,10 +120,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         // The scene graph was torn down first, so every component has already taken its body out.
         foreach (PhysicsBody body in _bodies)
         {
-            body.Destroy();
+            if (!body.Removed)
+            {
+                body.Destroy();
+            }
         }
 
         _bodies.Clear();
+        _removedBodies = 0;
         _bodiesByNode.Clear();
         _orphanColliders.Clear();
         _springs.Clear();
@@ -316,6 +322,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private PhysicsBody CreateBody(Node node, RigidBody? owner)
     {
+        if (_removedBodies > 64 && _removedBodies * 2 > _bodies.Count)
+        {
+            // Where no step runs to close the holes, a world that keeps changing must not keep growing.
+            CloseBodyHoles();
+        }
+
         var body = new PhysicsBody(this, node, owner);
         owner?.Bind(body);
         _bodies.Add(body);
@@ -326,8 +338,33 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void DestroyBody(PhysicsBody body)
     {
         body.Destroy();
-        _bodies.Remove(body);
+
+        // The entry stays, marked, until the next step closes every hole in one pass: taking a level of n
+        // bodies down one by one then costs n, where a removal that shifts the later entries costs n².
+        body.Removed = true;
+        _removedBodies++;
         _bodiesByNode.Remove(body.Node);
+    }
+
+    private void CloseBodyHoles()
+    {
+        if (_removedBodies == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < _bodies.Count; read++)
+        {
+            PhysicsBody body = _bodies[read];
+            if (!body.Removed)
+            {
+                _bodies[write++] = body;
+            }
+        }
+
+        _bodies.RemoveRange(write, _bodies.Count - write);
+        _removedBodies = 0;
     }
 
     private void AdoptOrphanColliders()
@@ -350,6 +387,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody body = _bodies[i];
+            if (body.Removed)
+            {
+                continue;
+            }
+
             body.PushPlacement(dt);
             body.ApplyForce(dt);
         }
@@ -382,7 +424,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         Vector3 gravity = Gravity * dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].ApplyGravity(gravity);
+            if (!_bodies[i].Removed)
+            {
+                _bodies[i].ApplyGravity(gravity);
+            }
         }
     }
 
@@ -390,7 +435,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].PullPlacement();
+            if (!_bodies[i].Removed)
+            {
+                _bodies[i].PullPlacement();
+            }
         }
 
         // Each pass settles one more level of bodies nested under bodies; flat scenes need none.
@@ -400,7 +448,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             rewrote = false;
             for (int i = 0; i < _bodies.Count; i++)
             {
-                rewrote |= _bodies[i].RewriteIfMovedByParent();
+                rewrote |= !_bodies[i].Removed && _bodies[i].RewriteIfMovedByParent();
             }
         }
 

@@ -341,6 +341,9 @@ internal sealed class PhysicsBody
         return true;
     }
 
+    /// <summary>Taken out of the world; the world's list drops the entry at its next step.</summary>
+    internal bool Removed { get; set; }
+
     /// <summary>Takes the body out of the world; its colliders stay on their node, out of the world too.</summary>
     public void Destroy()
     {
