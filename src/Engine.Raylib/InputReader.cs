@@ -19,6 +19,15 @@ internal static class InputReader
     private static readonly Key[] ByRaylibKey = BuildLookup();
     private static readonly bool[] HeldNow = new bool[InputDevice.KeyCount];
     private static readonly GamepadKeys Pad = new();
+    private static readonly (GamepadButton Raylib, PadButton Button)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.MiddleLeft, PadButton.Select), (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+    ];
     private static bool _enterForWindow;
 
     /// <summary>Reads the frame's input into <paramref name="device"/>; true when Alt+Enter asked for fullscreen to toggle.</summary>
@@ -153,15 +162,16 @@ internal static class InputReader
             return default;
         }
 
-        return new GamepadSample(
-            Connected: true,
-            LeftStickX: Rl.GetGamepadAxisMovement(first, GamepadAxis.LeftX),
-            ButtonA: Rl.IsGamepadButtonDown(first, GamepadButton.RightFaceDown),
-            Start: Rl.IsGamepadButtonDown(first, GamepadButton.MiddleRight),
-            DpadLeft: Rl.IsGamepadButtonDown(first, GamepadButton.LeftFaceLeft),
-            DpadRight: Rl.IsGamepadButtonDown(first, GamepadButton.LeftFaceRight),
-            ButtonB: Rl.IsGamepadButtonDown(first, GamepadButton.RightFaceRight),
-            ButtonY: Rl.IsGamepadButtonDown(first, GamepadButton.RightFaceUp));
+        uint buttons = 0;
+        for (int i = 0; i < PadButtons.Length; i++)
+        {
+            if (Rl.IsGamepadButtonDown(first, PadButtons[i].Raylib))
+            {
+                buttons |= GamepadSample.Bit(PadButtons[i].Button);
+            }
+        }
+
+        return new GamepadSample(true, Rl.GetGamepadAxisMovement(first, GamepadAxis.LeftX), buttons);
     }
 
     private static (KeyboardKey, Key)[] BuildKeys()

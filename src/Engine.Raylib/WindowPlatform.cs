@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
@@ -135,6 +136,49 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         (_recorder ?? new FrameRecorder()).Save(path);
     }
 
+    /// <summary>
+    /// Takes the place and the fullscreen state the game asks for, then reports where the window is, so
+    /// that the game can keep it for the next start. A place is taken only as a window, and only where
+    /// some monitor shows it, so a window stored on a screen since unplugged comes up where the system puts it.
+    /// </summary>
+    private void FollowWindowRequests()
+    {
+        if (Screen.PlaceWanted is { } place)
+        {
+            Screen.PlaceWanted = null;
+            if (!IsFullscreen && place.Width > 0 && place.Height > 0 && OnSomeMonitor(place.X, place.Y))
+            {
+                Rl.SetWindowSize(place.Width, place.Height);
+                Rl.SetWindowPosition(place.X, place.Y);
+            }
+        }
+
+        if (Screen.FullscreenWanted is { } wanted && wanted != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        Vector2 position = Rl.GetWindowPosition();
+        Screen.ReportWindow(IsFullscreen, (int)position.X, (int)position.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        int count = Rl.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 origin = Rl.GetMonitorPosition(i);
+            int width = Rl.GetMonitorWidth(i);
+            int height = Rl.GetMonitorHeight(i);
+            if (x >= origin.X - 16 && y >= origin.Y - 16 && x < origin.X + width - 32 && y < origin.Y + height - 32)
+            {
+                return true;
+            }
+        }
+
+        return count == 0;
+    }
+
     /// <summary>Keeps the picture of frame <paramref name="frame"/> (counted from 1) for <see cref="TryCaptureScreenshot"/>.</summary>
     public void KeepFrame(int frame) => _keepFrame = frame;
 
@@ -168,8 +212,12 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         Screen.Set(Rl.GetScreenWidth(), height);
         if (InputReader.Read(Device, height))
         {
+            bool target = !IsFullscreen;
             ToggleFullscreen();
+            Screen.FullscreenWanted = target;
         }
+
+        FollowWindowRequests();
 
         if (Rl.WindowShouldClose())
         {

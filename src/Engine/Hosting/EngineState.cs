@@ -45,6 +45,7 @@ public static class EngineState
         DrawList2D.Overlay.Clear();
         SpriteLibrary.Reset();
         FontMetrics.Reset();
+        Ui.Label.TextScale = 1f;
         AudioDevice.Reset();
         RenderSettings.Reset();
         Screen.Reset();

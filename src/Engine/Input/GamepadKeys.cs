@@ -2,15 +2,16 @@ namespace Skyswing.Engine.Input;
 
 /// <summary>
 /// Plays a gamepad through the keys the game already reads, so that no screen needs to know about pads:
-/// A holds Space (the rope, as the touch surface) and Enter (the screens' confirm button), Start is Escape
-/// (pause and close), B is Backspace (back: it closes a window as Escape does, but never pauses the play),
-/// the left stick or the D-pad holds Left or Right (steering, and choosing in a list), and Y holds S (the
-/// start screen's shop).
+/// each button holds the keys bound to it (<see cref="Bind"/>). Out of the box A holds Space (the rope) and
+/// Enter (the screens' confirm button), Start is Escape (pause and close), B is Backspace (back: it closes a
+/// window as Escape does, but never pauses the play), Y holds S (the start screen's shop), the D-pad holds the
+/// arrows, and the left stick pushed sideways counts as the D-pad's left or right.
 /// </summary>
 /// <remarks>
 /// The stick counts as pushed beyond <see cref="PushThreshold"/> and as let go only back inside
 /// <see cref="DeadZone"/>: a stick resting near a single threshold would otherwise press and release
-/// its key frame after frame.
+/// its key frame after frame. The bindings are the process's, shared by every pad reader, as the
+/// keyboard's are.
 /// </remarks>
 public sealed class GamepadKeys
 {
@@ -20,10 +21,84 @@ public sealed class GamepadKeys
     /// <summary>How far back it must come before it stops steering.</summary>
     public const float DeadZone = 0.3f;
 
+    /// <summary>Places in a table indexed by <see cref="PadButton"/>.</summary>
+    public const int ButtonCount = (int)PadButton.DpadRight + 1;
+
+    /// <summary>Keys one button may hold at once.</summary>
+    public const int KeysPerButton = 4;
+
+    private static readonly Key[,] Bindings = new Key[ButtonCount, KeysPerButton];
+
     private int _stick;
+
+    static GamepadKeys()
+    {
+        BindDefaults();
+        Hosting.EngineState.AddResetHook(BindDefaults);
+    }
 
     /// <summary>The direction the stick steers now: −1, 0 or +1.</summary>
     public int StickDirection => _stick;
+
+    /// <summary>The buttons the last connected pad held, as the bits of <see cref="GamepadSample.Buttons"/>, the stick as the D-pad.</summary>
+    public uint Buttons { get; private set; }
+
+    /// <summary>Unbinds every button.</summary>
+    public static void Clear() => Array.Clear(Bindings);
+
+    /// <summary>Makes <paramref name="button"/> hold <paramref name="key"/> too; false when the button holds as many keys as it can.</summary>
+    public static bool Bind(PadButton button, Key key)
+    {
+        if (button == PadButton.None || key == Key.None)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < KeysPerButton; i++)
+        {
+            if (Bindings[(int)button, i] == key)
+            {
+                return true;
+            }
+
+            if (Bindings[(int)button, i] == Key.None)
+            {
+                Bindings[(int)button, i] = key;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="button"/> holds <paramref name="key"/>.</summary>
+    public static bool Holds(PadButton button, Key key)
+    {
+        for (int i = 0; i < KeysPerButton && button != PadButton.None; i++)
+        {
+            if (Bindings[(int)button, i] == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The bindings a new process starts with.</summary>
+    public static void BindDefaults()
+    {
+        Clear();
+        Bind(PadButton.A, Key.Space);
+        Bind(PadButton.A, Key.Enter);
+        Bind(PadButton.Start, Key.Escape);
+        Bind(PadButton.DpadLeft, Key.Left);
+        Bind(PadButton.DpadRight, Key.Right);
+        Bind(PadButton.DpadUp, Key.Up);
+        Bind(PadButton.DpadDown, Key.Down);
+        Bind(PadButton.B, Key.Backspace);
+        Bind(PadButton.Y, Key.S);
+    }
 
     /// <summary>
     /// Marks in <paramref name="held"/> (indexed by <see cref="Key"/>, at least <see cref="InputDevice.KeyCount"/>
@@ -40,21 +115,46 @@ public sealed class GamepadKeys
         if (!pad.Connected)
         {
             _stick = 0;
+            Buttons = 0;
             return;
         }
 
         _stick = Follow(_stick, pad.LeftStickX);
-        held[(int)Key.Space] |= pad.ButtonA;
-        held[(int)Key.Enter] |= pad.ButtonA;
-        held[(int)Key.Escape] |= pad.Start;
-        held[(int)Key.Backspace] |= pad.ButtonB;
-        held[(int)Key.Left] |= pad.DpadLeft || _stick < 0;
-        held[(int)Key.Right] |= pad.DpadRight || _stick > 0;
-        held[(int)Key.S] |= pad.ButtonY;
+        uint buttons = pad.Buttons;
+        if (_stick < 0)
+        {
+            buttons |= GamepadSample.Bit(PadButton.DpadLeft);
+        }
+        else if (_stick > 0)
+        {
+            buttons |= GamepadSample.Bit(PadButton.DpadRight);
+        }
+
+        Buttons = buttons;
+        for (int b = 1; b < ButtonCount; b++)
+        {
+            if ((buttons & (1u << b)) == 0)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < KeysPerButton; i++)
+            {
+                Key key = Bindings[b, i];
+                if (key != Key.None)
+                {
+                    held[(int)key] = true;
+                }
+            }
+        }
     }
 
     /// <summary>Forgets the stick's direction (a new pad, a new window).</summary>
-    public void Reset() => _stick = 0;
+    public void Reset()
+    {
+        _stick = 0;
+        Buttons = 0;
+    }
 
     private static int Follow(int direction, float x)
     {

@@ -22,5 +22,39 @@ public static class Screen
         SafeArea = safeArea ?? new Rect(0, 0, Width, Height);
     }
 
-    public static void Reset() => Set(DefaultWidth, DefaultHeight);
+    /// <summary>Whether a real window reports its place here (the headless platform has none).</summary>
+    public static bool HasWindow { get; private set; }
+
+    /// <summary>Whether the window covers its monitor, as the platform last saw it.</summary>
+    public static bool IsFullscreen { get; private set; }
+
+    /// <summary>The window's place and size on the desktop when it last was a window (not fullscreen).</summary>
+    public static (int X, int Y, int Width, int Height) WindowPlace { get; private set; }
+
+    /// <summary>Fullscreen or not, as asked by the game; the platform brings the window there. Null: as it is.</summary>
+    public static bool? FullscreenWanted { get; set; }
+
+    /// <summary>A place and size the window should take once (a stored one at start); the platform clears it when done.</summary>
+    public static (int X, int Y, int Width, int Height)? PlaceWanted { get; set; }
+
+    /// <summary>The platform's report of its window, every frame.</summary>
+    public static void ReportWindow(bool fullscreen, int x, int y, int width, int height)
+    {
+        HasWindow = true;
+        IsFullscreen = fullscreen;
+        if (!fullscreen && width > 0 && height > 0)
+        {
+            WindowPlace = (x, y, width, height);
+        }
+    }
+
+    public static void Reset()
+    {
+        Set(DefaultWidth, DefaultHeight);
+        HasWindow = false;
+        IsFullscreen = false;
+        WindowPlace = default;
+        FullscreenWanted = null;
+        PlaceWanted = null;
+    }
 }

@@ -13,6 +13,7 @@ public static class Clock
     private static float _frameDeltaTime;
     private static double _unscaledTime;
     private static float _timeScale = 1f;
+    private static float _gameSpeed = 1f;
 
     /// <summary>
     /// Scaled seconds since the last frame; inside a fixed physics step, the step's <see cref="FixedDeltaTime"/>,
@@ -30,6 +31,16 @@ public static class Clock
     {
         get => _timeScale;
         set => _timeScale = value < 0f ? 0f : value;
+    }
+
+    /// <summary>
+    /// The player's chosen pace of the whole game, 0.1 to 1, multiplying the frame delta on top of
+    /// <see cref="TimeScale"/>: kept apart, so that a pause (scale 0) and its end do not touch it.
+    /// </summary>
+    public static float GameSpeed
+    {
+        get => _gameSpeed;
+        set => _gameSpeed = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.1f, 1f);
     }
 
     /// <summary>Frames begun since start; the first frame is frame 1.</summary>
@@ -54,7 +65,7 @@ public static class Clock
 
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        _frameDeltaTime = unscaledDelta * _timeScale;
+        _frameDeltaTime = unscaledDelta * _timeScale * _gameSpeed;
         _unscaledTime += unscaledDelta;
         _time += _frameDeltaTime;
     }
@@ -64,6 +75,7 @@ public static class Clock
         _time = 0;
         _unscaledTime = 0;
         _timeScale = 1f;
+        _gameSpeed = 1f;
         _frameDeltaTime = 0f;
         UnscaledDeltaTime = 0f;
         FixedDeltaTime = DefaultFixedDeltaTime;

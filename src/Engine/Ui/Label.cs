@@ -26,8 +26,24 @@ public sealed class Label : Graphic
     [NotCopied] private TextLayout? _layout;
     [NotCopied] private TextLayout? _measure;
     [NotCopied] private bool _forced;
+    [NotCopied] private float _fitSize;
+    [NotCopied] private string? _fitText;
+    [NotCopied] private Vector4 _fitKey;
+    [NotCopied] private IFontMetrics? _fitMetrics;
+    private static float _textScale = 1f;
 
     public Label() => RaycastTarget = false;
+
+    /// <summary>
+    /// The player's text size for every label, 1 to 1.5. A label grows by it as far as its rectangle has
+    /// room and never shrinks below its own <see cref="FontSize"/>, so a larger text never pushes a window
+    /// out of its layout.
+    /// </summary>
+    public static float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 1f, 1.5f);
+    }
 
     /// <summary>The text with its tags.</summary>
     public string Text
@@ -107,7 +123,7 @@ public sealed class Label : Graphic
         Matrix4x4 m = Node.LocalToWorld;
         Vector2 axisX = new(m.M11, m.M12);
         Vector2 axisY = new(m.M21, m.M22);
-        float size = _fontSize * axisY.Length();
+        float size = layout.FontSize * axisY.Length();
         float rotation = MathF.Atan2(axisX.Y, axisX.X) * (180f / MathF.PI);
         float fontSize = layout.FontSize;
         int line = -1;
@@ -152,12 +168,50 @@ public sealed class Label : Graphic
         if (_forced)
         {
             _forced = false;
+            _fitText = null;
             _layout.Invalidate();
         }
 
-        float wrap = _wordWrap ? RectTransform.Rect.Width : 0f;
-        _layout.Update(_text, _fontSize, wrap, FontMetrics.Current);
+        Rect box = RectTransform.Rect;
+        float wrap = _wordWrap ? box.Width : 0f;
+        if (_textScale <= 1f)
+        {
+            _layout.Update(_text, _fontSize, wrap, FontMetrics.Current);
+            return _layout;
+        }
+
+        var key = new Vector4(_fontSize, _textScale, box.Width, box.Height);
+        if (!ReferenceEquals(_fitText, _text) || _fitKey != key || !ReferenceEquals(_fitMetrics, FontMetrics.Current))
+        {
+            _fitMetrics = FontMetrics.Current;
+            _fitText = _text;
+            _fitKey = key;
+            _fitSize = FitSize(box, wrap);
+        }
+
+        _layout.Update(_text, _fitSize, wrap, FontMetrics.Current);
         return _layout;
+    }
+
+    /// <summary>The largest size up to the scaled one, in small steps down to the label's own, at which the text fits its box in as many lines.</summary>
+    private float FitSize(Rect box, float wrap)
+    {
+        // Text on one line at its own size (a caption, a button's word) stays on one line: a word split
+        // across two lines reads worse than a smaller word. Longer text may wrap into more lines.
+        _layout!.Update(_text, _fontSize, wrap, FontMetrics.Current, withRuns: false);
+        int lines = _layout.Lines.Count;
+        float size = _fontSize * _textScale;
+        while (true)
+        {
+            _layout.Update(_text, size, wrap, FontMetrics.Current, withRuns: false);
+            bool fits = _layout.Width <= box.Width + 0.5f && _layout.Height <= box.Height + 0.5f && (lines > 1 || _layout.Lines.Count <= 1);
+            if (fits || size <= _fontSize)
+            {
+                return size;
+            }
+
+            size = MathF.Max(_fontSize, size - (_fontSize * 0.05f));
+        }
     }
 
     private Vector2 Measure(string text, float wrapWidth)

@@ -68,6 +68,16 @@ public sealed class AutoPlayer
         ChooseFourStars,
         Rate,
         ChooseEnglish,
+        ShowControls,
+        ShowDisplay,
+        LargerText,
+        LargestText,
+        ShowSoundLarge,
+        RussianLarge,
+        EnglishAgain,
+        ShowDisplayAgain,
+        SmallerText,
+        ShowSoundAgain,
         CloseSettings,
         OpenMap,
         CloseMap,
@@ -249,7 +259,27 @@ public sealed class AutoPlayer
                 return Opened<RateGameWindow>() is { } rate && Press(rate, rate.RateButton, TourStep.ChooseEnglish);
             case TourStep.ChooseEnglish:
                 // The thanks toast is read over the settings before they are used again.
-                return Opened<SettingsWindow>() is { } english && (GameUI.Get<MessageContainer>() is { Messages.Count: > 0 } || Press(english, english.EnglishButton, TourStep.CloseSettings));
+                return Opened<SettingsWindow>() is { } english && (GameUI.Get<MessageContainer>() is { Messages.Count: > 0 } || Press(english, english.EnglishButton, TourStep.ShowControls));
+            case TourStep.ShowControls:
+                return PressOnSettings(static w => w.Tabs.Count > 1 ? w.Tabs[1] : null, TourStep.ShowDisplay);
+            case TourStep.ShowDisplay:
+                return PressOnSettings(static w => w.Tabs.Count > 2 ? w.Tabs[2] : null, TourStep.LargerText);
+            case TourStep.LargerText:
+                return PressOnSettings(static w => w.TextSizeButton, TourStep.LargestText);
+            case TourStep.LargestText:
+                return PressOnSettings(static w => w.TextSizeButton, TourStep.ShowSoundLarge);
+            case TourStep.ShowSoundLarge:
+                return PressOnSettings(static w => w.Tabs.Count > 0 ? w.Tabs[0] : null, TourStep.RussianLarge);
+            case TourStep.RussianLarge:
+                return PressOnSettings(static w => w.RussianButton, TourStep.EnglishAgain);
+            case TourStep.EnglishAgain:
+                return PressOnSettings(static w => w.EnglishButton, TourStep.ShowDisplayAgain);
+            case TourStep.ShowDisplayAgain:
+                return PressOnSettings(static w => w.Tabs.Count > 2 ? w.Tabs[2] : null, TourStep.SmallerText);
+            case TourStep.SmallerText:
+                return PressOnSettings(static w => w.TextSizeButton, TourStep.ShowSoundAgain);
+            case TourStep.ShowSoundAgain:
+                return PressOnSettings(static w => w.Tabs.Count > 0 ? w.Tabs[0] : null, TourStep.CloseSettings);
             case TourStep.CloseSettings:
                 return Opened<SettingsWindow>() is { } close && Press(close, close.transform.GetComponentInChildren<CloseWindowButton>(), TourStep.OpenMap);
             case TourStep.OpenMap:
@@ -282,6 +312,10 @@ public sealed class AutoPlayer
                 return false;
         }
     }
+
+    /// <summary>The settings window's button that <paramref name="pick"/> names, pressed once the window has been read.</summary>
+    private bool PressOnSettings(Func<SettingsWindow, BaseButton?> pick, TourStep next)
+        => Opened<SettingsWindow>() is { } settings && Press(settings, pick(settings), next);
 
     /// <summary>Taps <paramref name="button"/> of the window once the window has been read, and moves the visit on.</summary>
     private bool Press(BaseWindow window, BaseButton? button, TourStep next)
@@ -470,6 +504,20 @@ public sealed class AutoPlayer
 
     private void Hold()
     {
+        if (InputPanel.OneButton)
+        {
+            // One press throws; the finger comes up at once, as the player's would.
+            if (!_holding && !_releaseNextFrame)
+            {
+                _finger = PanelPoint;
+                _device.PressPointer(_finger);
+                _releaseNextFrame = true;
+                _holding = true;
+            }
+
+            return;
+        }
+
         if (!_holding)
         {
             _finger = PanelPoint;
@@ -481,6 +529,13 @@ public sealed class AutoPlayer
     /// <summary>Moves the held finger sideways; at the screen's edge it can go no farther, as a real finger.</summary>
     private void Drag(float pixels)
     {
+        if (InputPanel.OneButton)
+        {
+            // Nothing is held to drag with: the steering keys steer.
+            SteerWithKeys(pixels);
+            return;
+        }
+
         if (pixels == 0f || !_holding)
         {
             return;
@@ -491,8 +546,42 @@ public sealed class AutoPlayer
         _device.MovePointer(_finger);
     }
 
+    private void SteerWithKeys(float pixels)
+    {
+        Hold(KeyBindings.SteerLeft, pixels < 0f);
+        Hold(KeyBindings.SteerRight, pixels > 0f);
+    }
+
+    private void Hold(Key key, bool held)
+    {
+        if (held)
+        {
+            _device.PressKey(key);
+        }
+        else
+        {
+            _device.ReleaseKey(key);
+        }
+    }
+
     private void Release()
     {
+        if (InputPanel.OneButton)
+        {
+            SteerWithKeys(0f);
+
+            // The next press lets go, but only of a press the panel still counts as held: a window that
+            // came up has ended it already, and a press now would land on the window.
+            if (_holding && !_releaseNextFrame && GameUI.Get<Hud>()?.InputPanel is { Latched: true })
+            {
+                _device.PressPointer(_finger);
+                _releaseNextFrame = true;
+            }
+
+            _holding = false;
+            return;
+        }
+
         if (_holding)
         {
             _device.ReleasePointer(_finger);
@@ -580,7 +669,10 @@ public sealed class AutoPlayer
         if (completed)
         {
             int coins = _game?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
-            _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins}"));
+            int speed = _game?.AttemptSpeed ?? 100;
+            _output.WriteLine(speed < 100
+                ? string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins} speed={speed}")
+                : string.Create(CultureInfo.InvariantCulture, $"level {level}: completed attempts={_attempts} seconds={_levelSeconds:0.0} coins={coins}"));
             LastCoins = coins;
             LastSeconds = _levelSeconds;
             Completed++;

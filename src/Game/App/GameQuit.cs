@@ -40,6 +40,7 @@ public static class GameQuit
         if (Models.Get<LoaderModel>() is { State: LoaderState.Finished } && Models.Get<GameModel>() is not null)
         {
             GameSave.Save();
+            SettingsApplier.StoreWindow();
         }
 
         GameSave.WaitForWrites();

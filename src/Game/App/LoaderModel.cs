@@ -127,6 +127,7 @@ public class LoaderModel : BaseModel
     {
         GameUI.Init();
         GameSounds.Setup(MainGame.Root);
+        SettingsApplier.Start();
     }
 
     public void InitPool() => Pool.Init();

@@ -94,6 +94,7 @@ public class MainGame : BaseBehaviour
         GameUI.UpdateMe(deltaTime);
         GameSave.Update(deltaTime);
         SaveFailureNotice.Update();
+        SettingsApplier.Frame();
 
         if (DevFlags.DEV_TOOLS)
         {

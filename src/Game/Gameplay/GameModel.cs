@@ -71,6 +71,13 @@ public class GameModel : GameModelBase
     [JsonIgnore]
     public PlayerModel? Player { get; private set; }
 
+    /// <summary>
+    /// The slowest game speed, in per cent, the current attempt ran at (100: none slower): a time made
+    /// with the assist is shown with it, so it is never taken for one made at full speed.
+    /// </summary>
+    [JsonIgnore]
+    public int AttemptSpeed { get; private set; } = 100;
+
     [JsonIgnore]
     public LevelLoader? LevelLoader { get; private set; }
 
@@ -188,6 +195,11 @@ public class GameModel : GameModelBase
 
         _playerContainer.Update(deltaTime);
         LevelLoader?.Update(deltaTime);
+        if (_inFlight)
+        {
+            AttemptSpeed = Math.Min(AttemptSpeed, GameSettings.Instance.GameSpeed);
+        }
+
         if (Player?.View is not null)
         {
             _progress?.SetValue(Player.Position.Z);
@@ -235,6 +247,7 @@ public class GameModel : GameModelBase
     {
         _paused = false;
         _inFlight = true;
+        AttemptSpeed = GameSettings.Instance.GameSpeed;
         _flightSeconds = 0f;
         Player?.LevelStart();
         _hud?.ShowLevelProgress();

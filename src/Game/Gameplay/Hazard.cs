@@ -1,6 +1,7 @@
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Time;
 using Skyswing.Framework.Models;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;
 
@@ -27,7 +28,7 @@ public class Hazard : BaseBehaviour
 
     public bool IsFlashing => _flashLeft > 0f;
 
-    /// <summary>Blinks <see cref="FlashMesh"/> for <see cref="FLASH_TIME"/> seconds of real time (the game is paused by then).</summary>
+    /// <summary>Blinks <see cref="FlashMesh"/> (or, with reduced motion, lights it steadily) for <see cref="FLASH_TIME"/> seconds of real time (the game is paused by then).</summary>
     public void Flash()
     {
         if (FlashMesh is null)
@@ -57,7 +58,8 @@ public class Hazard : BaseBehaviour
             return;
         }
 
-        bool lit = (int)((FLASH_TIME - _flashLeft) * BlinksPerSecond * 2f) % 2 == 0;
+        // With less motion asked for, nothing may blink: the flash colour holds still for as long.
+        bool lit = GameSettings.Instance.ReducedMotion || (int)((FLASH_TIME - _flashLeft) * BlinksPerSecond * 2f) % 2 == 0;
         FlashMesh.Color = lit ? FlashColor : _restColor;
     }
 

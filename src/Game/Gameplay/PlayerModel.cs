@@ -8,6 +8,7 @@ using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
 using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;
 
@@ -124,7 +125,7 @@ public class PlayerModel : ModelWithView<PlayerView>
             GameSounds.Wind(_velocity.Length());
         }
 
-        if (_velocity.Z > _speedEffectVelocity && view.SpeedVFX is { IsPlaying: false } speed)
+        if (_velocity.Z > _speedEffectVelocity && view.SpeedVFX is { IsPlaying: false } speed && !MotionReduced)
         {
             speed.Play();
         }
@@ -309,7 +310,11 @@ public class PlayerModel : ModelWithView<PlayerView>
     {
         float force = _balance.BoostForce;
         View?.Rigidbody?.AddForce(new Vector3(Forward.X * force, force, Forward.Z * force), ForceMode.Impulse);
-        View?.SpeedVFX?.Play();
+        if (!MotionReduced)
+        {
+            View?.SpeedVFX?.Play();
+        }
+
         PlayZoom(20f);
     }
 
@@ -340,7 +345,11 @@ public class PlayerModel : ModelWithView<PlayerView>
             return;
         }
 
-        MainGame.Feedbacks?.JumpFeedback?.Play();
+        if (!MotionReduced)
+        {
+            MainGame.Feedbacks?.JumpFeedback?.Play();
+        }
+
         if (_balance.PlayerStunLayers.Contains(collision.OtherLayer))
         {
             Stun();
@@ -530,7 +539,11 @@ public class PlayerModel : ModelWithView<PlayerView>
         }
 
         _pointLimit = _connectedPoint.transform.Position.Y - (_balance.SpawnPointOffset.Length() * (1f - _balance.PointLimit));
-        view.SpeedVFX?.Play();
+        if (!MotionReduced)
+        {
+            view.SpeedVFX?.Play();
+        }
+
         if (_connectedPoint.Joint is { } joint)
         {
             joint.ConnectedBody = view.Rigidbody;
@@ -570,6 +583,9 @@ public class PlayerModel : ModelWithView<PlayerView>
         _connectedPointIsNull = true;
     }
 
+    // A player who asked for less motion gets a camera that neither shakes nor zooms, and no streaks.
+    private static bool MotionReduced => GameSettings.Instance.ReducedMotion;
+
     private void PlayZoom(float fieldOfView)
     {
         FeedbackPlayer? camera = MainGame.Feedbacks?.CameraFeedback;
@@ -579,6 +595,11 @@ public class PlayerModel : ModelWithView<PlayerView>
         }
 
         camera.Stop();
+        if (MotionReduced)
+        {
+            return;
+        }
+
         if (_zoomFeedback is not null)
         {
             _zoomFeedback.FieldOfView = fieldOfView;

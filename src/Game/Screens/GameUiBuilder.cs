@@ -235,6 +235,7 @@ public static class GameUiBuilder
         UiKit.Plate(amountPlate, ScreenKit.DeepSky, 70f, raycast: false);
         completed.GemPriceText = ScreenKit.CoinLabel(UiKit.Stretch(amountPlate.Node, "value", 20f, 10f), 88f);
         completed.NextLevelButton = ScreenKit.Button(panel.Node, "next", new Vector2(0f, -300f), new Vector2(560f, 170f), ScreenKit.GreenButton, "next", Key.Enter, 76f);
+        completed.SpeedText = UiKit.Text(UiKit.Centred(panel.Node, "speed", new Vector2(0f, -410f), new Vector2(800f, 50f)), string.Empty, 38f, color: UiKit.Muted);
         completed.NextLevelButtonLip = panel.Node.FindChild("next-lip");
 
         // The "+reward" label starts on the counted amount and flies to the wallet.
@@ -319,19 +320,97 @@ public static class GameUiBuilder
     private static void BuildSettings(Node parent)
     {
         SettingsWindow settings = UiKit.Window<SettingsWindow>(parent, nameof(SettingsWindow));
-        RectTransform panel = DialogPanel(settings, new Vector2(900f, 1140f), "setting", out Label title);
+        RectTransform panel = DialogPanel(settings, new Vector2(940f, 1500f), "setting", out Label title);
         settings.Title = title;
-        settings.MusicText = RowCaption(panel.Node, "music", -190f, "music");
-        settings.MusicButton = Toggle(panel.Node, "music-toggle", -190f);
-        settings.SoundText = RowCaption(panel.Node, "sound", -330f, "sound");
-        settings.SoundButton = Toggle(panel.Node, "sound-toggle", -330f);
-        settings.GhostText = RowCaption(panel.Node, "ghost", -470f, "ghost");
-        settings.GhostButton = Toggle(panel.Node, "ghost-toggle", -470f);
-        settings.LanguageText = RowCaption(panel.Node, "language", -610f, "language");
-        settings.RussianButton = LanguageButton(panel.Node, "russian", -190f, -170f, "Русский");
-        settings.EnglishButton = LanguageButton(panel.Node, "english", 190f, -170f, "English");
-        settings.RateButton = ScreenKit.Button(panel.Node, "rate", new Vector2(0f, -390f), new Vector2(520f, 150f), ScreenKit.Orange, "rate_button", Key.None, 62f);
+        string[] tabs = ["settings_sound", "settings_controls", "settings_display"];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            BaseButton tab = UiKit.Button<BaseButton>(panel.Node, "tab-" + tabs[i], new Vector2((i - 1) * 290f, 560f), new Vector2(280f, 110f), Color.White, tabs[i], 36f);
+            tab.TextLabel!.Color = ScreenKit.Ink;
+            settings.Tabs.Add(tab);
+        }
+
+        Node sound = UiKit.Stretch(panel.Node, "page-sound").Node;
+        Node controls = UiKit.Stretch(panel.Node, "page-controls").Node;
+        Node display = UiKit.Stretch(panel.Node, "page-display").Node;
+        settings.Pages.Add(sound);
+        settings.Pages.Add(controls);
+        settings.Pages.Add(display);
+
+        settings.MusicText = RowCaption(sound, "music", -330f, "music");
+        settings.MusicButton = Toggle(sound, "music-toggle", -330f);
+        settings.MusicSlider = Slider(sound, "music-volume", 300f);
+        settings.SoundText = RowCaption(sound, "sound", -590f, "sound");
+        settings.SoundButton = Toggle(sound, "sound-toggle", -590f);
+        settings.SoundSlider = Slider(sound, "sound-volume", 40f);
+        settings.LanguageText = RowCaption(sound, "language", -850f, "language");
+        settings.RussianButton = LanguageButton(sound, "russian", -190f, -220f, "Русский");
+        settings.EnglishButton = LanguageButton(sound, "english", 190f, -220f, "English");
+        settings.RateButton = ScreenKit.Button(sound, "rate", new Vector2(0f, -420f), new Vector2(520f, 140f), ScreenKit.Orange, "rate_button", Key.None, 62f);
+
+        SmallCaption(controls, "keyboard", new Vector2(110f, 450f), new Vector2(280f, 70f), "keyboard");
+        SmallCaption(controls, "gamepad", new Vector2(350f, 450f), new Vector2(200f, 70f), "gamepad");
+        for (int i = 0; i < GameSettings.ActionCount; i++)
+        {
+            var action = (GameAction)i;
+            string name = action.ToString().ToLowerInvariant();
+            float y = 350f - (i * 120f);
+            Label caption = SmallCaption(controls, "action-" + name, new Vector2(-250f, y), new Vector2(400f, 100f), "action_" + name);
+            caption.Alignment = TextAlignment.Left;
+            settings.KeyButtons[i] = ValueButton(controls, "key-" + name, new Vector2(110f, y), new Vector2(280f, 100f));
+            settings.PadButtons[i] = ValueButton(controls, "pad-" + name, new Vector2(350f, y), new Vector2(200f, 100f));
+        }
+
+        settings.ResetKeysButton = ScreenKit.Button(controls, "reset-keys", new Vector2(0f, -270f), new Vector2(520f, 120f), ScreenKit.Sky, "reset_keys", Key.None, 52f);
+        RowCaption(controls, "one-button", -1170f, "one_button");
+        settings.OneButtonToggle = Toggle(controls, "one-button-toggle", -1170f);
+        settings.StatusText = UiKit.Text(UiKit.Centred(controls, "status", new Vector2(0f, -540f), new Vector2(820f, 110f)), string.Empty, 40f, color: ScreenKit.Red);
+
+        RowCaption(display, "reduced-motion", -330f, "reduced_motion");
+        settings.ReducedMotionToggle = Toggle(display, "reduced-motion-toggle", -330f);
+        RowCaption(display, "text-size", -490f, "text_size");
+        settings.TextSizeButton = ValueButton(display, "text-size-value", new Vector2(305f, 260f), new Vector2(220f, 110f));
+        RowCaption(display, "game-speed", -650f, "game_speed");
+        settings.GameSpeedButton = ValueButton(display, "game-speed-value", new Vector2(305f, 100f), new Vector2(220f, 110f));
+        RowCaption(display, "fullscreen", -810f, "fullscreen");
+        settings.FullscreenToggle = Toggle(display, "fullscreen-toggle", -810f);
+        settings.GhostText = RowCaption(display, "ghost", -970f, "ghost");
+        settings.GhostButton = Toggle(display, "ghost-toggle", -970f);
+
         settings.VersionText = UiKit.Text(UiKit.Rect(panel.Node, "version", new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(700f, 46f)), string.Empty, 32f, color: ScreenKit.Ink.WithAlpha(0.6f));
+        RectTransform focus = UiKit.Stretch(panel.Node, "focus");
+        UiKit.Plate(focus, new Color(1f, 0.84f, 0.29f, 0.35f), 40f, raycast: false);
+        focus.Node.Deactivate();
+        settings.FocusFrame = focus;
+    }
+
+    private static Label SmallCaption(Node parent, string name, Vector2 position, Vector2 size, string token)
+        => ScreenKit.Caption(UiKit.Centred(parent, name, position, size), token, 44f, ScreenKit.Ink);
+
+    /// <summary>A light button whose caption shows a value (a key, a size), set by the window.</summary>
+    private static BaseButton ValueButton(Node parent, string name, Vector2 position, Vector2 size)
+    {
+        BaseButton button = UiKit.Button<BaseButton>(parent, name, position, size, Color.White, string.Empty, 42f);
+        button.LocalizationToken = string.Empty;
+        button.TextLabel!.Color = ScreenKit.Ink;
+        return button;
+    }
+
+    /// <summary>− and + either side of a bar, and the level in figures: one volume row.</summary>
+    private static VolumeSlider Slider(Node parent, string name, float y)
+    {
+        Image fill = ScreenKit.Bar(parent, name, new Vector2(0.5f, 0.5f), new Vector2(-75f, y), new Vector2(440f, 70f), ScreenKit.Sky);
+        Node track = fill.Node.Parent!;
+        VolumeSlider slider = track.AddComponent<VolumeSlider>();
+        // A clear sheet over the bar takes the pointer; its presses reach the slider on the bar's node.
+        UiKit.Fill(UiKit.Stretch(track, "hit", 0f, -15f), ScreenKit.Clear);
+        slider.Fill = fill;
+        slider.Minus = ValueButton(parent, name + "-minus", new Vector2(-370f, y), new Vector2(100f, 100f));
+        slider.Minus.Text = "−";
+        slider.Plus = ValueButton(parent, name + "-plus", new Vector2(220f, y), new Vector2(100f, 100f));
+        slider.Plus.Text = "+";
+        slider.ValueText = UiKit.Text(UiKit.Centred(parent, name + "-value", new Vector2(360f, y), new Vector2(160f, 80f)), string.Empty, 44f, color: ScreenKit.Ink);
+        return slider;
     }
 
     private static void BuildRate(Node parent)

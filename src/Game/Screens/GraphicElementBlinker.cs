@@ -1,4 +1,5 @@
 using Skyswing.Engine.Tweening;
+using Skyswing.Game.State;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
 
@@ -39,6 +40,13 @@ public class GraphicElementBlinker : BaseUIBehaviour
 
         target.Color = target.Color with { A = _startValue };
         _tween.Kill();
+        if (GameSettings.Instance.ReducedMotion)
+        {
+            // Steady for a player who asked for nothing that flashes.
+            _tween = default;
+            return;
+        }
+
         _tween = target.TweenFade(_endValue, _duration)
             .SetLoops(-1, LoopType.Yoyo)
             .SetEase(_tweenEase)

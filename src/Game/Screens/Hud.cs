@@ -168,7 +168,7 @@ public class Hud : BaseWindow
             return true;
         }
 
-        if (key == Key.Escape)
+        if (key == KeyBindings.Pause)
         {
             return OnEscape();
         }
@@ -379,6 +379,16 @@ public class Hud : BaseWindow
         if (_warningImage is not null)
         {
             _warningImage.Enabled = shown;
+            if (GameSettings.Instance.ReducedMotion)
+            {
+                // Steady rather than blinking for a player who asked for nothing that flashes.
+                _warningBlink.Pause();
+                _warningImage.Color = _warningImage.Color.WithAlpha(1f);
+            }
+            else
+            {
+                _warningBlink.Play();
+            }
         }
 
         if (_warningText is not null)

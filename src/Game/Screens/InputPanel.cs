@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;
 
@@ -24,6 +25,7 @@ public class InputPanel : BaseUIBehaviour, IPointerDownHandler, IPointerUpHandle
     private readonly PointerEventData _keyEvent = new();
     private float _pressTime;
     private bool _keyHeld;
+    private bool _latched;
     private Image? _surface;
 
     /// <summary>Longest press, in seconds, that still counts as a tap.</summary>
@@ -58,6 +60,7 @@ public class InputPanel : BaseUIBehaviour, IPointerDownHandler, IPointerUpHandle
             if (!value)
             {
                 ReleaseKey();
+                ReleaseLatch();
             }
         }
     }
@@ -65,17 +68,47 @@ public class InputPanel : BaseUIBehaviour, IPointerDownHandler, IPointerUpHandle
     /// <summary>Seconds since the last press began.</summary>
     public float PressTime => _pressTime;
 
+    /// <summary>
+    /// A press throws and the next press lets go (the player's one-button setting): the first press counts
+    /// as held from then on, so the throw still waits for the hold time; the second is the release. Neither
+    /// press's own release does anything.
+    /// </summary>
+    public static bool OneButton => GameSettings.Instance.OneButton;
+
+    /// <summary>In one-button play, whether a press is being counted as held.</summary>
+    public bool Latched => _latched;
+
     public void OnPointerDown(PointerEventData eventData)
     {
         _pressTime = 0f;
+        if (OneButton)
+        {
+            if (_latched)
+            {
+                _latched = false;
+                OnOnPointerUp(eventData);
+                return;
+            }
+
+            _latched = true;
+        }
+
         OnOnPointerDown(eventData);
     }
 
-    public void OnPointerUp(PointerEventData eventData) => OnOnPointerUp(eventData);
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (OneButton)
+        {
+            return;
+        }
+
+        OnOnPointerUp(eventData);
+    }
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (_pressTime > DragThreshold)
+        if (OneButton || _pressTime > DragThreshold)
         {
             return;
         }
@@ -136,6 +169,16 @@ public class InputPanel : BaseUIBehaviour, IPointerDownHandler, IPointerUpHandle
         }
     }
 
+    /// <summary>A latched press ends when play stops under a window, as a held one would.</summary>
+    private void ReleaseLatch()
+    {
+        if (_latched)
+        {
+            _latched = false;
+            OnOnPointerUp(_keyEvent);
+        }
+    }
+
     /// <summary>A held throw key ends as a pointer does: a release, and a tap if it was short.</summary>
     private void ReleaseKey()
     {
@@ -145,7 +188,7 @@ public class InputPanel : BaseUIBehaviour, IPointerDownHandler, IPointerUpHandle
         }
 
         _keyHeld = false;
-        OnOnPointerUp(_keyEvent);
+        OnPointerUp(_keyEvent);
         OnPointerClick(_keyEvent);
     }
 }

@@ -56,6 +56,9 @@ public class LevelCompletedWindow : GameWindow
 
     public Label? Soft { get => _soft; set => _soft = value; }
 
+    /// <summary>Says at what game speed the level was flown, when the assist slowed it; empty at full speed.</summary>
+    public Label? SpeedText { get; set; }
+
     public Label? EarnedTextCopy { get => _earnedTextCopy; set => _earnedTextCopy = value; }
 
     public Label? GemPriceText { get => _gemPriceText; set => _gemPriceText = value; }
@@ -123,6 +126,8 @@ public class LevelCompletedWindow : GameWindow
             _nextLevelButtonLip.LocalScale = Vector3.Zero;
         }
 
+        int speed = GameModel?.AttemptSpeed ?? 100;
+        SpeedText?.Text = speed < 100 ? Framework.Localization.Localization.Localized("speed_used", speed) : string.Empty;
         int coins = GameModel?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
         GameBalance? balance = GameBalance.Instance;
         _rewardAmount = GameModel?.CompletionReward(coins)

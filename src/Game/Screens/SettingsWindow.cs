@@ -8,14 +8,16 @@ using Skyswing.Game.State;
 namespace Skyswing.Game.Screens;
 
 /// <summary>
-/// Music and sound on and off, and the language. Every press goes straight to the player settings,
-/// which store it and announce it; the window keeps no state of its own and reads the settings again at
-/// every opening. Its rate button opens the rating window above it.
+/// Music and sound on and off with their levels, and the language; the keys and the pad's buttons, and
+/// one-button play; less motion, the text size, the game speed and fullscreen. Every press goes straight
+/// to the player settings, which store it and announce it; the window keeps no state of its own and reads
+/// the settings again at every opening. Its rate button opens the rating window above it.
 /// </summary>
 /// <remarks>
-/// Opened over a level in play (the HUD's gear), it holds the game still until it closes.
+/// Opened over a level in play (the HUD's gear), it holds the game still until it closes. Its rows are
+/// on pages (sound, controls, display), chosen by the tabs at its top, so that it fits a narrow window.
 /// </remarks>
-public class SettingsWindow : GameWindow
+public partial class SettingsWindow : GameWindow
 {
     public const string ON = "On";
     public const string OFF = "Off";
@@ -68,6 +70,7 @@ public class SettingsWindow : GameWindow
 
     public override void Init()
     {
+        InitPages();
         _englishButton?.SetCallback(OnPressedEnglish);
         _russianButton?.SetCallback(OnPressedRussian);
         _musicButton?.SetCallback(OnPressedMusicButton);
@@ -86,6 +89,9 @@ public class SettingsWindow : GameWindow
         ShowToggle(_soundButton, settings.IsMuteSound);
         ShowToggle(_ghostButton, !settings.ShowGhost);
         RedrawLanguage();
+        _capturing = null;
+        RedrawPages();
+        ShowPage(_page);
         _freeze.Hold(GameModel);
         return base.Open();
     }
@@ -112,6 +118,9 @@ public class SettingsWindow : GameWindow
         {
             _versionText.Text = Localization.Localized("app_version", AppVersion.Current);
         }
+
+        CaptionLabel.RefreshAll(_captions);
+        RedrawPages();
 
         base.UpdateLocalization();
     }

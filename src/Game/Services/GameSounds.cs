@@ -131,7 +131,8 @@ public sealed class GameSounds : BaseBehaviour
     /// </summary>
     public void SetWind(float speed)
     {
-        _windTarget = WindVolume(speed);
+        // The wind is one of the sounds, so the sound level scales it as it does the rest.
+        _windTarget = WindVolume(speed) * GameSettings.Instance.SoundVolume / GameSettings.MaxVolume;
         _windFrame = Clock.FrameCount;
         if (_sourceWind is { IsPlaying: false } source && _windTarget > 0f && Find(GameSoundType.Wind) is { } clip)
         {
@@ -168,6 +169,8 @@ public sealed class GameSounds : BaseBehaviour
         GameSettings settings = GameSettings.Instance;
         _sourceMusic?.Mute = settings.IsMuteMusic;
         _sourceSound?.Mute = settings.IsMuteSound;
+        _sourceMusic?.Volume = settings.MusicVolume / (float)GameSettings.MaxVolume;
+        _sourceSound?.Volume = settings.SoundVolume / (float)GameSettings.MaxVolume;
         _sourceWind?.Mute = settings.IsMuteSound;
         if (!settings.IsMuteMusic && _music != GameSoundType.None && _sourceMusic is { IsPlaying: false })
         {

@@ -1,6 +1,7 @@
 using Skyswing.Engine.Effects;
 using Skyswing.Game.App;
 using Skyswing.Game.Screens;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Services;
 
@@ -40,6 +41,9 @@ public sealed class ShakeHaptics : IHaptics
         }
 
         _vibrator.Vibrate(milliseconds);
-        (Shake ?? MainGame.Feedbacks?.JumpFeedback)?.Play();
+        if (!GameSettings.Instance.ReducedMotion)
+        {
+            (Shake ?? MainGame.Feedbacks?.JumpFeedback)?.Play();
+        }
     }
 }

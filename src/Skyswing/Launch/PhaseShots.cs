@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Ui;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Pooling;
@@ -42,7 +43,7 @@ public sealed class PhaseShots
     /// <summary>From a point beside the figure's right shoulder, in front of it: the clothes face the lens.</summary>
     private static readonly Vector3 CloseUpOffset = new(1.3f, 0.55f, 2.9f);
 
-    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "rating", "pause", "bubbles", "message", "map", "shop"];
+    private static readonly string[] _runPhases = ["loading", "tutorial", "start", "flight", "completed", "failed", "settings-en", "settings-ru", "settings-keys", "settings-display", "settings-en-150", "settings-ru-150", "rating", "pause", "bubbles", "message", "map", "shop"];
 
     /// <summary>The first level flown again with its best run beside the figure.</summary>
     private const string GhostPhase = "ghost";
@@ -92,8 +93,15 @@ public sealed class PhaseShots
         Consider("flight", player is { Attached: true, CurrentState: UnitState.Ready }, settle: 12);
 
         bool settings = SettledOnTop<SettingsWindow>();
-        Consider("settings-en", settings && Localization.CurrentLanguage == Language.En);
-        Consider("settings-ru", settings && Localization.CurrentLanguage == Language.Ru);
+        bool normal = Label.TextScale == 1f;
+        bool large = Label.TextScale == 1.5f;
+        int page = GameUI.Get<SettingsWindow>()?.Page ?? -1;
+        Consider("settings-en", settings && normal && page == 0 && Localization.CurrentLanguage == Language.En);
+        Consider("settings-ru", settings && normal && page == 0 && Localization.CurrentLanguage == Language.Ru);
+        Consider("settings-keys", settings && normal && page == 1);
+        Consider("settings-display", settings && normal && page == 2);
+        Consider("settings-en-150", settings && large && page == 0 && Localization.CurrentLanguage == Language.En);
+        Consider("settings-ru-150", settings && large && page == 0 && Localization.CurrentLanguage == Language.Ru);
         Consider("rating", SettledOnTop<RateGameWindow>());
         Consider("pause", SettledOnTop<PauseWindow>());
         Consider("map", SettledOnTop<WorldMapWindow>());

@@ -10,18 +10,18 @@ public sealed class GamepadKeysTests : IDisposable
 
     public static TheoryData<GamepadSample, Key[]> Samples => new()
     {
-        { new GamepadSample(true, 0f, ButtonA: true, false, false, false), [Key.Space, Key.Enter] },
-        { new GamepadSample(true, 0f, false, Start: true, false, false), [Key.Escape] },
-        { new GamepadSample(true, 0f, false, false, false, false, ButtonB: true), [Key.Backspace] },
-        { new GamepadSample(true, -0.9f, false, false, false, false), [Key.Left] },
-        { new GamepadSample(true, 1f, false, false, false, false), [Key.Right] },
-        { new GamepadSample(true, 0.45f, false, false, false, false), [] },
-        { new GamepadSample(true, float.NaN, false, false, false, false), [] },
-        { new GamepadSample(true, 0f, false, false, DpadLeft: true, false), [Key.Left] },
-        { new GamepadSample(true, 0f, false, false, false, DpadRight: true), [Key.Right] },
-        { new GamepadSample(true, 0f, false, false, false, false, ButtonY: true), [Key.S] },
-        { new GamepadSample(true, -1f, true, true, false, true), [Key.Space, Key.Enter, Key.Escape, Key.Left, Key.Right] },
-        { new GamepadSample(false, -1f, true, true, true, true), [] },
+        { GamepadSample.Holding(0f, PadButton.A), [Key.Space, Key.Enter] },
+        { GamepadSample.Holding(0f, PadButton.Start), [Key.Escape] },
+        { GamepadSample.Holding(0f, PadButton.B), [Key.Backspace] },
+        { GamepadSample.Holding(0f, PadButton.Y), [Key.S] },
+        { GamepadSample.Holding(-0.9f), [Key.Left] },
+        { GamepadSample.Holding(1f), [Key.Right] },
+        { GamepadSample.Holding(0.45f), [] },
+        { GamepadSample.Holding(float.NaN), [] },
+        { GamepadSample.Holding(0f, PadButton.DpadLeft), [Key.Left] },
+        { GamepadSample.Holding(0f, PadButton.DpadRight), [Key.Right] },
+        { GamepadSample.Holding(-1f, PadButton.A, PadButton.Start, PadButton.DpadRight), [Key.Space, Key.Enter, Key.Escape, Key.Left, Key.Right] },
+        { new GamepadSample(false, -1f, uint.MaxValue), [] },
     };
 
     [Theory]
@@ -42,15 +42,15 @@ public sealed class GamepadKeysTests : IDisposable
         int[] directions = [.. new[] { 0.4f, 0.6f, 0.4f, 0.31f, 0.29f, 0.4f, -0.5f, -0.35f, 0.35f, -0.2f }
             .Select(x =>
             {
-                pad.AddHeldKeys(new GamepadSample(true, x, false, false, false, false), new bool[InputDevice.KeyCount]);
+                pad.AddHeldKeys(GamepadSample.Holding(x), new bool[InputDevice.KeyCount]);
                 return pad.StickDirection;
             })];
 
         Assert.Equal([0, 1, 1, 1, 0, 0, -1, -1, 0, 0], directions);
 
-        pad.AddHeldKeys(new GamepadSample(true, 0.9f, false, false, false, false), new bool[InputDevice.KeyCount]);
+        pad.AddHeldKeys(GamepadSample.Holding(0.9f), new bool[InputDevice.KeyCount]);
         pad.AddHeldKeys(default, new bool[InputDevice.KeyCount]);
-        pad.AddHeldKeys(new GamepadSample(true, 0.4f, false, false, false, false), new bool[InputDevice.KeyCount]);
+        pad.AddHeldKeys(GamepadSample.Holding(0.4f), new bool[InputDevice.KeyCount]);
         Assert.Equal(0, pad.StickDirection);
     }
 
@@ -65,7 +65,7 @@ public sealed class GamepadKeysTests : IDisposable
         {
             Array.Clear(held);
             held[(int)Key.Space] = keyboardSpace;
-            pad.AddHeldKeys(new GamepadSample(true, 0f, padA, false, false, false), held);
+            pad.AddHeldKeys(padA ? GamepadSample.Holding(0f, PadButton.A) : GamepadSample.Holding(0f), held);
             device.SyncHeldKeys(held);
             InputState.BeginFrame(device);
         }
@@ -83,6 +83,25 @@ public sealed class GamepadKeysTests : IDisposable
 
         Frame(keyboardSpace: false, padA: false);
         Assert.Equal((false, true), (InputState.GetKey(Key.Space), InputState.GetKeyUp(Key.Space)));
+    }
+
+    [Fact]
+    public void A_button_bound_anew_holds_its_new_keys_and_no_longer_the_old()
+    {
+        try
+        {
+            GamepadKeys.Clear();
+            GamepadKeys.Bind(PadButton.X, Key.Space);
+            bool[] held = new bool[InputDevice.KeyCount];
+
+            new GamepadKeys().AddHeldKeys(GamepadSample.Holding(0f, PadButton.A, PadButton.X), held);
+
+            Assert.Equal([Key.Space], Enumerable.Range(0, held.Length).Where(i => held[i]).Select(i => (Key)i));
+        }
+        finally
+        {
+            GamepadKeys.BindDefaults();
+        }
     }
 
     [Fact]

@@ -38,6 +38,31 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(new Vector2(95, 12), _label.GetPreferredValues(50, 0));
     }
 
+    [Theory]
+    [InlineData(200f, 100f, 1.5f, 15f)]
+    [InlineData(120f, 100f, 1.5f, 12.5f)]
+    [InlineData(50f, 100f, 1.5f, 15f)]
+    [InlineData(50f, 30f, 1.5f, 11f)]
+    [InlineData(40f, 10f, 1.5f, 10f)]
+    [InlineData(200f, 100f, 1f, 10f)]
+    public void A_larger_text_size_grows_a_label_as_far_as_its_box_allows_and_keeps_a_one_line_text_on_one_line(float width, float height, float scale, float expected)
+    {
+        _label.RectTransform.SizeDelta = new Vector2(width, height);
+        int ownLines = _label.Layout.Lines.Count;
+
+        Label.TextScale = scale;
+
+        Assert.Equal(expected, _label.Layout.FontSize, 3);
+        if (ownLines == 1)
+        {
+            Assert.Single(_label.Layout.Lines);
+        }
+
+        // The text is drawn at the size it was laid out at.
+        DrawCommand2D text = _ui.Frame().First(c => c.Kind == DrawKind2D.Text);
+        Assert.Equal(expected, text.Size, 3);
+    }
+
     [Fact]
     public void The_label_wraps_again_when_its_rectangle_or_its_text_changes()
     {

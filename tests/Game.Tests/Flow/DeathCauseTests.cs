@@ -3,6 +3,7 @@ using Skyswing.Framework.Localization;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Flow;
 
@@ -46,8 +47,10 @@ public class DeathCauseTests
         Assert.DoesNotContain("death_", line);
     }
 
-    [Fact]
-    public void The_block_that_killed_flashes_for_a_moment_and_a_restart_forgets_the_cause()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_block_that_killed_flashes_for_a_moment_steadily_with_reduced_motion_and_a_restart_forgets_the_cause(bool reduced)
     {
         LevelFile level = Levels.Row(1);
         level.Obstacles.Add(new LevelObstacle { Kind = "deadly", At = [0f, 22.6f, 8f], Size = [3f, 3f, 1f] });
@@ -56,19 +59,30 @@ public class DeathCauseTests
         using var game = new GameFixture(levels);
         game.Load();
         game.Play();
+        GameSettings.Instance.ReducedMotion = reduced;
         Hazard block = game.Level.View!.transform.GetComponentsInChildren<Hazard>().Single(h => h.Cause == DeathCause.Block);
         Color rest = block.FlashMesh!.Color;
 
         game.StepUntil(() => game.Player.DeathCause != DeathCause.None, 3f, "the hit");
         var seen = new HashSet<Color>();
-        for (int i = 0; i < (int)(Hazard.FLASH_TIME * 60f); i++)
+        for (int i = 0; i < (int)(Hazard.FLASH_TIME * 60f) - 5; i++)
         {
-            seen.Add(block.FlashMesh.Color);
             game.Step();
+            seen.Add(block.FlashMesh.Color);
         }
 
-        game.Step(5);
-        Assert.True(seen.Count >= 2, "the block never changed colour");
+        game.Step(10);
+        if (reduced)
+        {
+            Assert.DoesNotContain(rest, seen);
+            Assert.Single(seen);
+        }
+        else
+        {
+            Assert.Contains(rest, seen);
+            Assert.True(seen.Count >= 2, "the block never changed colour");
+        }
+
         Assert.Equal(rest, block.FlashMesh.Color);
 
         game.TapButton(GameFixture.Opened<LevelFailedWindow>()!);

@@ -95,18 +95,27 @@ public sealed class GhostTests
         SettingsWindow settings = GameUI.Get<SettingsWindow>()!;
         settings.Open();
         game.StepUntil(() => !settings.IsPlayingAnim, 3f, "the settings to come in");
-        Span<Vector3> corners = stackalloc Vector3[4];
-        settings.GhostButton!.transform.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        // The switch lives on the display page, reached by its tab.
+        game.Tap(Centre(settings.Tabs[2]));
+        Assert.Equal(2, settings.Page);
+        BaseButton ghost = settings.GhostButton!;
+        Vector2 centre = Centre(ghost);
 
         game.Tap(centre);
         Assert.False(GameSettings.Instance.ShowGhost);
         Assert.Contains("\"_hideGhost\":true", PreferenceStore.GetString(GameSettings.KEY), StringComparison.Ordinal);
-        Assert.Same(SpriteLibrary.Get(SettingsWindow.OFF), settings.GhostButton.Image!.Sprite);
+        Assert.Same(SpriteLibrary.Get(SettingsWindow.OFF), ghost.Image!.Sprite);
 
         game.Tap(centre);
         Assert.True(GameSettings.Instance.ShowGhost);
-        Assert.Same(SpriteLibrary.Get(SettingsWindow.ON), settings.GhostButton.Image!.Sprite);
+        Assert.Same(SpriteLibrary.Get(SettingsWindow.ON), ghost.Image!.Sprite);
+    }
+
+    private static Vector2 Centre(BaseButton button)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.transform.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Input;
 using Skyswing.Engine.Storage;
 using Skyswing.Framework.Localization;
 using Skyswing.Game.State;
@@ -68,7 +69,7 @@ public sealed class GameSettingsTests : IDisposable
         settings.Language = Language.Ru;
 
         Assert.Equal(1, languageChanges);
-        Assert.Equal("""{"_language":0,"_muteMusic":true,"_muteSound":false,"_hideGhost":false}""", PreferenceStore.GetString(GameSettings.KEY));
+        Assert.StartsWith("""{"_language":0,"_muteMusic":true,"_muteSound":false,"_hideGhost":false,""", PreferenceStore.GetString(GameSettings.KEY), StringComparison.Ordinal);
 
         TemporaryDataDirectory.Reopen();
         GameSettings.Reset();
@@ -98,7 +99,7 @@ public sealed class GameSettingsTests : IDisposable
         settings.SoundChangedEvent += () => soundChanges++;
 
         settings.MuteSound = false;
-        Assert.Equal("""{"_language":1,"_muteMusic":false,"_muteSound":false,"_hideGhost":false}""", PreferenceStore.GetString(GameSettings.KEY));
+        Assert.StartsWith("""{"_language":1,"_muteMusic":false,"_muteSound":false,"_hideGhost":false,""", PreferenceStore.GetString(GameSettings.KEY), StringComparison.Ordinal);
         settings.MuteMusic = true;
 
         Assert.Equal(2, soundChanges);
@@ -141,6 +142,80 @@ public sealed class GameSettingsTests : IDisposable
         Assert.False(PreferenceStore.HasKey(GameSettings.KEY));
         Assert.Contains(GameSettings.KEY, Assert.Single(_session.Log.Errors), StringComparison.Ordinal);
         Assert.Equal(stored, File.ReadAllText(Assert.Single(_session.Data.Files("preferences.settings.unreadable-*"))));
+    }
+
+    [Fact]
+    public void A_record_of_the_first_three_fields_loads_every_later_setting_at_its_default()
+    {
+        PreferenceStore.SetString(GameSettings.KEY, """{"_language":0,"_muteMusic":true,"_muteSound":false}""");
+
+        GameSettings settings = GameSettings.Load(Language.None);
+
+        Assert.Equal((Language.Ru, true, 100, 100), (settings.Language, settings.IsMuteMusic, settings.MusicVolume, settings.SoundVolume));
+        Assert.Equal((false, false, 100, 100, false, false), (settings.OneButton, settings.ReducedMotion, settings.TextSize, settings.GameSpeed, settings.Fullscreen, settings.HasWindowPlace));
+        Assert.True(settings.ShowGhost);
+        Assert.False(settings.HasBindings);
+        Assert.Equal(GameSettings.DefaultKeys, Enum.GetValues<GameAction>().Select(settings.KeyOf));
+        Assert.Equal(GameSettings.DefaultPadButtons, Enum.GetValues<GameAction>().Select(settings.PadButtonOf));
+        Assert.Empty(_session.Log.Warnings);
+    }
+
+    [Fact]
+    public void Every_later_setting_is_written_after_the_first_three_and_comes_back_after_a_restart()
+    {
+        GameSettings settings = GameSettings.Load();
+        int sound = 0, other = 0;
+        settings.SoundChangedEvent += () => sound++;
+        settings.SettingsChangedEvent += () => other++;
+
+        settings.MusicVolume = 40;
+        settings.SoundVolume = 130;
+        settings.OneButton = true;
+        settings.ReducedMotion = true;
+        settings.TextSize = 150;
+        settings.GameSpeed = 70;
+        settings.SetBindings([Key.W, Key.J, Key.L, Key.P, Key.K], [PadButton.B, PadButton.LeftShoulder, PadButton.RightShoulder, PadButton.Select, PadButton.Y]);
+        settings.SetWindow(120, 80, 600, 1000, fullscreen: true);
+        settings.ShowGhost = false;
+
+        Assert.Equal((2, 7), (sound, other));
+        string json = PreferenceStore.GetString(GameSettings.KEY);
+        Assert.StartsWith("""{"_language":1,"_muteMusic":false,"_muteSound":false,"_hideGhost":true,"_musicVolume":40,"_soundVolume":100,""", json, StringComparison.Ordinal);
+
+        TemporaryDataDirectory.Reopen();
+        GameSettings.Reset();
+        GameSettings back = GameSettings.Instance;
+        Assert.Equal((40, 100, true, true, 150, 70), (back.MusicVolume, back.SoundVolume, back.OneButton, back.ReducedMotion, back.TextSize, back.GameSpeed));
+        Assert.Equal([Key.W, Key.J, Key.L, Key.P, Key.K], Enum.GetValues<GameAction>().Select(back.KeyOf));
+        Assert.Equal([PadButton.B, PadButton.LeftShoulder, PadButton.RightShoulder, PadButton.Select, PadButton.Y], Enum.GetValues<GameAction>().Select(back.PadButtonOf));
+        Assert.Equal((true, (120, 80, 600, 1000), true), (back.HasWindowPlace, back.WindowPlace, back.Fullscreen));
+        Assert.False(back.ShowGhost);
+        Assert.Empty(_session.Log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("""{"_musicVolume":250,"_soundVolume":-3}""", "volume")]
+    [InlineData("""{"_textSize":175}""", "_textSize")]
+    [InlineData("""{"_gameSpeed":50}""", "_gameSpeed")]
+    [InlineData("""{"_keys":[37,37,43,39,38]}""", "_keys")]
+    [InlineData("""{"_keys":[37,42,43]}""", "_keys")]
+    [InlineData("""{"_keys":[37,42,43,39,999]}""", "_keys")]
+    [InlineData("""{"_padButtons":[1,11,12,8,0]}""", "_padButtons")]
+    public void A_value_this_game_cannot_use_goes_back_to_its_default_with_a_warning_and_the_rest_stays(string stored, string named)
+    {
+        PreferenceStore.SetString(GameSettings.KEY, stored.Replace("{", """{"_muteSound":true,""", StringComparison.Ordinal));
+
+        GameSettings settings = GameSettings.Load(Language.None);
+
+        Assert.True(settings.IsMuteSound);
+        Assert.InRange(settings.MusicVolume, 0, 100);
+        Assert.InRange(settings.SoundVolume, 0, 100);
+        Assert.Contains(settings.TextSize, GameSettings.TextSizes);
+        Assert.Contains(settings.GameSpeed, GameSettings.GameSpeeds);
+        Assert.Equal(GameSettings.DefaultKeys, Enum.GetValues<GameAction>().Select(settings.KeyOf));
+        Assert.Equal(GameSettings.DefaultPadButtons, Enum.GetValues<GameAction>().Select(settings.PadButtonOf));
+        Assert.Contains(named, Assert.Single(_session.Log.Warnings), StringComparison.Ordinal);
+        Assert.Empty(_session.Log.Errors);
     }
 
     private static void SetLocale(string locale)
