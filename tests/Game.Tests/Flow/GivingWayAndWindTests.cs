@@ -130,41 +130,18 @@ public sealed class GivingWayAndWindTests
     [Fact]
     public void Flying_past_swings_giving_points_and_wind_allocates_nothing()
     {
-        List<LevelFile> levels = Levels.Plain(8);
-        levels[0] = MixedLevel(1);
-        using var game = new GameFixture(levels);
-        game.Load();
-        game.Session.Device.PointerScripted = true;
-        var player = new AutoPlayer(game.Session.Device, TextWriter.Null);
-        player.Attach();
-        game.StepUntil(() => game.Player.CurrentState == UnitState.Ready, 5f, "the flight");
-        game.Step(30);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(360);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        player.Detach();
-        Assert.Equal(UnitState.Ready, game.Player.CurrentState);
-        Assert.True(game.Level.Crumbling[0].Held > 0f || game.Level.Tracks[0].Travelled > 0f);
+        long allocated = ElementFlight.AllocatedFlyingPast(MixedLevel(1), 360, game => Assert.True(game.Level.Crumbling[0].Held > 0f || game.Level.Tracks[0].Travelled > 0f));
         Assert.Equal(0L, allocated);
     }
 
     [Fact]
     public void A_watched_file_brings_its_swings_giving_points_wind_and_moving_obstacles_in_with_every_save()
     {
-        string folder = Directory.CreateTempSubdirectory("skyswing-elements-").FullName;
-        try
+        ElementFlight.Watched((game, save) =>
         {
-            string path = Path.Combine(folder, "level-02.json");
-            File.WriteAllText(path, JsonSerializer.Serialize(Levels.Row(2)));
-            var errors = new List<string>();
-            using LevelPreview preview = LevelPreview.Open(path, watch: true, errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
-            using var game = new GameFixture(build: preview.Build);
-            game.Load();
             Assert.Empty(game.Level.Winds);
 
-            File.WriteAllText(path, JsonSerializer.Serialize(MixedLevel(2)));
+            save(MixedLevel(2));
             game.StepUntil(() => game.Level.Winds.Count == 1, 2f, "the new elements to come in");
             Assert.Single(game.Level.Crumbling);
             Assert.True(Assert.Single(game.Level.Tracks).Swing);
@@ -172,14 +149,9 @@ public sealed class GivingWayAndWindTests
 
             LevelFile moving = Levels.Row(2);
             moving.Obstacles = [new LevelObstacle { Kind = "stun", At = [9f, 40f, 57f], Size = [6f, 0.8f, 0.8f], Motion = new LevelObstacleMotion { Kind = "turn", Period = 4f } }];
-            File.WriteAllText(path, JsonSerializer.Serialize(moving));
+            save(moving);
             game.StepUntil(() => game.Level.Movers.Count == 1, 2f, "the turning bar to come in");
             Assert.Empty(game.Level.Winds);
-            Assert.Empty(game.Session.Log.Errors);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 }

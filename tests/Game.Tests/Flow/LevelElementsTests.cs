@@ -126,53 +126,25 @@ public sealed class LevelElementsTests
     {
         LevelFile level = TrackLevel(1);
         level.Points.Insert(1, [9f, 35f, 30f]);
-        List<LevelFile> levels = Levels.Plain(8);
-        levels[0] = level;
-        using var game = new GameFixture(levels);
-        game.Load();
-        game.Session.Device.PointerScripted = true;
-        var player = new AutoPlayer(game.Session.Device, TextWriter.Null);
-        player.Attach();
-        game.StepUntil(() => game.Player.CurrentState == UnitState.Ready, 5f, "the flight");
-        game.Step(30);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        player.Detach();
-        Assert.Equal(UnitState.Ready, game.Player.CurrentState);
-        Assert.True(game.Level.Tracks[0].Travelled > 0f);
+        long allocated = ElementFlight.AllocatedFlyingPast(level, 240, game => Assert.True(game.Level.Tracks[0].Travelled > 0f));
         Assert.Equal(0L, allocated);
     }
 
     [Fact]
     public void A_watched_file_brings_its_tracks_and_side_points_in_with_every_save()
     {
-        string folder = Directory.CreateTempSubdirectory("skyswing-elements-").FullName;
-        try
+        int reloads = ElementFlight.Watched((game, save) =>
         {
-            string path = Path.Combine(folder, "level-02.json");
-            File.WriteAllText(path, JsonSerializer.Serialize(Levels.Row(2)));
-            var errors = new List<string>();
-            using LevelPreview preview = LevelPreview.Open(path, watch: true, errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
-            using var game = new GameFixture(build: preview.Build);
-            game.Load();
             Assert.Empty(game.Level.Tracks);
 
-            File.WriteAllText(path, JsonSerializer.Serialize(TrackLevel(2)));
+            save(TrackLevel(2));
             game.StepUntil(() => game.Level.Tracks.Count == 2, 2f, "the tracks to come in");
             Assert.Equal(5, game.Level.Points.Count);
 
-            File.WriteAllText(path, JsonSerializer.Serialize(SideLevel(2)));
+            save(SideLevel(2));
             game.StepUntil(() => game.Level.Tracks.Count == 0, 2f, "the side points to come in");
             Assert.Equal(10f, game.Level.Points[1].transform.Position.X);
-            Assert.Equal(2, preview.Reloads);
-            Assert.Empty(game.Session.Log.Errors);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        });
+        Assert.Equal(2, reloads);
     }
 }
