@@ -16,7 +16,7 @@ public class CaptureKeyTests
     public async Task Pictures_go_to_the_data_folders_screenshots_numbered_after_those_there()
     {
         Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
-        Assert.SkipWhen(Which("xdotool") is null, "xdotool is not installed");
+        Assert.SkipWhen(!Xdotool.Installed, "xdotool is not installed");
         string root = Directory.CreateTempSubdirectory("skyswing-f12-test-").FullName;
         try
         {
@@ -34,8 +34,10 @@ public class CaptureKeyTests
             using Process game = Process.Start(start)!;
             Task<string> output = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
             Task<string> error = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-            string window = WaitForWindow(game);
-            Xdotool("windowfocus", window);
+            string window = Xdotool.WaitForWindow(game);
+            // The window has come up; give the game a moment to draw its first frames.
+            Thread.Sleep(500);
+            Xdotool.Run("windowfocus", window);
             for (int taken = 1; taken <= 2; taken++)
             {
                 PressUntilTaken(shots, taken + 1, game);
@@ -70,9 +72,9 @@ public class CaptureKeyTests
     {
         for (int attempt = 0; attempt < 5; attempt++)
         {
-            Xdotool("keydown", "F12");
+            Xdotool.Run("keydown", "F12");
             Thread.Sleep(300);
-            Xdotool("keyup", "F12");
+            Xdotool.Run("keyup", "F12");
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(2) && !game.HasExited)
             {
@@ -88,43 +90,4 @@ public class CaptureKeyTests
         Assert.Fail($"five presses of F12 did not bring picture number {pictures} into {shots}");
     }
 
-    private static string WaitForWindow(Process game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Assert.False(game.HasExited, "the game ended before its window showed");
-            // By the process: other test projects may have windows of the same name open on this display.
-            (int code, string found) = Xdotool("search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (code == 0 && found.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [.., string last])
-            {
-                // The window has come up; give the game a moment to draw its first frames.
-                Thread.Sleep(500);
-                return last;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        Assert.Fail("the game's window did not show within 30 s");
-        return string.Empty;
-    }
-
-    private static (int Code, string Output) Xdotool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using Process process = Process.Start(start)!;
-        string output = process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output);
-    }
-
-    private static string? Which(string program)
-        => (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 }

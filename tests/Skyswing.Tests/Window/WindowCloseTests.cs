@@ -20,7 +20,7 @@ public sealed partial class WindowCloseTests
     public async Task Closing_the_window_ends_the_game_with_what_it_holds_saved()
     {
         Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set).");
-        Assert.SkipWhen(Which("xdotool") is null, "xdotool is not installed");
+        Assert.SkipWhen(!Xdotool.Installed, "xdotool is not installed");
         string data = Directory.CreateTempSubdirectory("skyswing-close-test-").FullName;
         try
         {
@@ -33,7 +33,7 @@ public sealed partial class WindowCloseTests
             using Process game = Process.Start(start)!;
             Task<string> output = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
             Task<string> error = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-            ulong window = WaitForWindow(game);
+            ulong window = ulong.Parse(Xdotool.WaitForWindow(game), System.Globalization.CultureInfo.InvariantCulture);
             string store = Path.Combine(data, PreferenceStore.FileName);
             var clock = Stopwatch.StartNew();
             while (!File.Exists(store) && clock.Elapsed < TimeSpan.FromSeconds(20))
@@ -62,25 +62,6 @@ public sealed partial class WindowCloseTests
         {
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static ulong WaitForWindow(Process game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Assert.False(game.HasExited, "the game ended before its window showed");
-            (int code, string found) = Xdotool("search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (code == 0 && found.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [.., string last])
-            {
-                return ulong.Parse(last, System.Globalization.CultureInfo.InvariantCulture);
-            }
-
-            Thread.Sleep(50);
-        }
-
-        Assert.Fail("the game's window did not show within 30 s");
-        return 0;
     }
 
     /// <summary>The message a window manager sends a window whose close button was pressed: WM_PROTOCOLS with WM_DELETE_WINDOW.</summary>
@@ -141,21 +122,4 @@ public sealed partial class WindowCloseTests
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    private static (int Code, string Output) Xdotool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using Process process = Process.Start(start)!;
-        string output = process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output);
-    }
-
-    private static string? Which(string program)
-        => (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 }
