@@ -15,7 +15,10 @@ namespace Skyswing.Game.App;
 /// tapping in time to a seen moving target; early errors come from judging the moment ahead.</item>
 /// <item>Steering: the eye sees the figure's sideways place <see cref="SteerLag"/> s late, the finger drags
 /// towards what lies next with a gain that is off by σ <see cref="SteerGainSpread"/> (drawn per attempt, so
-/// some attempts overshoot and weave) and trembles by σ <see cref="TremorPixels"/> pixels a frame.</item>
+/// some attempts overshoot and weave) and trembles by σ <see cref="TremorPixels"/> pixels a frame. In free
+/// flight, once the next point is seen to lie beyond half the rope's side reach, the finger goes down a
+/// reaction time later and drags out to it (a drag is a held finger: no rope is thrown while nothing is in
+/// reach), lifting and going down again when it reaches the screen's edge.</item>
 /// </list>
 /// The same seed gives the same hand, move for move.
 /// </summary>
@@ -43,6 +46,13 @@ public sealed class HumanFlight : IFlightStrategy
     private const float SteerMaxSpeed = 3f;
     private const float SteerDeadZone = 0.3f;
 
+    /// <summary>How near in line, and how still across, the figure must be before the hand stops steering for a far point.</summary>
+    private const float SettleDistance = 1f;
+    private const float SettleSpeed = 0.5f;
+
+    /// <summary>How far the finger drags from where it went down before it is lifted and put down again.</summary>
+    private const float GripPixels = 200f;
+
     // The sideways places and speeds seen, a frame each, kept long enough for the eye's lag.
     private const int LagFrames = 64;
 
@@ -62,6 +72,10 @@ public sealed class HumanFlight : IFlightStrategy
     private float _climbTurn;
     private float _steerGain = 1f;
     private float _pixelsPerSpeed = 60f;
+    private bool _steering;
+    private float _steerWaited;
+    private float _steerReaction;
+    private float _fingerTravel;
 
     public HumanFlight(int seed)
     {
@@ -77,6 +91,10 @@ public sealed class HumanFlight : IFlightStrategy
         _holding = false;
         _wasAttached = false;
         _reaction = DrawReaction();
+        _steering = false;
+        _steerWaited = 0f;
+        _steerReaction = DrawReaction();
+        _fingerTravel = 0f;
         _steerGain = MathF.Max(0.2f, 1f + (SteerGainSpread * Normal()));
         float moveSpeed = GameBalance.Instance?.PlayerData.MoveSpeed ?? 1f;
         // A drag of one pixel in a frame changes the sideways speed by moveSpeed × frame time: a person's
@@ -87,15 +105,75 @@ public sealed class HumanFlight : IFlightStrategy
     public FlightMove Decide(in FlightView view)
     {
         See(view);
-        bool hold = view.Attached ? Swing(view) : Reach(view);
+        float? outOfReach = view.Attached ? null : OutOfReach(view);
+        bool hold = view.Attached ? Swing(view) : Reach(view) | Seek(view, outOfReach);
         if (!hold)
         {
             _holding = false;
+            _fingerTravel = 0f;
+            return new FlightMove(false);
+        }
+
+        float drag = Steer(view, outOfReach ?? view.SteerTarget);
+        if (!view.Attached && !view.Hooked && (_fingerTravel + drag) * MathF.Sign(drag) > GripPixels)
+        {
+            // At the screen's edge: lifted now, and put down afresh next frame; free of the rope, a lift
+            // lets go of nothing.
+            _holding = false;
+            _fingerTravel = 0f;
             return new FlightMove(false);
         }
 
         _holding = true;
-        return new FlightMove(true, Steer(view));
+        _fingerTravel = view.Attached ? 0f : _fingerTravel + drag;
+        return new FlightMove(true, drag);
+    }
+
+    /// <summary>
+    /// The sideways place of the next point while the figure must steer for it: from when it lies more
+    /// than half the rope's side reach across, until the figure is nearly in line and nearly still across
+    /// (a hand that let go earlier would drift past); otherwise none.
+    /// </summary>
+    private float? OutOfReach(in FlightView view)
+    {
+        if (view.NextPoint is not { } next || view.PointAhead)
+        {
+            return null;
+        }
+
+        float off = MathF.Abs(next.X - view.Position.X);
+        bool far = off > view.SideReach * 0.5f;
+        bool settling = _steering && (off > SettleDistance || MathF.Abs(view.Velocity.X) > SettleSpeed);
+        return far || settling ? next.X : null;
+    }
+
+    /// <summary>
+    /// Free flight towards a point too far across: the finger goes down a reaction time after the need is
+    /// seen, and stays down while it steers, until the figure is in line.
+    /// </summary>
+    private bool Seek(in FlightView view, float? outOfReach)
+    {
+        if (outOfReach is null)
+        {
+            _steering = false;
+            _steerWaited = 0f;
+            return false;
+        }
+
+        if (!_steering)
+        {
+            _steerWaited += view.DeltaTime;
+            if (_steerWaited < _steerReaction)
+            {
+                return false;
+            }
+
+            _steering = true;
+            _steerWaited = 0f;
+            _steerReaction = DrawReaction();
+        }
+
+        return true;
     }
 
     /// <summary>Free flight: press once a point has been in reach for the reaction time, and hold until the rope has it.</summary>
@@ -164,7 +242,7 @@ public sealed class HumanFlight : IFlightStrategy
     }
 
     /// <summary>The finger's drag this frame, towards what lies next, from a late and shaky look.</summary>
-    private float Steer(in FlightView view)
+    private float Steer(in FlightView view, float target)
     {
         if (_seenCount == 0 || view.DeltaTime <= 0f)
         {
@@ -175,7 +253,7 @@ public sealed class HumanFlight : IFlightStrategy
         int index = ((_seenNext - 1 - lag) % LagFrames + LagFrames) % LagFrames;
         float x = _seenX[index];
         float vx = _seenVx[index];
-        float off = view.SteerTarget - x;
+        float off = target - x;
         float wanted = MathF.Abs(off) < SteerDeadZone ? 0f : Math.Clamp(off * SteerPull, -SteerMaxSpeed, SteerMaxSpeed);
         float change = (wanted - vx) * SteerRate * view.DeltaTime * _steerGain;
         return (change * _pixelsPerSpeed / view.DeltaTime) + (TremorPixels * Normal());

@@ -154,7 +154,8 @@ public sealed class Soak
             EngineRandom.Seed = seed;
         }
 
-        GameStart.StartLevel = null;
+        // A fresh game, from level 1 or from the level asked for (a late one repeats sooner, past the last).
+        GameStart.StartLevel = options.Level;
         GameScene.Build();
         platform.Device.PointerScripted = true;
         var player = new AutoPlayer(platform.Device, TextWriter.Null) { MissEvery = MissEvery };

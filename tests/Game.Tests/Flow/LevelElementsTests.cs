@@ -121,6 +121,27 @@ public sealed class LevelElementsTests
         Assert.False(LevelRun.Play([SideLevel(1)], 1, 1, new RhythmFlight(), maxAttempts: 1).Completed);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_human_like_hand_steers_out_to_a_point_beyond_reach_in_free_flight_and_wins_at_the_first_try(int seed)
+    {
+        // A person sees the far point's chevrons and drags towards it before any rope can be thrown; a hand
+        // that steered only with a rope out never reached the side line at all.
+        var weave = new LevelFile
+        {
+            Level = 1,
+            Theme = "Meadow",
+            Points = [[0f, 34f, 18f], [0f, 36f, 43.6f], [7.8f, 35f, 67.6f], [0f, 35.4f, 91.7f], [-7.9f, 35f, 115.7f], [0f, 35.2f, 140.2f]],
+            Pickups = [new() { At = [0f, 25.5f, 30.6f] }, new() { At = [0f, 25.5f, 78.7f] }],
+            Finish = [0f, 20f, 156.2f],
+        };
+        LevelRun.Result human = LevelRun.Play([weave], 1, seed, new HumanFlight(seed), maxAttempts: 3);
+
+        Assert.True(human.Completed && human.Attempts == 1, human.Lines);
+    }
+
     [Fact]
     public void Flying_past_tracks_and_side_points_allocates_nothing()
     {

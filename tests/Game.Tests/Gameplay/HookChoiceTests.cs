@@ -52,7 +52,7 @@ public sealed class HookChoiceTests
 
         Assert.Equal(6f, balance.PointSideReach);
         Assert.Equal(new GameBalance().PointSideReach, balance.PointSideReach);
-        Assert.Equal(20, balance.LevelParams.Length);
+        Assert.Equal(shipped.Split("_levelIndex").Length - 1, balance.LevelParams.Length);
     }
 
     /// <summary>

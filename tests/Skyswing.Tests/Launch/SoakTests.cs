@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Storage;
+using Skyswing.Game.Content;
 using Skyswing.Launch;
 
 namespace Skyswing.Tests.Launch;
@@ -84,7 +85,8 @@ public sealed partial class SoakTests : IDisposable
         var kept = new List<byte[]>();
         var output = new StringWriter();
 
-        int code = Soak.Run(new LaunchOptions { Soak = 40, Seed = 1 }, output, new StringWriter(), attempt =>
+        // Started near the end, so that the last level is played again and again as past the last.
+        int code = Soak.Run(new LaunchOptions { Soak = 40, Seed = 1, Level = Directory.GetFiles(LevelFiles.DefaultDirectory, "level-*.json").Length - 2 }, output, new StringWriter(), attempt =>
         {
             kept.Add(new byte[1_000_000]);
             for (int i = 0; i < 100; i++)
