@@ -9,8 +9,9 @@ namespace Skyswing.ContentTool;
 /// the last world at most <see cref="LastWorldEndFirstTry"/> %, with a median of at least
 /// <see cref="WorldEndMinMedian"/> attempts. Level 1 is passed first time by at least
 /// <see cref="FirstLevelFirstTry"/> %, no median exceeds <see cref="MaxMedian"/>, the perfect player
-/// completes every level at the first try, and from level <see cref="RhythmFreeFrom"/> on no blind beat
-/// of the grid completes a level.
+/// completes every level at the first try, a flawless hand can take every coin laid (so a full set is
+/// always possible), and from level <see cref="RhythmFreeFrom"/> on no blind beat of the grid completes a
+/// level.
 /// </summary>
 public static class GradeTargets
 {
@@ -86,6 +87,11 @@ public static class GradeTargets
                 misses.Add(grade.PerfectAttempts == 0
                     ? Invariant($"level {grade.Level}: the perfect player does not complete it")
                     : Invariant($"level {grade.Level}: the perfect player needs {grade.PerfectAttempts} attempts"));
+            }
+
+            if (grade.PerfectAttempts != 0 && grade.PerfectCoins < grade.Coins)
+            {
+                misses.Add(Invariant($"level {grade.Level}: a flawless hand takes {grade.PerfectCoins} of its {grade.Coins} coins"));
             }
 
             if (grade.Level >= RhythmFreeFrom && grade.RhythmClears > 0)

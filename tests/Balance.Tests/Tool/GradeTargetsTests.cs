@@ -23,6 +23,7 @@ public sealed class GradeTargetsTests
     [InlineData("perfect player retries", "level 2: the perfect player needs 2 attempts")]
     [InlineData("perfect player fails", "level 9: the perfect player does not complete it")]
     [InlineData("blind beats win late", "level 8: 2 of 63 blind beats complete it")]
+    [InlineData("a coin out of reach", "level 11: a flawless hand takes 2 of its 3 coins")]
     public void Each_target_missed_is_named_once(string change, string expected)
     {
         List<LevelGrade> curve = Curve();
@@ -52,6 +53,9 @@ public sealed class GradeTargetsTests
                 break;
             case "perfect player fails":
                 curve[At(9)] = curve[At(9)] with { PerfectAttempts = 0 };
+                break;
+            case "a coin out of reach":
+                curve[At(11)] = curve[At(11)] with { PerfectCoins = 2 };
                 break;
             case "blind beats win late":
                 // Before level 8 a blind beat may still win.

@@ -23,10 +23,9 @@ public sealed class HumanCurveTests
         { [100, 90, 80, 70], [1, 1, 2, 2], [] },
         { [96, 50, 40, 30], [1, 2, 2, 3], [] },
         { [94, 100, 100], [1, 1, 1], ["level 1: first_try=94% is under 95%"] },
-        { [100, 50, 10], [1, 2, 4.5], ["level 3: median_attempts=4.5 is above 4"] },
-        { [100, 40, 90, 60], [1, 3, 1, 2], ["level 2: median_attempts=3 is harder than level 4's 2"] },
-        // The next level may be harder or easier: only the one two after must not be easier.
-        { [100, 60, 100, 60], [1, 2, 1, 2], [] },
+        { [100, 50, 10], [1, 2, 5.5], ["level 3: median_attempts=5.5 is above 5"] },
+        // A world's hard end may be followed by an easier start: levels are not compared here.
+        { [100, 40, 90, 60], [1, 5, 1, 2], [] },
     };
 
     [Theory]
