@@ -1,5 +1,5 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Skyswing.Balance.Csv;
 using Skyswing.Balance.Import;
 using Skyswing.Balance.Workbooks;
@@ -7,6 +7,7 @@ using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
 using Skyswing.Framework.Localization;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 using LocalizationsContainer = Skyswing.Game.Gameplay.LocalizationsContainer;
 
 namespace Skyswing.ContentTool;

@@ -6,11 +6,10 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Pooling;
-using Skyswing.Game.App;
+using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
-using Skyswing.Game.Screens;
 
-namespace Skyswing.Game.Content;
+namespace Skyswing.Game.App;
 
 /// <summary>
 /// The game's one scene, built in code: the six containers, the camera rig with its feedbacks, the

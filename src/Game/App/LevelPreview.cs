@@ -11,6 +11,7 @@ using Skyswing.Framework.Ui;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.App;
 

@@ -2,6 +2,7 @@ using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.App;
 

@@ -10,9 +10,10 @@ using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
 using Skyswing.Framework.Utilities;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.Screens;
 using Skyswing.Game.State;
 
-namespace Skyswing.Game.Screens;
+namespace Skyswing.Game.Content;
 
 /// <summary>
 /// Builds the game's whole UI in code, laid out in the 1080 × 1920 reference: the HUD, the tutorial and

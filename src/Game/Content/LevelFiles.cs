@@ -2,13 +2,14 @@ using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using System.Text.Unicode;
+using System.Text;
 using Skyswing.Engine.Storage;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Content;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Content;
 

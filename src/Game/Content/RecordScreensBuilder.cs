@@ -7,10 +7,10 @@ using Skyswing.Engine.Ui;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
 using Skyswing.Framework.Utilities;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.Screens;
 
-namespace Skyswing.Game.Screens;
+namespace Skyswing.Game.Content;
 
 /// <summary>
 /// Adds to the built UI what shows how well levels went: the completion window's stars and time, the

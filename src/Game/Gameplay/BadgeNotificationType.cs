@@ -1,4 +1,4 @@
-namespace Skyswing.Game.Screens;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>Kinds of badge counters.</summary>
 public enum BadgeNotificationType

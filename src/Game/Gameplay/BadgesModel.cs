@@ -1,7 +1,6 @@
 using Skyswing.Framework.Models;
-using Skyswing.Game.Gameplay;
 
-namespace Skyswing.Game.Screens;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>One count per badge kind; a badge widget shows its kind's count, or hides itself at zero.</summary>
 public class BadgesModel : BaseModel

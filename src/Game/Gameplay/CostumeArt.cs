@@ -2,9 +2,8 @@ using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Scene;
-using Skyswing.Game.Gameplay;
 
-namespace Skyswing.Game.Content;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// The costumes the figure can be dressed in, piece by piece, and the look of the pickups that give them.

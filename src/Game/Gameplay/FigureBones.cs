@@ -1,4 +1,4 @@
-namespace Skyswing.Game.Content;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// The names of the figure's bones: the clips key them by these names, the ragdoll maps its parts onto

@@ -4,7 +4,7 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Scene;
 
-namespace Skyswing.Game.Content;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// Builds the player's figure out of the built-in meshes: a jointed person about 1.8 units tall, facing +z,

@@ -1,6 +1,6 @@
 using Skyswing.Engine.Animation;
 
-namespace Skyswing.Game.Content;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// The figure's poses as clips keyed on its bones (<see cref="FigureBones"/>), and the animator controller

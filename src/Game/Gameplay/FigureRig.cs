@@ -1,7 +1,7 @@
 using Skyswing.Engine.Animation;
 using Skyswing.Engine.Scene;
 
-namespace Skyswing.Game.Content;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// What <see cref="FigureBuilder.Build"/> made: the figure's root (its hips, the centre of mass), its bones

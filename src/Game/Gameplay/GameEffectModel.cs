@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Pooling;
-using Skyswing.Game.App;
 
 namespace Skyswing.Game.Gameplay;
 

@@ -3,7 +3,6 @@ using Skyswing.Engine.Logging;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
 using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;

@@ -1,9 +1,9 @@
 using System.Text.Json.Serialization;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Utilities;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
-namespace Skyswing.Game.State;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// The base of the game's main model: what survives a restart (game parameters, progresses and flags)

@@ -1,9 +1,9 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Framework.Models;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.App;
 using Skyswing.Game.State;
 
-namespace Skyswing.Game.App;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// The game's wish to end, set by the pause menu's quit button or by a signal from the system. The game

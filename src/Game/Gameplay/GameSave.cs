@@ -3,9 +3,9 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
 using Skyswing.Framework.Models;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
-namespace Skyswing.Game.State;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// Writes, reads, backs up and deletes the save in the preference store, and saves every

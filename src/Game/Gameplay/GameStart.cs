@@ -1,4 +1,4 @@
-namespace Skyswing.Game.App;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>What the command line asks of a new game before it loads (a level to start from).</summary>
 public static class GameStart

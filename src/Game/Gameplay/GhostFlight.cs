@@ -3,7 +3,6 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Framework.Models;
-using Skyswing.Game.Content;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;

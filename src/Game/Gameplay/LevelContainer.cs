@@ -1,5 +1,4 @@
 using Skyswing.Framework.Models;
-using Skyswing.Game.App;
 
 namespace Skyswing.Game.Gameplay;
 

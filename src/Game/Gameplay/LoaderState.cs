@@ -1,4 +1,4 @@
-namespace Skyswing.Game.App;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>The loading sequence's states, in order; each step is +1.</summary>
 public enum LoaderState

@@ -3,11 +3,11 @@ using Skyswing.Engine.Time;
 using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.App;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
-namespace Skyswing.Game.App;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// The one driving component of the scene. Until the loader finishes it runs nothing but the loader; from

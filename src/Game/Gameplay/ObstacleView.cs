@@ -3,6 +3,7 @@ using Skyswing.Engine.Effects;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Framework.Models;
+using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
 

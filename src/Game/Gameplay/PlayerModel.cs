@@ -5,7 +5,6 @@ using Skyswing.Engine.Physics;
 using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
 using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;

@@ -1,8 +1,7 @@
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
-using Skyswing.Game.Gameplay;
 
-namespace Skyswing.Game.State;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// Writes saves on a thread of its own, so that a save during flight neither allocates on the game thread

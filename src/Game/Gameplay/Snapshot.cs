@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Skyswing.Engine.Storage;
-using Skyswing.Game.Gameplay;
 
-namespace Skyswing.Game.State;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>
 /// The stored record of a save: the game model as a JSON text of its own, the time it was made and the

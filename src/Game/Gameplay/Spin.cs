@@ -3,7 +3,7 @@ using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Framework.Models;
 
-namespace Skyswing.Game.Content;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>Turns its node about the up axis at a steady rate (a pickup's piece on show).</summary>
 public class Spin : BaseBehaviour

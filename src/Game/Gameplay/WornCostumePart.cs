@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
-using Skyswing.Game.Gameplay;
 
-namespace Skyswing.Game.State;
+namespace Skyswing.Game.Gameplay;
 
 /// <summary>A costume part the figure has been dressed in, as the save keeps it.</summary>
 /// <remarks>A value, so that dressing the figure in flight allocates nothing.</remarks>

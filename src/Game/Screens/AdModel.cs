@@ -2,8 +2,9 @@ using Skyswing.Engine.Logging;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.Services;
 
-namespace Skyswing.Game.Services;
+namespace Skyswing.Game.Screens;
 
 /// <summary>
 /// The one way to ask for a rewarded video. The first adapter plays it; with no adapter every request is

@@ -3,6 +3,7 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;

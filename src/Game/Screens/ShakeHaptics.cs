@@ -1,9 +1,9 @@
 using Skyswing.Engine.Effects;
-using Skyswing.Game.App;
-using Skyswing.Game.Screens;
+using Skyswing.Game.Gameplay;
+using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
-namespace Skyswing.Game.Services;
+namespace Skyswing.Game.Screens;
 
 /// <summary>
 /// Haptic taps on a desktop: the camera gives a short shake (the scene's impact feedback) in place of the

@@ -5,7 +5,7 @@ using Skyswing.Engine.Time;
 using Skyswing.Framework.Models;
 using Skyswing.Game.Gameplay;
 
-namespace Skyswing.Game.Content;
+namespace Skyswing.Game.Screens;
 
 /// <summary>
 /// The figure the costume shop shows: a second copy of the player's figure, with every costume on it,

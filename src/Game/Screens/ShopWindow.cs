@@ -4,7 +4,6 @@ using Skyswing.Engine.Ui;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 

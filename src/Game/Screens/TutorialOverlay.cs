@@ -2,6 +2,7 @@ using Skyswing.Engine.Input;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;

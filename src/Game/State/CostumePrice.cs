@@ -1,4 +1,4 @@
-namespace Skyswing.Game.Gameplay;
+namespace Skyswing.Game.State;
 
 /// <summary>What a costume costs in the shop, in soft currency: each piece, and all its pieces at once.</summary>
 /// <remarks>One row of the "CostumePrices" sheet; the whole set is meant to cost less than its pieces.</remarks>

@@ -4,7 +4,7 @@ using Skyswing.Engine.Physics;
 using Skyswing.Framework.Data;
 using Skyswing.Framework.Pooling;
 
-namespace Skyswing.Game.Gameplay;
+namespace Skyswing.Game.State;
 
 /// <summary>
 /// All tuning of the gameplay, one asset read through <see cref="SingletonAsset{T}.Instance"/>. The

@@ -2,9 +2,8 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.State;
 
-namespace Skyswing.Game.Screens;
+namespace Skyswing.Game.State;
 
 /// <summary>
 /// Which key does what on the desktop, and the names of those keys in the texts. The screens read their

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Skyswing.Game.Gameplay;
+namespace Skyswing.Game.State;
 
 /// <summary>What the game knows of one level besides its layout: its number and whether it teaches.</summary>
 public class LevelParams

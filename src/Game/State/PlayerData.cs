@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Tweening;
 
-namespace Skyswing.Game.Gameplay;
+namespace Skyswing.Game.State;
 
 /// <summary>The player's own tuning, nested in the balance record.</summary>
 public class PlayerData

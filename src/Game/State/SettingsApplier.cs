@@ -2,10 +2,8 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.Screens;
-using Skyswing.Game.State;
 
-namespace Skyswing.Game.App;
+namespace Skyswing.Game.State;
 
 /// <summary>
 /// Puts the player's settings into force at the end of loading and again at every change: the keys and

@@ -4,7 +4,6 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
 using Skyswing.Framework.Models;
 using Skyswing.Game.App;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Launch;
 

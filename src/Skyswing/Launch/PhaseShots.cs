@@ -6,10 +6,10 @@ using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
+using Skyswing.Game.State;
 
 namespace Skyswing.Launch;
 

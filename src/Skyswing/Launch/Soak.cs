@@ -6,7 +6,6 @@ using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Pooling;
 using Skyswing.Game.App;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Launch;

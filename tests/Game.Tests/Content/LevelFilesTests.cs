@@ -1,5 +1,5 @@
 using Skyswing.Game.Content;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Content;
 

@@ -1,6 +1,5 @@
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Storage;
-using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;

@@ -4,9 +4,9 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Flow;
 

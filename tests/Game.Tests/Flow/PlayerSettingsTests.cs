@@ -7,7 +7,6 @@ using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.State;

@@ -6,7 +6,6 @@ using Skyswing.Engine.Storage;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.State;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Framework.Localization;
-using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Gameplay;

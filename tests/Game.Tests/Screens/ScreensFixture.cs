@@ -8,6 +8,7 @@ using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.State;

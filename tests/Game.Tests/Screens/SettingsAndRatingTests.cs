@@ -4,7 +4,7 @@ using Skyswing.Engine.Storage;
 using Skyswing.Engine.Time;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;

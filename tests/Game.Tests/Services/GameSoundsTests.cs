@@ -1,6 +1,5 @@
 using Skyswing.Engine.Audio;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.Services;

@@ -4,7 +4,6 @@ using Skyswing.Engine.Animation;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Scene;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Scenes;
 
