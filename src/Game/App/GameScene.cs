@@ -44,6 +44,7 @@ public static class GameScene
         GameUiBuilder.Build();
 
         MainGame main = world.AddComponent<MainGame>();
+        main.CreateLoader = static () => Models.Add<LoaderModel>();
         world.AddComponent<GhostFlight>();
         main._playerContainer = playerContainer;
         main._enemiesContainer = enemiesContainer;

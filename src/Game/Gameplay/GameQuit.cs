@@ -1,6 +1,5 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Framework.Models;
-using Skyswing.Game.App;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;
@@ -37,7 +36,7 @@ public static class GameQuit
     /// </summary>
     public static void SaveBeforeExit()
     {
-        if (Models.Get<LoaderModel>() is { State: LoaderState.Finished } && Models.Get<GameModel>() is not null)
+        if (MainGame.Root?.GetComponent<MainGame>() is { IsLoaded: true } && Models.Get<GameModel>() is not null)
         {
             GameSave.Save();
             SettingsApplier.StoreWindow();

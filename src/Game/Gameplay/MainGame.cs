@@ -3,7 +3,6 @@ using Skyswing.Engine.Time;
 using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
@@ -24,7 +23,7 @@ public class MainGame : BaseBehaviour
     public Node? _effectContainer;
     public Feedbacks? _feedbacks;
 
-    private LoaderModel? _loader;
+    private IGameLoader? _loader;
 
     static MainGame()
     {
@@ -55,7 +54,10 @@ public class MainGame : BaseBehaviour
     /// <summary>Raised once per running frame after everything else of the frame (the developer keys, the built-in player).</summary>
     public static event Action? FrameDone;
 
-    public LoaderModel? Loader => _loader;
+    public IGameLoader? Loader => _loader;
+
+    /// <summary>Makes and registers the loader when the scene starts; set by whoever composes the scene, which knows its class.</summary>
+    public Func<IGameLoader?>? CreateLoader { get; set; }
 
     public bool IsLoaded => _loader?.State == LoaderState.Finished;
 
@@ -70,7 +72,7 @@ public class MainGame : BaseBehaviour
         EffectContainer = _effectContainer;
         Feedbacks = _feedbacks;
         SaveFailureNotice.Attach();
-        _loader = Models.Add<LoaderModel>();
+        _loader = CreateLoader?.Invoke();
         _loader?.Start();
     }
 

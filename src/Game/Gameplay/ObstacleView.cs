@@ -3,7 +3,6 @@ using Skyswing.Engine.Effects;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Framework.Models;
-using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
@@ -59,7 +58,7 @@ public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
             case BonusType.Boost:
                 player.Model?.Boost();
                 GameSounds.Play(GameSoundType.Boost);
-                Framework.Ui.GameUI.Get<Screens.PopupTextContainer>()?.Show(Framework.Localization.Localization.Localized("boost"));
+                Framework.Ui.GameUI.Find<IPopupTexts>()?.Show(Framework.Localization.Localization.Localized("boost"));
                 break;
             case BonusType.Coin:
                 game?.GetParam(GameParamType.CollectedCoins)?.Change(1);

@@ -16,7 +16,7 @@ namespace Skyswing.Game.Screens;
 /// here, and a key's press belongs to the window that took it. The countdown is there for a scene that
 /// wants it; the overlay as built waits for the player.
 /// </remarks>
-public class LevelStartOverlay : GameWindow, IPointerClickHandler
+public class LevelStartOverlay : GameWindow, ILevelStartScreen, IPointerClickHandler
 {
     private const int CountdownFrom = 3;
 

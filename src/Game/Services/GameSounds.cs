@@ -4,7 +4,6 @@ using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.Screens;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Services;
@@ -96,18 +95,13 @@ public sealed class GameSounds : BaseBehaviour
 
     /// <summary>
     /// Makes the scene's sounds, once the windows are registered: the table, the sources, the
-    /// subscriptions, the music, and the completion window's haptic taps.
+    /// subscriptions and the music.
     /// </summary>
     public static GameSounds Setup(Node? parent)
     {
         GameSounds sounds = Instance ?? Create(parent);
         sounds.Init();
         sounds.PlayMusic(GameSoundType.Music);
-        if (GameUI.Get<LevelCompletedWindow>() is { } completed)
-        {
-            completed.Haptics = new ShakeHaptics(VibratorModel.Instance);
-        }
-
         return sounds;
     }
 
@@ -234,10 +228,5 @@ public sealed class GameSounds : BaseBehaviour
     }
 
     // The level's end windows carry their own sounds in place of the plain opening one.
-    private void OnWindowOpened(BaseUI window) => PlaySound(window switch
-    {
-        LevelCompletedWindow => GameSoundType.Win,
-        LevelFailedWindow => GameSoundType.Fail,
-        _ => GameSoundType.Open,
-    });
+    private void OnWindowOpened(BaseUI window) => PlaySound(window is IOpeningSound own ? own.OpeningSound : GameSoundType.Open);
 }
