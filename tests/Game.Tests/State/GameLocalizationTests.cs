@@ -21,7 +21,7 @@ public sealed class GameLocalizationTests : IDisposable
             Exp = [Record("Param_Hard_Desc", "Кристаллы", "Gems to spend")],
         };
         container.OnParsed();
-        AssetStore.Register(nameof(GameLocalizations), container);
+        AssetStore.Register(nameof(Framework.Localization.LocalizationsContainer), container);
         Framework.Localization.Localization.ApplyLanguage(Language.En);
 
         Assert.Equal("param_Soft", GameLocalization.GameToken(GameParamType.Soft));
