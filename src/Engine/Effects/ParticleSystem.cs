@@ -3,6 +3,7 @@ using Skyswing.Engine.Animation;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Tweening;
 
 namespace Skyswing.Engine.Effects;
 

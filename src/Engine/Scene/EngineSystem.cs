@@ -1,4 +1,4 @@
-namespace Skyswing.Engine.Hosting;
+namespace Skyswing.Engine.Scene;
 
 /// <summary>
 /// A piece of the engine that the frame loop drives at fixed points of the frame: the UI event system

@@ -1,4 +1,4 @@
-namespace Skyswing.Engine.Hosting;
+namespace Skyswing.Engine.Scene;
 
 /// <summary>The engine systems the frame loop drives, in their order. A system registers itself when first needed.</summary>
 public static class EngineSystems

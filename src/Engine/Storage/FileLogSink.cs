@@ -1,6 +1,6 @@
-using Skyswing.Engine.Storage;
+using Skyswing.Engine.Logging;
 
-namespace Skyswing.Engine.Logging;
+namespace Skyswing.Engine.Storage;
 
 /// <summary>Appends log lines to a file, flushing each one so that a crash loses nothing already logged.</summary>
 /// <remarks>

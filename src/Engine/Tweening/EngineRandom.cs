@@ -1,6 +1,4 @@
-using Skyswing.Engine.Tweening;
-
-namespace Skyswing.Engine.Hosting;
+namespace Skyswing.Engine.Tweening;
 
 /// <summary>
 /// The engine's random generator, and where the engine's own random streams come from: particle systems

@@ -1,4 +1,5 @@
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Ui;
 

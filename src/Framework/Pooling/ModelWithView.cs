@@ -1,9 +1,9 @@
 using System.Numerics;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Pooling;
+using Skyswing.Framework.Models;
 
-namespace Skyswing.Framework.Models;
+namespace Skyswing.Framework.Pooling;
 
 /// <summary>A model bound to at most one view of class <typeparamref name="T"/>, taken from the pool and handed back to it.</summary>
 public class ModelWithView<T> : BaseModel

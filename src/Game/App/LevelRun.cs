@@ -1,5 +1,6 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Tweening;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;

@@ -3,6 +3,7 @@ using Skyswing.Engine.Animation;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Models;
+using Skyswing.Framework.Pooling;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;

@@ -4,6 +4,7 @@ using Skyswing.Engine.Effects;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Models;
+using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;

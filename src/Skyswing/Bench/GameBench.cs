@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Models;
 using Skyswing.Game.App;
 using Skyswing.Game.Gameplay;
