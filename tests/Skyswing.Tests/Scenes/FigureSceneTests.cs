@@ -7,7 +7,7 @@ using Skyswing.Engine.Scene;
 using Skyswing.Game.Gameplay;
 using Skyswing.Scenes;
 
-namespace Skyswing.Skyswing.Tests.Scenes;
+namespace Skyswing.Tests.Scenes;
 
 public sealed class FigureSceneTests : IDisposable
 {

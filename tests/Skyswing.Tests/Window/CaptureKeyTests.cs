@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Skyswing.Skyswing.Tests.Window;
+namespace Skyswing.Tests.Window;
 
 /// <summary>raylib's own capture key (F12), pressed for real in the game's window.</summary>
 public class CaptureKeyTests
