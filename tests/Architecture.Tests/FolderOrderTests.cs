@@ -2,7 +2,7 @@ using ArchUnitNET.Fluent;
 using ArchUnitNET.Loader;
 using ArchUnitNET.xUnitV3;
 using Skyswing.Engine.Hosting;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.Screens;
 using static ArchUnitNET.Fluent.ArchRuleDefinition;
 
@@ -28,11 +28,11 @@ public sealed class FolderOrderTests
 
     private static readonly string[][] FrameworkLayers =
     [
-        ["Models", "Data", "Pathfinding"],
+        ["Modeling", "Data", "Pathfinding"],
         ["Utilities"],
         ["Scene"],
         ["Pooling"],
-        ["Localization"],
+        ["Translation"],
         ["Ui"],
     ];
 

@@ -5,7 +5,7 @@ using Skyswing.Balance.Import;
 using Skyswing.Balance.Workbooks;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 using LocalizationsContainer = Skyswing.Game.Gameplay.LocalizationsContainer;

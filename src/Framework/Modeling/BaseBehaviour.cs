@@ -1,6 +1,6 @@
 using Skyswing.Engine.Scene;
 
-namespace Skyswing.Framework.Models;
+namespace Skyswing.Framework.Modeling;
 
 /// <summary>
 /// Base of every scene component of the program. Its update hooks are called by the component's owner

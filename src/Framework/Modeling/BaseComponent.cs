@@ -1,4 +1,4 @@
-namespace Skyswing.Framework.Models;
+namespace Skyswing.Framework.Modeling;
 
 /// <summary>
 /// A piece of behaviour owned by a model. The owner drives it: <see cref="Start"/>, <see cref="Update"/>,

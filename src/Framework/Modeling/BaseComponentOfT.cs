@@ -1,4 +1,4 @@
-namespace Skyswing.Framework.Models;
+namespace Skyswing.Framework.Modeling;
 
 /// <summary>A component that knows its owner's concrete class, so it can reach the owner's members without a cast.</summary>
 public class BaseComponent<T> : BaseComponent

@@ -1,6 +1,6 @@
 using Skyswing.Engine.Logging;
 
-namespace Skyswing.Framework.Models;
+namespace Skyswing.Framework.Modeling;
 
 /// <summary>
 /// Base of every model: a plain object driven by its owner (the frame driver, a container, another

@@ -1,4 +1,4 @@
-namespace Skyswing.Framework.Models;
+namespace Skyswing.Framework.Modeling;
 
 /// <summary>A scene object that shows a model; the model takes it from the pool and hands it back.</summary>
 public abstract class BaseView : BaseBehaviour

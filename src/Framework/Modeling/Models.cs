@@ -2,7 +2,7 @@ using System.Globalization;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 
-namespace Skyswing.Framework.Models;
+namespace Skyswing.Framework.Modeling;
 
 /// <summary>
 /// The registry of top-level models: one model per class named at registration, walked in the order of

@@ -1,4 +1,4 @@
-namespace Skyswing.Framework.Models;
+namespace Skyswing.Framework.Modeling;
 
 /// <summary>A model that owns child models of class <typeparamref name="T"/> and drives them while not paused.</summary>
 public class ModelsContainer<T> : BaseModel

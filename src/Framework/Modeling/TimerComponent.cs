@@ -1,4 +1,4 @@
-namespace Skyswing.Framework.Models;
+namespace Skyswing.Framework.Modeling;
 
 /// <summary>Calls a callback every <c>timeOut</c> seconds of its owner's updates, or once when asked.</summary>
 public class TimerComponent : BaseComponent

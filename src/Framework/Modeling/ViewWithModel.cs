@@ -1,4 +1,4 @@
-namespace Skyswing.Framework.Models;
+namespace Skyswing.Framework.Modeling;
 
 /// <summary>A view bound to a model of class <typeparamref name="T"/>; it forgets the model when cleared.</summary>
 public abstract class ViewWithModel<T> : BaseView, IWithModel

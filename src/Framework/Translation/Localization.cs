@@ -2,7 +2,7 @@ using System.Globalization;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 
-namespace Skyswing.Framework.Localization;
+namespace Skyswing.Framework.Translation;
 
 /// <summary>
 /// Looks texts up by token in the current language. A token without a text shows itself, so a missing

@@ -1,6 +1,6 @@
 using Skyswing.Framework.Data;
 
-namespace Skyswing.Framework.Localization;
+namespace Skyswing.Framework.Translation;
 
 /// <summary>One token and its texts, one per language in the order of <see cref="Language"/>.</summary>
 public class LocalizationData

@@ -2,7 +2,7 @@ using Skyswing.Engine.Logging;
 using Skyswing.Framework.Data;
 using Skyswing.Framework.Pooling;
 
-namespace Skyswing.Framework.Localization;
+namespace Skyswing.Framework.Translation;
 
 /// <summary>
 /// The localization asset: one record per token, filled from the sheets by the content tool and read by

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Skyswing.Engine.Hosting;
 
-namespace Skyswing.Framework.Localization;
+namespace Skyswing.Framework.Translation;
 
 /// <summary>Writes durations as "1d 2h 3m 4s" with the unit suffixes of the current language.</summary>
 public static class TimeAndValuesDrawer

@@ -1,4 +1,4 @@
-namespace Skyswing.Framework.Localization;
+namespace Skyswing.Framework.Translation;
 
 /// <summary>A duration split into days, hours, minutes and seconds.</summary>
 public struct TimeInfo : IEquatable<TimeInfo>

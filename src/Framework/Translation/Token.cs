@@ -1,4 +1,4 @@
-namespace Skyswing.Framework.Localization;
+namespace Skyswing.Framework.Translation;
 
 /// <summary>
 /// The framework's standard tokens. A member's name is its text key, so the names are written as the

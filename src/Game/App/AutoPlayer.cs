@@ -3,7 +3,7 @@ using System.Numerics;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;

@@ -4,7 +4,7 @@ using Skyswing.Engine.Effects;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;

@@ -1,7 +1,7 @@
 using Skyswing.Engine.Effects;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Localization;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Translation;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;

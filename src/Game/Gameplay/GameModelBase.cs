@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Utilities;
 using Skyswing.Game.State;
 

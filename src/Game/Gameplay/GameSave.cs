@@ -2,7 +2,7 @@ using System.Text.Json;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;

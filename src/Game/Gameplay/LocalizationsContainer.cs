@@ -1,4 +1,4 @@
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 
 namespace Skyswing.Game.Gameplay;
 
@@ -6,7 +6,7 @@ namespace Skyswing.Game.Gameplay;
 /// The game's localization asset: the framework's list plus two sheets of its own, the game's captions
 /// ("Exp") and the tutorial texts ("Tutorial"), which an import appends to the list that lookups read.
 /// </summary>
-public class LocalizationsContainer : Framework.Localization.LocalizationsContainer
+public class LocalizationsContainer : Framework.Translation.LocalizationsContainer
 {
     public List<LocalizationData> Exp = [];
     public List<LocalizationData> Tutorial = [];

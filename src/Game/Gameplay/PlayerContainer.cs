@@ -1,4 +1,4 @@
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;

@@ -1,7 +1,7 @@
 using Skyswing.Engine.Animation;
 using Skyswing.Engine.Effects;
 using Skyswing.Engine.Physics;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 

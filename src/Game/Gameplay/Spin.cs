@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 

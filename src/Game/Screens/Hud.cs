@@ -4,7 +4,7 @@ using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;

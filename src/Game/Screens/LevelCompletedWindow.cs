@@ -130,7 +130,7 @@ public class LevelCompletedWindow : GameWindow, ILevelCompletedScreen, IOpeningS
         }
 
         int speed = GameModel?.AttemptSpeed ?? 100;
-        SpeedText?.Text = speed < 100 ? Framework.Localization.Localization.Localized("speed_used", speed) : string.Empty;
+        SpeedText?.Text = speed < 100 ? Framework.Translation.Localization.Localized("speed_used", speed) : string.Empty;
         int coins = GameModel?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
         GameBalance? balance = GameBalance.Instance;
         _rewardAmount = GameModel?.CompletionReward(coins)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Screens;

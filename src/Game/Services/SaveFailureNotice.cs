@@ -1,6 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 
 namespace Skyswing.Game.Services;

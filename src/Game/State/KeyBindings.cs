@@ -1,6 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 
 namespace Skyswing.Game.State;

@@ -3,7 +3,7 @@ using System.Globalization;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Tweening;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.App;
 using Skyswing.Game.Gameplay;
 using Skyswing.Launch;

@@ -1,8 +1,8 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
-namespace Skyswing.Framework.Tests.Models;
+namespace Skyswing.Framework.Tests.Modeling;
 
 public sealed class BaseModelTests : IDisposable
 {

@@ -2,15 +2,15 @@ using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Tests.Fixtures;
 using Skyswing.Framework.Utilities;
 
-namespace Skyswing.Framework.Tests.Models;
+namespace Skyswing.Framework.Tests.Modeling;
 
 // Inside a namespace that ends in ".Models" the bare name would mean the namespace, not the registry.
-using Models = Skyswing.Framework.Models.Models;
+using Models = Skyswing.Framework.Modeling.Models;
 
 public sealed class FrameAllocationTests : IDisposable
 {

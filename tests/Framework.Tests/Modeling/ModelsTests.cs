@@ -1,11 +1,11 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
-namespace Skyswing.Framework.Tests.Models;
+namespace Skyswing.Framework.Tests.Modeling;
 
 // Inside a namespace that ends in ".Models" the bare name would mean the namespace, not the registry.
-using Models = Skyswing.Framework.Models.Models;
+using Models = Skyswing.Framework.Modeling.Models;
 
 public sealed class ModelsTests : IDisposable
 {

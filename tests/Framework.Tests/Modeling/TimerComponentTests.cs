@@ -1,6 +1,6 @@
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
-namespace Skyswing.Framework.Tests.Models;
+namespace Skyswing.Framework.Tests.Modeling;
 
 public sealed class TimerComponentTests
 {

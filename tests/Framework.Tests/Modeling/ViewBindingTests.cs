@@ -2,12 +2,12 @@ using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Tests.Fixtures;
 using Skyswing.Framework.Utilities;
 
-namespace Skyswing.Framework.Tests.Models;
+namespace Skyswing.Framework.Tests.Modeling;
 
 public sealed class ViewBindingTests : IDisposable
 {

@@ -1,11 +1,11 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 
-namespace Skyswing.Framework.Tests.Localization;
+namespace Skyswing.Framework.Tests.Translation;
 
-using Localization = Skyswing.Framework.Localization.Localization;
+using Localization = Skyswing.Framework.Translation.Localization;
 
 public sealed class LocalizationTests : IDisposable
 {

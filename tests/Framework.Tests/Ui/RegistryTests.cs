@@ -1,8 +1,8 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
-using LocalizationService = Skyswing.Framework.Localization.Localization;
+using Skyswing.Framework.Translation;
+using LocalizationService = Skyswing.Framework.Translation.Localization;
 using Skyswing.Framework.Tests.Fixtures;
 using Skyswing.Framework.Ui;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
 using Skyswing.Game.Gameplay;

@@ -4,7 +4,7 @@ using Skyswing.Engine.Assets;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;

@@ -2,7 +2,7 @@ using Skyswing.Engine.Input;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Time;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;

@@ -1,5 +1,5 @@
 using Skyswing.Engine.Hosting;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
