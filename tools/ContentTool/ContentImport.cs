@@ -6,9 +6,8 @@ using Skyswing.Balance.Workbooks;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
 using Skyswing.Framework.Translation;
-using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
-using LocalizationsContainer = Skyswing.Game.Gameplay.LocalizationsContainer;
+using LocalizationsContainer = Skyswing.Game.Content.LocalizationsContainer;
 
 namespace Skyswing.ContentTool;
 

@@ -1,6 +1,6 @@
 using Skyswing.Framework.Translation;
 
-namespace Skyswing.Game.Gameplay;
+namespace Skyswing.Game.Content;
 
 /// <summary>
 /// The game's localization asset: the framework's list plus two sheets of its own, the game's captions

@@ -2,7 +2,7 @@ using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
 using Skyswing.Framework.Translation;
 using Skyswing.Game.State;
-using GameLocalizations = Skyswing.Game.Gameplay.LocalizationsContainer;
+using GameLocalizations = Skyswing.Game.Content.LocalizationsContainer;
 
 namespace Skyswing.Game.Tests.State;
 
