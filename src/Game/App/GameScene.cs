@@ -46,13 +46,7 @@ public static class GameScene
         MainGame main = world.AddComponent<MainGame>();
         main.CreateLoader = static () => Models.Add<LoaderModel>();
         world.AddComponent<GhostFlight>();
-        main._playerContainer = playerContainer;
-        main._enemiesContainer = enemiesContainer;
-        main._itemsContainer = itemsContainer;
-        main._environmentContainer = environmentContainer;
-        main._levelContainer = levelContainer;
-        main._effectContainer = effectContainer;
-        main._feedbacks = feedbacks;
+        main.SetSceneNodes(playerContainer, enemiesContainer, itemsContainer, environmentContainer, levelContainer, effectContainer, feedbacks);
         return main;
     }
 
@@ -104,7 +98,7 @@ public static class GameScene
         camera.NearFade = new NearFade(1.5f, 6f, 16f, Focus: 10f, FocusFade: 4f);
 
         GameCamera gameCamera = rigNode.AddComponent<GameCamera>();
-        gameCamera._virtualCamera = rig;
+        gameCamera.VirtualCamera = rig;
 
         var jumpNode = new Node("Jump feedback");
         jumpNode.SetParent(world, false);

@@ -20,22 +20,22 @@ public static class LevelBuilder
     {
         Node root = Node.CreateTemplate($"Level {file.Level}");
         LevelView view = root.AddComponent<LevelView>();
-        view._levelIndex = file.Level;
+        view.LevelIndex = file.Level;
         view.Tutorial = file.Tutorial ?? string.Empty;
         WorldTheme theme = Enum.TryParse(file.Theme, out WorldTheme parsed) ? parsed : WorldTheme.Meadow;
         root.AddComponent<LevelTheme>().Theme = theme;
 
         Vector3 spawn = LevelFiles.ToVector(file.Spawn);
         Vector3 finish = LevelFiles.ToVector(file.Finish);
-        view._playerSpawnPoint = root.AddChild("Spawn", spawn);
-        view._finishPoint = root.AddChild("Finish", finish);
+        view.PlayerSpawnPoint = root.AddChild("Spawn", spawn);
+        Node gate = root.AddChild("Finish", finish);
+        view.FinishPoint = gate;
 
         Node ledge = root.AddChild("Start ledge", spawn - new Vector3(0f, FigureHalfHeight + 1.5f, 2f));
         Solid(ledge, new Vector3(6f, 3f, 10f), GameLayers.Ground);
         ledge.AddComponent<Hazard>().Cause = DeathCause.Ground;
         PropArt.Ledge(ledge, new Vector3(6f, 3f, 10f), theme);
 
-        Node gate = view._finishPoint;
         PropArt.FinishGate(gate, 16f, 24f);
         BoxCollider finishTrigger = gate.AddComponent<BoxCollider>();
         // The whole sky above the gate counts: a figure that flies over it has still crossed the level.

@@ -8,13 +8,13 @@ namespace Skyswing.Game.Gameplay;
 /// <summary>The scene's camera rig as the game sees it: what it follows and what it looks at.</summary>
 public class GameCamera : BaseBehaviour
 {
-    public CameraRig? _virtualCamera;
+    private CameraRig? _virtualCamera;
 
     public static GameCamera? Instance { get; private set; }
 
     public static Camera? SceneCam { get; private set; }
 
-    public CameraRig? VirtualCamera => _virtualCamera;
+    public CameraRig? VirtualCamera { get => _virtualCamera; set => _virtualCamera = value; }
 
     public void Init()
     {

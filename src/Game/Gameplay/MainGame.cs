@@ -15,13 +15,13 @@ namespace Skyswing.Game.Gameplay;
 /// </summary>
 public class MainGame : BaseBehaviour
 {
-    public Node? _playerContainer;
-    public Node? _enemiesContainer;
-    public Node? _itemsContainer;
-    public Node? _environmentContainer;
-    public Node? _levelContainer;
-    public Node? _effectContainer;
-    public Feedbacks? _feedbacks;
+    private Node? _playerContainer;
+    private Node? _enemiesContainer;
+    private Node? _itemsContainer;
+    private Node? _environmentContainer;
+    private Node? _levelContainer;
+    private Node? _effectContainer;
+    private Feedbacks? _feedbacks;
 
     private IGameLoader? _loader;
 
@@ -60,6 +60,18 @@ public class MainGame : BaseBehaviour
     public Func<IGameLoader?>? CreateLoader { get; set; }
 
     public bool IsLoaded => _loader?.State == LoaderState.Finished;
+
+    /// <summary>The scene's containers and feedback players, published for everyone when the scene starts.</summary>
+    public void SetSceneNodes(Node playerContainer, Node enemiesContainer, Node itemsContainer, Node environmentContainer, Node levelContainer, Node effectContainer, Feedbacks feedbacks)
+    {
+        _playerContainer = playerContainer;
+        _enemiesContainer = enemiesContainer;
+        _itemsContainer = itemsContainer;
+        _environmentContainer = environmentContainer;
+        _levelContainer = levelContainer;
+        _effectContainer = effectContainer;
+        _feedbacks = feedbacks;
+    }
 
     protected override void OnStarted()
     {

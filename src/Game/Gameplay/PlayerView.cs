@@ -8,7 +8,10 @@ namespace Skyswing.Game.Gameplay;
 /// <summary>The figure on screen: its body, collider, animator, rope line, effects, puppet and costumes.</summary>
 public class PlayerView : ViewWithModel<PlayerModel>, IAnimationEventsListener, ICollisionEnterHandler
 {
-    public Animator? _animator;
+    private Animator? _animator;
+
+    /// <summary>The figure's animator, set when the template is built.</summary>
+    public Animator? Animator { get => _animator; set => _animator = value; }
 
     /// <summary>Present on the figure for scene bindings; the controller swings on the hook point's spring instead.</summary>
     public BodyJoint? Joint;

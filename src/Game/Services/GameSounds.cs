@@ -45,10 +45,19 @@ public sealed class GameSounds : BaseBehaviour
     /// <summary>Seconds in which the wind's volume closes most of the way to where the speed puts it.</summary>
     private const float WindSmoothing = 0.15f;
 
-    public List<GameSound> _sounds = [];
-    public AudioSource? _sourceMusic;
-    public AudioSource? _sourceSound;
-    public AudioSource? _sourceWind;
+    private readonly List<GameSound> _sounds = [];
+    private AudioSource? _sourceMusic;
+    private AudioSource? _sourceSound;
+    private AudioSource? _sourceWind;
+
+    /// <summary>The table of clips by sound, in the order they are looked up.</summary>
+    public List<GameSound> Sounds => _sounds;
+
+    public AudioSource? SourceMusic => _sourceMusic;
+
+    public AudioSource? SourceSound => _sourceSound;
+
+    public AudioSource? SourceWind => _sourceWind;
 
     [NotCopied] private GameSoundType _music;
     [NotCopied] private bool _initialized;
