@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Engine.Animation;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Tweening;
