@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using ArchUnitNET.Fluent;
 using ArchUnitNET.Loader;
 using ArchUnitNET.xUnitV3;
@@ -57,6 +58,44 @@ public sealed class FolderOrderTests
     [MemberData(nameof(Rules))]
     public void The_folders_point_one_way(string rule) => RuleSet()[rule].Check(Project);
 
+    /// <summary>
+    /// The same order read from the sources' using lines. The compiled code misses what the compiler copies
+    /// in, as a constant of another folder is, and a using line is where such a use begins.
+    /// </summary>
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("Framework")]
+    [InlineData("Engine")]
+    public void No_using_line_points_against_the_order(string project)
+    {
+        string[][] layers = project switch { "Game" => GameLayers, "Framework" => FrameworkLayers, _ => EngineLayers };
+        string source = Path.Combine(RepositoryRoot(), "src", project);
+        var usingLine = new Regex($@"^\s*using\s+(?:static\s+)?(?:\w+\s*=\s*)?Skyswing\.{project}\.(\w+)", RegexOptions.Multiline);
+        List<string> found = [];
+        foreach (string file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(source, file);
+            string folder = relative.Split(Path.DirectorySeparatorChar)[0];
+            int layer = Array.FindIndex(layers, l => l.Contains(folder));
+            if (layer < 0)
+            {
+                continue;
+            }
+
+            foreach (Match match in usingLine.Matches(File.ReadAllText(file)))
+            {
+                string used = match.Groups[1].Value;
+                int usedLayer = Array.FindIndex(layers, l => l.Contains(used));
+                if (used != folder && usedLayer >= layer)
+                {
+                    found.Add($"{relative}: using Skyswing.{project}.{used}");
+                }
+            }
+        }
+
+        Assert.True(found.Count == 0, $"using lines against the order of {project}'s folders:\n{string.Join('\n', found)}");
+    }
+
     [Fact]
     public void Every_folder_of_the_three_projects_has_its_place_in_an_order()
     {
@@ -79,6 +118,19 @@ public sealed class FolderOrderTests
         }
 
         Assert.True(unplaced.Count == 0, $"namespaces in no folder order: {string.Join(", ", unplaced)}");
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? folder = new(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Skyswing.slnx")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException($"no Skyswing.slnx above {AppContext.BaseDirectory}");
     }
 
     private static Dictionary<string, IArchRule> RuleSet()

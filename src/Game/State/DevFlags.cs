@@ -1,4 +1,4 @@
-namespace Skyswing.Game.Services;
+namespace Skyswing.Game.State;
 
 /// <summary>Build-time switches for development.</summary>
 public static class DevFlags

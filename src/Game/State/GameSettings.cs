@@ -7,7 +7,6 @@ using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
 using Skyswing.Framework.Translation;
-using Skyswing.Game.Services;
 
 namespace Skyswing.Game.State;
 
