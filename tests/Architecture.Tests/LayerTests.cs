@@ -6,7 +6,7 @@ using ArchUnitNET.xUnitV3;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Raylib;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.Screens;
 using static ArchUnitNET.Fluent.ArchRuleDefinition;
 

@@ -6,7 +6,7 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.ContentTool;
 

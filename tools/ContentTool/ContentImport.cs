@@ -1,13 +1,13 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Skyswing.Balance.Csv;
 using Skyswing.Balance.Import;
 using Skyswing.Balance.Workbooks;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
-using Skyswing.Framework.Localization;
-using Skyswing.Game.Gameplay;
-using LocalizationsContainer = Skyswing.Game.Gameplay.LocalizationsContainer;
+using Skyswing.Framework.Translation;
+using Skyswing.Game.State;
+using LocalizationsContainer = Skyswing.Game.Content.LocalizationsContainer;
 
 namespace Skyswing.ContentTool;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Skyswing.Game.Content;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.ContentTool;
 

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Reflection;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.ContentTool;
 
@@ -109,7 +110,7 @@ public static class GradeLevels
                 best is { Completed: true } ? best.Attempts : 0,
                 best?.Seconds ?? 0f,
                 coins,
-                level.Pickups.Count(p => p.Type == "coin")));
+                level.Pickups.Count(p => p.Type == BonusType.Coin)));
         }
 
         WriteTable(grades, runs, output);

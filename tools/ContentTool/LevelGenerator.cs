@@ -1,4 +1,5 @@
 using Skyswing.Game.Content;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.ContentTool;
 
@@ -48,7 +49,7 @@ public static class LevelGenerator
         if (coin)
         {
             // Where the swing from the point before passes low, a little after the middle of the gap.
-            level.Pickups.Add(new LevelPickup { Type = "coin", At = [0f, 25.5f, Round(z - 13f)] });
+            level.Pickups.Add(new LevelPickup { Type = BonusType.Coin, At = [0f, 25.5f, Round(z - 13f)] });
         }
     }
 
@@ -68,20 +69,20 @@ public static class LevelGenerator
                 break;
             case "swing":
                 z += Gap;
-                level.MovingPoints.Add(new LevelMovingPoint { From = [-4f * side, 37f, z], To = [4f * side, 37f, z], Speed = Round(4f + random.NextSingle()), Path = "swing", Sag = 3f });
+                level.MovingPoints.Add(new LevelMovingPoint { From = [-4f * side, 37f, z], To = [4f * side, 37f, z], Speed = Round(4f + random.NextSingle()), Path = LevelTrackPath.Swing, Sag = 3f });
                 break;
             case "crumble":
                 z += Gap;
                 level.CrumblingPoints.Add(new LevelCrumblingPoint { At = [0f, 35f, z], After = Round(1.6f + (random.NextSingle() * 0.6f)) });
                 break;
             case "pendulum":
-                level.Obstacles.Add(new LevelObstacle { Kind = "deadly", At = [side * 9f, 18f, Round(z + 13f)], Size = [2f, 2f, 2f], Motion = new LevelObstacleMotion { Kind = "pendulum", Pivot = [side * 9f, 30f, Round(z + 13f)], Angle = 25f, Period = 3f } });
+                level.Obstacles.Add(new LevelObstacle { Kind = LevelObstacleKind.Deadly, At = [side * 9f, 18f, Round(z + 13f)], Size = [2f, 2f, 2f], Motion = new LevelObstacleMotion { Kind = ObstacleMotionKind.Pendulum, Pivot = [side * 9f, 30f, Round(z + 13f)], Angle = 25f, Period = 3f } });
                 break;
             case "turn":
-                level.Obstacles.Add(new LevelObstacle { Kind = "stun", At = [side * 9f, 40f, Round(z + 13f)], Size = [6f, 0.8f, 0.8f], Motion = new LevelObstacleMotion { Kind = "turn", Period = Round(3.5f + random.NextSingle()) } });
+                level.Obstacles.Add(new LevelObstacle { Kind = LevelObstacleKind.Stun, At = [side * 9f, 40f, Round(z + 13f)], Size = [6f, 0.8f, 0.8f], Motion = new LevelObstacleMotion { Kind = ObstacleMotionKind.Turn, Period = Round(3.5f + random.NextSingle()) } });
                 break;
             case "slide":
-                level.Obstacles.Add(new LevelObstacle { Kind = "deadly", At = [side * 14f, 12f, Round(z + 13f)], Size = [2f, 2f, 2f], Motion = new LevelObstacleMotion { Kind = "slide", End = [side * 6f, 12f, Round(z + 13f)], Period = 5f } });
+                level.Obstacles.Add(new LevelObstacle { Kind = LevelObstacleKind.Deadly, At = [side * 14f, 12f, Round(z + 13f)], Size = [2f, 2f, 2f], Motion = new LevelObstacleMotion { Kind = ObstacleMotionKind.Slide, End = [side * 6f, 12f, Round(z + 13f)], Period = 5f } });
                 break;
             case "wind":
                 level.Winds.Add(new LevelWind { At = [0f, 30f, Round(z + 12f)], Size = [16f, 24f, 16f], Push = [side * Round(2f + random.NextSingle()), 0f, 0f] });
@@ -96,7 +97,7 @@ public static class LevelGenerator
                     z += Gap;
                     level.Points.Add([safe, 35f, z]);
                     level.Points.Add([risky, 35f, z]);
-                    level.Pickups.Add(new LevelPickup { Type = "coin", At = [risky, 25.5f, Round(z + 11f)] });
+                    level.Pickups.Add(new LevelPickup { Type = BonusType.Coin, At = [risky, 25.5f, Round(z + 11f)] });
                 }
 
                 break;

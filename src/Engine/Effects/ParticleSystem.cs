@@ -1,8 +1,8 @@
 using System.Numerics;
 using Skyswing.Engine.Animation;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Tweening;
 
 namespace Skyswing.Engine.Effects;
 

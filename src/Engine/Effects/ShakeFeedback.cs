@@ -1,6 +1,6 @@
 using System.Numerics;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Tweening;
 
 namespace Skyswing.Engine.Effects;
 

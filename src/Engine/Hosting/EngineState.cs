@@ -7,6 +7,7 @@ using Skyswing.Engine.Scene;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Text;
 using Skyswing.Engine.Time;
+using Skyswing.Engine.Tweening;
 
 namespace Skyswing.Engine.Hosting;
 
@@ -50,6 +51,7 @@ public static class EngineState
         RenderSettings.Reset();
         Screen.Reset();
         InputState.Reset();
+        GamepadKeys.BindDefaults();
         AssetStore.Reset();
         PreferenceStore.Reset();
         Clock.Reset();

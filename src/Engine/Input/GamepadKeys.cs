@@ -34,7 +34,6 @@ public sealed class GamepadKeys
     static GamepadKeys()
     {
         BindDefaults();
-        Hosting.EngineState.AddResetHook(BindDefaults);
     }
 
     /// <summary>The direction the stick steers now: −1, 0 or +1.</summary>

@@ -1,4 +1,4 @@
-using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 
 namespace Skyswing.Engine.Tweening;

@@ -1,5 +1,5 @@
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Ui;
 

@@ -1,4 +1,4 @@
-using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Ui;
 

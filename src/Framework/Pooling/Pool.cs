@@ -1,6 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Framework.Pooling;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Scene;
 
 namespace Skyswing.Framework.Pooling;

@@ -3,7 +3,7 @@ using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Scene;
 
 namespace Skyswing.Framework.Pooling;

@@ -224,7 +224,7 @@ public partial class BaseButton : InteractableUIItem, IInteractable
     /// <summary>Shows the translation of <paramref name="text"/> when it is a known token, else the text itself.</summary>
     public BaseButton SetText(string text)
     {
-        Text = Framework.Localization.Localization.Localized(text);
+        Text = Framework.Translation.Localization.Localized(text);
         return this;
     }
 
@@ -238,7 +238,7 @@ public partial class BaseButton : InteractableUIItem, IInteractable
     {
         if (!string.IsNullOrEmpty(_localizationToken))
         {
-            Text = Framework.Localization.Localization.Localized(_localizationToken);
+            Text = Framework.Translation.Localization.Localized(_localizationToken);
         }
 
         return this;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Scene;
 
 namespace Skyswing.Framework.Ui;

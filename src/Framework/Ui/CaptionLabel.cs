@@ -1,5 +1,5 @@
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Framework.Ui;
 
@@ -44,7 +44,7 @@ public sealed class CaptionLabel : BaseBehaviour
     {
         if (_label is not null)
         {
-            string text = Localization.Localization.Localized(_token);
+            string text = Translation.Localization.Localized(_token);
             _label.Text = _filter is null ? text : _filter(text);
         }
     }

@@ -2,7 +2,7 @@ using Skyswing.Engine.Animation;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Framework.Ui;
 

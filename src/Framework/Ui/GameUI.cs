@@ -1,7 +1,7 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Scene;
 
@@ -62,6 +62,18 @@ public sealed class GameUI : BaseBehaviour
         }
 
         return copy;
+    }
+
+    /// <summary>
+    /// The first registered element that implements <typeparamref name="T"/>, null when there is none. This
+    /// is how a model reaches a screen through an interface of its own layer; nothing is copied from a
+    /// template, since an interface names no template.
+    /// </summary>
+    public static T? Find<T>()
+        where T : class
+    {
+        // Not cached: an element removed later must not be found again, and the callers keep what they find.
+        return FirstOf<T, BaseUI>(_allGuis);
     }
 
     /// <summary>A window of type <typeparamref name="T"/>, found or copied from its template, not initialised.</summary>
@@ -231,7 +243,7 @@ public sealed class GameUI : BaseBehaviour
 
     private static T? FirstOf<T, TItem>(List<TItem> items)
         where TItem : class
-        where T : class, TItem
+        where T : class
     {
         for (int i = 0; i < items.Count; i++)
         {

@@ -1,5 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
+using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 
 namespace Skyswing.Framework.Ui;

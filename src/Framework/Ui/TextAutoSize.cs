@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Framework.Ui;
 

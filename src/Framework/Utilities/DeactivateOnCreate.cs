@@ -1,4 +1,4 @@
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Framework.Utilities;
 

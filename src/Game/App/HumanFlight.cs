@@ -1,4 +1,4 @@
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.App;
 

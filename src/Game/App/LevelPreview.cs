@@ -5,12 +5,13 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.App;
 

@@ -1,7 +1,9 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Tweening;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.App;
 

@@ -1,6 +1,6 @@
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Localization;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Translation;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
@@ -14,7 +14,7 @@ namespace Skyswing.Game.App;
 /// Builds the game in a fixed sequence of loading actions, one per frame, while the loading window fills
 /// its bar by fixed state weights.
 /// </summary>
-public class LoaderModel : BaseModel
+public class LoaderModel : BaseModel, IGameLoader
 {
     private readonly Dictionary<LoaderState, float> _stateWeights = new()
     {
@@ -122,11 +122,16 @@ public class LoaderModel : BaseModel
 
     public void StartFinishing() => _loadingActions = [InitUI, GameSave.Save, FrameDelay, Models.Start, FrameDelay];
 
-    /// <summary>Registers the windows, then the sounds, which listen to them.</summary>
+    /// <summary>Registers the windows, then the sounds, which listen to them, and the completion window's haptic taps.</summary>
     public void InitUI()
     {
         GameUI.Init();
         GameSounds.Setup(MainGame.Root);
+        if (GameUI.Get<LevelCompletedWindow>() is { } completed)
+        {
+            completed.Haptics = new ShakeHaptics(VibratorModel.Instance);
+        }
+
         SettingsApplier.Start();
     }
 

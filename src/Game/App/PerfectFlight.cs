@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.App;
 

@@ -1,3 +1,4 @@
+using Skyswing.Engine.Effects;
 using Skyswing.Engine.Scene;
 using Skyswing.Game.Gameplay;
 
@@ -17,9 +18,10 @@ public static class EffectTemplates
     {
         Node root = Node.CreateTemplate(type.ToString());
         BaseGameEffect effect = root.AddComponent<BaseGameEffect>();
-        effect._type = type;
-        effect._vfx = art(root);
-        effect._vfx.PlayOnEnable = false;
+        effect.Type = type;
+        ParticleSystem vfx = art(root);
+        vfx.PlayOnEnable = false;
+        effect.Vfx = vfx;
         return effect;
     }
 }

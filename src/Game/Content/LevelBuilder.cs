@@ -20,22 +20,22 @@ public static class LevelBuilder
     {
         Node root = Node.CreateTemplate($"Level {file.Level}");
         LevelView view = root.AddComponent<LevelView>();
-        view._levelIndex = file.Level;
+        view.LevelIndex = file.Level;
         view.Tutorial = file.Tutorial ?? string.Empty;
         WorldTheme theme = Enum.TryParse(file.Theme, out WorldTheme parsed) ? parsed : WorldTheme.Meadow;
         root.AddComponent<LevelTheme>().Theme = theme;
 
         Vector3 spawn = LevelFiles.ToVector(file.Spawn);
         Vector3 finish = LevelFiles.ToVector(file.Finish);
-        view._playerSpawnPoint = root.AddChild("Spawn", spawn);
-        view._finishPoint = root.AddChild("Finish", finish);
+        view.PlayerSpawnPoint = root.AddChild("Spawn", spawn);
+        Node gate = root.AddChild("Finish", finish);
+        view.FinishPoint = gate;
 
         Node ledge = root.AddChild("Start ledge", spawn - new Vector3(0f, FigureHalfHeight + 1.5f, 2f));
         Solid(ledge, new Vector3(6f, 3f, 10f), GameLayers.Ground);
         ledge.AddComponent<Hazard>().Cause = DeathCause.Ground;
         PropArt.Ledge(ledge, new Vector3(6f, 3f, 10f), theme);
 
-        Node gate = view._finishPoint;
         PropArt.FinishGate(gate, 16f, 24f);
         BoxCollider finishTrigger = gate.AddComponent<BoxCollider>();
         // The whole sky above the gate counts: a figure that flies over it has still crossed the level.
@@ -57,7 +57,7 @@ public static class LevelBuilder
             Node node = Point(root, $"Moving point {i}", from);
             PointTrack track = node.AddComponent<PointTrack>();
             (track.From, track.To, track.Speed) = (from, to, moving.Speed);
-            (track.Swing, track.Sag) = (moving.Path == "swing", moving.Sag);
+            (track.Swing, track.Sag) = (moving.Path == LevelTrackPath.Swing, moving.Sag);
             // The rail or the arc stays where it is while the point goes along it: it shows the way the point will go.
             Node way = root.AddChild($"Track {i}", Vector3.Zero);
             if (track.Swing)
@@ -100,7 +100,7 @@ public static class LevelBuilder
         {
             LevelObstacle obstacle = file.Obstacles[i];
             Vector3 size = LevelFiles.ToVector(obstacle.Size);
-            bool stun = obstacle.Kind == "stun";
+            bool stun = obstacle.Kind == LevelObstacleKind.Stun;
             Node node = root.AddChild(stun ? $"Stun {i}" : $"Deadly {i}", LevelFiles.ToVector(obstacle.At));
             Solid(node, size, stun ? GameLayers.Stun : GameLayers.Deadly);
             if (stun)
@@ -125,8 +125,8 @@ public static class LevelBuilder
         {
             LevelScenery piece = file.Scenery[i];
             Vector3 size = LevelFiles.ToVector(piece.Size);
-            Node node = root.AddChild($"{piece.Kind} {i}", LevelFiles.ToVector(piece.At));
-            if (piece.Kind == "ledge")
+            Node node = root.AddChild($"{LevelWords.Word(piece.Kind)} {i}", LevelFiles.ToVector(piece.At));
+            if (piece.Kind == LevelSceneryKind.Ledge)
             {
                 Solid(node, size, GameLayers.Ground);
                 node.AddComponent<Hazard>().Cause = DeathCause.Ground;
@@ -161,14 +161,14 @@ public static class LevelBuilder
         mover.Period = motion.Period;
         switch (motion.Kind)
         {
-            case "pendulum":
+            case ObstacleMotionKind.Pendulum:
                 mover.Kind = ObstacleMotionKind.Pendulum;
                 mover.Pivot = LevelFiles.ToVector(motion.Pivot ?? []);
                 mover.Angle = motion.Angle * MathF.PI / 180f;
                 PropArt.PendulumArm(node, mover.Pivot - mover.Home, size);
                 PropArt.Pivot(root.AddChild($"Pivot {index}", mover.Pivot));
                 break;
-            case "turn":
+            case ObstacleMotionKind.Turn:
                 mover.Kind = ObstacleMotionKind.Turn;
                 PropArt.Hub(node, size);
                 break;
@@ -192,7 +192,7 @@ public static class LevelBuilder
 
     private static void Pickup(Node root, int index, LevelPickup pickup)
     {
-        bool boost = pickup.Type == "boost";
+        bool boost = pickup.Type == BonusType.Boost;
         Node node = root.AddChild(boost ? $"Boost {index}" : $"Coin {index}", LevelFiles.ToVector(pickup.At));
         node.Layer = GameLayers.Pickup;
         ObstacleView view = node.AddComponent<ObstacleView>();
@@ -222,15 +222,15 @@ public static class LevelBuilder
         node.AddComponent<BoxCollider>().Size = size;
     }
 
-    private static void Decor(Node node, string kind, Vector3 size)
+    private static void Decor(Node node, LevelSceneryKind kind, Vector3 size)
     {
         Node mesh = node.AddChild("Mesh", Vector3.Zero);
         mesh.LocalScale = size;
         MeshRenderer renderer = mesh.AddComponent<MeshRenderer>();
         (renderer.Shape, renderer.Color) = kind switch
         {
-            "tree" => (MeshShape.Capsule, new Color(0.3f, 0.6f, 0.3f)),
-            "cloud" => (MeshShape.Sphere, new Color(1f, 1f, 1f)),
+            LevelSceneryKind.Tree => (MeshShape.Capsule, new Color(0.3f, 0.6f, 0.3f)),
+            LevelSceneryKind.Cloud => (MeshShape.Sphere, new Color(1f, 1f, 1f)),
             _ => (MeshShape.Cube, new Color(0.55f, 0.5f, 0.45f)),
         };
     }

@@ -2,13 +2,14 @@ using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using System.Text.Unicode;
+using System.Text;
 using Skyswing.Engine.Storage;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Content;
 
@@ -67,15 +68,15 @@ public static class LevelFiles
     /// <summary>The strongest wind, in metres a second each second: about gravity's push, past which no steering holds the line.</summary>
     public const float MaxWindPush = 10f;
 
-    private static readonly string[] _pickupTypes = ["coin", "boost"];
+    private static readonly string[] _pickupTypes = LevelWords.Of(typeof(BonusType));
 
-    private static readonly string[] _obstacleKinds = ["stun", "deadly"];
+    private static readonly string[] _obstacleKinds = LevelWords.Of(typeof(LevelObstacleKind));
 
-    private static readonly string[] _trackPaths = ["line", "swing"];
+    private static readonly string[] _trackPaths = LevelWords.Of(typeof(LevelTrackPath));
 
-    private static readonly string[] _motionKinds = ["pendulum", "turn", "slide"];
+    private static readonly string[] _motionKinds = LevelWords.Of(typeof(ObstacleMotionKind));
 
-    private static readonly string[] _sceneryKinds = ["ledge", "rock", "tree", "cloud"];
+    private static readonly string[] _sceneryKinds = LevelWords.Of(typeof(LevelSceneryKind));
 
     // Fields a file must spell out: without them the defaults would put the thing somewhere nobody chose.
     private static readonly HashSet<string> _required = new(StringComparer.Ordinal) { "level", "points", "at", "from", "to", "speed", "after", "push", "period" };
@@ -333,7 +334,7 @@ public static class LevelFiles
             {
                 Height($"movingPoints[{i}].from", moving.From);
                 Height($"movingPoints[{i}].to", moving.To);
-                if (moving.Path == "swing" && moving.From is { Length: 3 } from && moving.To is { Length: 3 } to)
+                if (moving.Path == LevelTrackPath.Swing && moving.From is { Length: 3 } from && moving.To is { Length: 3 } to)
                 {
                     // A swing's lowest place is below both ends: it too must be a place the rope can reach.
                     float bottom = ((from[1] + to[1]) / 2f) - moving.Sag;
@@ -417,6 +418,9 @@ public static class LevelFiles
     {
         private readonly HashSet<string> _faulty = new(StringComparer.Ordinal);
 
+        // Words read for an enumeration that names none of them, by field, told by the checks of meaning.
+        private readonly Dictionary<string, string> _unknownWords = new(StringComparer.Ordinal);
+
         // Not safe to share between threads, and cheap: one per file.
         private readonly NullabilityInfoContext _nullability = new();
         private readonly int _before = errors.Count;
@@ -431,6 +435,29 @@ public static class LevelFiles
                 return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out _)
                     ? JsonValue.Create(element)
                     : Fault(field, $"expected a whole number, found {Describe(element)}");
+            }
+
+            if ((Nullable.GetUnderlyingType(type) ?? type) is { IsEnum: true } enumeration)
+            {
+                // A word the enumeration does not know is told later, among the checks of what the values
+                // mean, where the faults of the file's kinds have always been listed; the field reads as left out.
+                if (element.ValueKind != JsonValueKind.String)
+                {
+                    return Fault(field, $"expected a text in quotes, found {Describe(element)}");
+                }
+
+                if (TextOf(element) is not { } word)
+                {
+                    return Fault(field, NoCharacter);
+                }
+
+                if (Array.IndexOf(LevelWords.Of(enumeration), word) < 0)
+                {
+                    _unknownWords[field] = word;
+                    return null;
+                }
+
+                return JsonValue.Create(element);
             }
 
             if (type == typeof(string))
@@ -542,10 +569,10 @@ public static class LevelFiles
                     Add(Invariant($"{at}.speed: {moving.Speed} must be above 0 metres a second"));
                 }
 
-                Kind($"{at}.path", moving.Path, _trackPaths);
-                bool swing = moving.Path == "swing";
+                bool known = Kind($"{at}.path", _trackPaths);
+                bool swing = moving.Path == LevelTrackPath.Swing;
                 // An unknown path says nothing of whether a sag belongs to it.
-                bool known = !IsFaulty($"{at}.sag") && Array.IndexOf(_trackPaths, moving.Path) >= 0;
+                known &= !IsFaulty($"{at}.sag");
                 if (known && swing && !(moving.Sag > 0f))
                 {
                     Add(Invariant($"{at}.sag: {moving.Sag} must be above 0 metres on a swing; a swing hangs below its ends"));
@@ -609,7 +636,7 @@ public static class LevelFiles
             {
                 if (level.Obstacles[i] is { } obstacle)
                 {
-                    Kind($"obstacles[{i}].kind", obstacle.Kind, _obstacleKinds);
+                    Kind($"obstacles[{i}].kind", _obstacleKinds);
                     IsVector($"obstacles[{i}].at", obstacle.At);
                     Size($"obstacles[{i}].size", obstacle.Size);
                     if (obstacle.Motion is { } motion)
@@ -623,7 +650,7 @@ public static class LevelFiles
             {
                 if (level.Scenery[i] is { } piece)
                 {
-                    Kind($"scenery[{i}].kind", piece.Kind, _sceneryKinds);
+                    Kind($"scenery[{i}].kind", _sceneryKinds);
                     IsVector($"scenery[{i}].at", piece.At);
                     Size($"scenery[{i}].size", piece.Size);
                 }
@@ -667,7 +694,7 @@ public static class LevelFiles
         {
             for (int o = 0; o < level.Obstacles.Count; o++)
             {
-                if (level.Obstacles[o] is not { Kind: "deadly" } obstacle || !IsSoundBox($"obstacles[{o}]", obstacle.At, obstacle.Size))
+                if (level.Obstacles[o] is not { Kind: LevelObstacleKind.Deadly } obstacle || !IsSoundBox($"obstacles[{o}]", obstacle.At, obstacle.Size))
                 {
                     continue;
                 }
@@ -758,7 +785,7 @@ public static class LevelFiles
                     continue;
                 }
 
-                Kind($"pickups[{i}].type", pickup.Type, _pickupTypes);
+                Kind($"pickups[{i}].type", _pickupTypes);
                 if (pickup.Part is not null && !IsName<CostumePartType>(pickup.Part, ignoreCase: true))
                 {
                     Add($"pickups[{i}].part: \"{Quote(pickup.Part)}\" is not a costume part; the parts are {string.Join(", ", Enum.GetNames<CostumePartType>()).ToLowerInvariant()}");
@@ -917,14 +944,18 @@ public static class LevelFiles
 
         private void Motion(string at, LevelObstacleMotion motion, float[]? home)
         {
-            Kind($"{at}.kind", motion.Kind, _motionKinds);
+            if (Kind($"{at}.kind", _motionKinds) && motion.Kind is null && !IsFaulty($"{at}.kind"))
+            {
+                Add($"{at}.kind: missing; a motion is one of {LevelWords.List(_motionKinds)}");
+            }
+
             if (!IsFaulty($"{at}.period") && !(motion.Period >= MinMotionPeriod))
             {
                 Add(Invariant($"{at}.period: {motion.Period} must be at least {MinMotionPeriod} seconds; quicker, nobody sees it coming"));
             }
 
-            bool pendulum = motion.Kind == "pendulum";
-            bool slide = motion.Kind == "slide";
+            bool pendulum = motion.Kind == ObstacleMotionKind.Pendulum;
+            bool slide = motion.Kind == ObstacleMotionKind.Slide;
             if (pendulum && motion.Pivot is null)
             {
                 Add($"{at}.pivot: missing; a pendulum swings from a pivot");
@@ -1029,12 +1060,16 @@ public static class LevelFiles
             }
         }
 
-        private void Kind(string field, string value, string[] allowed)
+        /// <summary>Tells of a word of <paramref name="field"/> that names none of <paramref name="allowed"/>, noted when the field was read; false when there was one.</summary>
+        private bool Kind(string field, string[] allowed)
         {
-            if (!IsFaulty(field) && Array.IndexOf(allowed, value) < 0)
+            if (!_unknownWords.TryGetValue(field, out string? value))
             {
-                Add($"{field}: \"{Quote(value)}\" is not one of {string.Join(", ", allowed.Select(kind => $"\"{kind}\""))}");
+                return true;
             }
+
+            Add($"{field}: \"{Quote(value)}\" is not one of {LevelWords.List(allowed)}");
+            return false;
         }
 
         /// <summary>Whether the field, or a list or object it is part of, was found faulty already.</summary>

@@ -24,7 +24,8 @@ public sealed class LevelMovingPoint
 
     /// <summary>"line" (the default) or "swing". A swing takes as long for a round trip as a line at the same speed.</summary>
     [JsonPropertyName("path")]
-    public string Path { get; set; } = "line";
+    [JsonConverter(typeof(LevelWordConverter<LevelTrackPath>))]
+    public LevelTrackPath Path { get; set; } = LevelTrackPath.Line;
 
     /// <summary>How far, in metres, a swing's lowest place lies below the middle of the line between the ends; 0 on a line.</summary>
     [JsonPropertyName("sag")]

@@ -7,7 +7,8 @@ public sealed class LevelObstacle
 {
     /// <summary>"stun" or "deadly".</summary>
     [JsonPropertyName("kind")]
-    public string Kind { get; set; } = "stun";
+    [JsonConverter(typeof(LevelWordConverter<LevelObstacleKind>))]
+    public LevelObstacleKind Kind { get; set; } = LevelObstacleKind.Stun;
 
     [JsonPropertyName("at")]
     public float[] At { get; set; } = [];

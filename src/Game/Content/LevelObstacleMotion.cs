@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Content;
 
@@ -10,9 +11,10 @@ namespace Skyswing.Game.Content;
 /// </summary>
 public sealed class LevelObstacleMotion
 {
-    /// <summary>"pendulum", "turn" or "slide".</summary>
+    /// <summary>"pendulum", "turn" or "slide"; none read when the file leaves it out.</summary>
     [JsonPropertyName("kind")]
-    public string Kind { get; set; } = string.Empty;
+    [JsonConverter(typeof(LevelWordConverter<ObstacleMotionKind>))]
+    public ObstacleMotionKind? Kind { get; set; }
 
     [JsonPropertyName("period")]
     public float Period { get; set; }

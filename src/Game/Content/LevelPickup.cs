@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Content;
 
@@ -7,7 +8,8 @@ public sealed class LevelPickup
 {
     /// <summary>"coin" or "boost".</summary>
     [JsonPropertyName("type")]
-    public string Type { get; set; } = "coin";
+    [JsonConverter(typeof(LevelWordConverter<BonusType>))]
+    public BonusType Type { get; set; } = BonusType.Coin;
 
     [JsonPropertyName("at")]
     public float[] At { get; set; } = [];

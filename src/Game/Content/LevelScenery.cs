@@ -7,7 +7,8 @@ public sealed class LevelScenery
 {
     /// <summary>"ledge" (a platform the figure can land on to its end: it kills like the ground), "rock", "tree", "cloud".</summary>
     [JsonPropertyName("kind")]
-    public string Kind { get; set; } = "rock";
+    [JsonConverter(typeof(LevelWordConverter<LevelSceneryKind>))]
+    public LevelSceneryKind Kind { get; set; } = LevelSceneryKind.Rock;
 
     [JsonPropertyName("at")]
     public float[] At { get; set; } = [];

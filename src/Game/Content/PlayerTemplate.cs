@@ -30,7 +30,7 @@ public static class PlayerTemplate
         view.Collider = collider;
 
         FigureRig rig = FigureBuilder.Build(root);
-        view._animator = rig.Animator;
+        view.Animator = rig.Animator;
         CostumeArt.Build(rig);
 
         Node ropeNode = Node.CreateTemplate("Rope");

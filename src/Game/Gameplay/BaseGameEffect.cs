@@ -1,20 +1,20 @@
 using System.Numerics;
 using Skyswing.Engine.Effects;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 
 /// <summary>The root of an effect template: one particle system of one kind, played where it is asked.</summary>
 public class BaseGameEffect : BaseBehaviour
 {
-    public GameEffectType _type;
+    private GameEffectType _type;
 
-    public ParticleSystem? _vfx;
+    private ParticleSystem? _vfx;
 
-    public GameEffectType Type => _type;
+    public GameEffectType Type { get => _type; set => _type = value; }
 
-    public ParticleSystem? Vfx => _vfx;
+    public ParticleSystem? Vfx { get => _vfx; set => _vfx = value; }
 
     public Node? OwnerTransform { get; private set; }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Effects;
 using Skyswing.Engine.Tweening;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 

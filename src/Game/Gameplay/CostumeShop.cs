@@ -1,4 +1,3 @@
-using Skyswing.Game.Content;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 

@@ -1,20 +1,20 @@
 using Skyswing.Engine.Effects;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 
 /// <summary>The scene's camera rig as the game sees it: what it follows and what it looks at.</summary>
 public class GameCamera : BaseBehaviour
 {
-    public CameraRig? _virtualCamera;
+    private CameraRig? _virtualCamera;
 
     public static GameCamera? Instance { get; private set; }
 
     public static Camera? SceneCam { get; private set; }
 
-    public CameraRig? VirtualCamera => _virtualCamera;
+    public CameraRig? VirtualCamera { get => _virtualCamera; set => _virtualCamera = value; }
 
     public void Init()
     {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
-using Skyswing.Game.App;
 
 namespace Skyswing.Game.Gameplay;
 

@@ -1,10 +1,8 @@
 using System.Text.Json.Serialization;
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Localization;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Translation;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
-using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
@@ -25,8 +23,8 @@ public class GameModel : GameModelBase
     private PlayerContainer _playerContainer = new();
     private GameProgress? _progress;
     private BadgesModel? _badges;
-    private Hud? _hud;
-    private LoadingWindow? _loader;
+    private IHud? _hud;
+    private ILoadingScreen? _loader;
     private LevelModel? _finishLevel;
     private bool _paused;
     private bool _inFlight;
@@ -165,8 +163,8 @@ public class GameModel : GameModelBase
     {
         base.Start();
         _badges = Models.Get<BadgesModel>();
-        _loader = GameUI.Get<LoadingWindow>();
-        _hud = GameUI.Get<Hud>();
+        _loader = GameUI.Find<ILoadingScreen>();
+        _hud = GameUI.Find<IHud>();
         _hud?.ShowLevel(1, 2);
         if (_firstSessionStart == default)
         {
@@ -237,7 +235,7 @@ public class GameModel : GameModelBase
     /// <summary>Opens the start overlay; one still up (a level spawned again under it) stays as it is.</summary>
     public void ShowStartOverlay()
     {
-        if (GameUI.Get<LevelStartOverlay>() is { IsOpened: false } start)
+        if (GameUI.Find<ILevelStartScreen>() is { IsOpened: false } start)
         {
             start.Open();
         }
@@ -310,8 +308,8 @@ public class GameModel : GameModelBase
         }
 
         _inFlight = false;
-        CloseIfOpened(GameUI.Get<LevelFailedWindow>());
-        CloseIfOpened(GameUI.Get<LevelCompletedWindow>());
+        CloseIfOpened(GameUI.Find<ILevelFailedScreen>());
+        CloseIfOpened(GameUI.Find<ILevelCompletedScreen>());
         if (_loader is { IsOpened: false })
         {
             _loader.EmulateLoading(1f);
@@ -357,8 +355,8 @@ public class GameModel : GameModelBase
         _fakeLevelIndex = Math.Max(number, 1);
         _replayLevel = 0;
         _inFlight = false;
-        CloseIfOpened(GameUI.Get<LevelFailedWindow>());
-        CloseIfOpened(GameUI.Get<LevelCompletedWindow>());
+        CloseIfOpened(GameUI.Find<ILevelFailedScreen>());
+        CloseIfOpened(GameUI.Find<ILevelCompletedScreen>());
         if (_loader is { IsOpened: false })
         {
             _loader.EmulateLoading(1f);
@@ -379,7 +377,7 @@ public class GameModel : GameModelBase
         _inFlight = false;
         _paused = true;
         _hud?.HideLevelProgress();
-        GameUI.Get<LevelFailedWindow>()?.Open();
+        GameUI.Find<ILevelFailedScreen>()?.Open();
         LevelEnded?.Invoke(ShownLevel, false);
     }
 
@@ -618,9 +616,9 @@ public class GameModel : GameModelBase
         string? tutorialText = level?.View is { Tutorial.Length: > 0 } own ? own.Tutorial
             : levelParams is { IsTutorial: true } ? levelParams.TutorialText
             : null;
-        if (tutorialText is not null && GameUI.Get<LevelStartOverlay>() is not { IsOpened: true })
+        if (tutorialText is not null && GameUI.Find<ILevelStartScreen>() is not { IsOpened: true })
         {
-            TutorialOverlay? tutorial = GameUI.Get<TutorialOverlay>();
+            ITutorialScreen? tutorial = GameUI.Find<ITutorialScreen>();
             tutorial?.UpdateText(KeyBindings.Fill(Localization.Localized(tutorialText)));
             if (tutorial is { IsOpened: false })
             {
@@ -630,7 +628,7 @@ public class GameModel : GameModelBase
         else
         {
             // Still up from a level spawned before (played again at once): it hands over to the start overlay.
-            CloseIfOpened(GameUI.Get<TutorialOverlay>());
+            CloseIfOpened(GameUI.Find<ITutorialScreen>());
             ShowStartOverlay();
         }
 
@@ -719,7 +717,7 @@ public class GameModel : GameModelBase
         }
 
         _hud?.HideLevelProgress();
-        GameUI.Get<LevelCompletedWindow>()?.Open();
+        GameUI.Find<ILevelCompletedScreen>()?.Open();
         GetParam(GameParamType.CurrentLevel)?.SetLevel(_fakeLevelIndex);
         GameCamera.Instance?.Follow(null, true);
         AppEventsProvider.TriggerEvent(GameEvents.LevelComplete, completed);
@@ -727,7 +725,7 @@ public class GameModel : GameModelBase
         LevelEnded?.Invoke(completed, true);
     }
 
-    private static void CloseIfOpened(BaseWindow? window)
+    private static void CloseIfOpened(IGameScreen? window)
     {
         if (window is { IsOpened: true })
         {

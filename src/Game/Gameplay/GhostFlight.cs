@@ -2,8 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
-using Skyswing.Framework.Models;
-using Skyswing.Game.Content;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;

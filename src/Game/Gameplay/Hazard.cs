@@ -1,6 +1,6 @@
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Time;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;

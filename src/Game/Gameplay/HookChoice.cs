@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;
 

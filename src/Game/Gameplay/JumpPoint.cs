@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 

@@ -1,5 +1,4 @@
-using Skyswing.Framework.Models;
-using Skyswing.Game.App;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 

@@ -1,5 +1,6 @@
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;
 

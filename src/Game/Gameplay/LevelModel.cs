@@ -2,7 +2,9 @@ using System.Numerics;
 using Skyswing.Engine.Animation;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
+using Skyswing.Framework.Pooling;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;
 

@@ -1,3 +1,5 @@
+using Skyswing.Game.State;
+
 namespace Skyswing.Game.Gameplay;
 
 /// <summary>Where a live level stands.</summary>

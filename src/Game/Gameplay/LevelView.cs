@@ -1,24 +1,30 @@
 using System.Numerics;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 
 /// <summary>The root of a level template: its number, where the player starts, where the finish is.</summary>
 public class LevelView : BaseView
 {
-    public int _levelIndex;
+    private int _levelIndex;
 
-    public Node? _playerSpawnPoint;
+    private Node? _playerSpawnPoint;
 
-    public Node? _finishPoint;
+    private Node? _finishPoint;
 
     public LevelFinish? LevelFinish;
 
     /// <summary>The tutorial line the level's file names (a localization token), shown before its play; empty for none.</summary>
     public string Tutorial = string.Empty;
 
-    public int LevelIndex => _levelIndex;
+    public int LevelIndex { get => _levelIndex; set => _levelIndex = value; }
+
+    /// <summary>The node the player starts from.</summary>
+    public Node? PlayerSpawnPoint { get => _playerSpawnPoint; set => _playerSpawnPoint = value; }
+
+    /// <summary>The node of the finish gate.</summary>
+    public Node? FinishPoint { get => _finishPoint; set => _finishPoint = value; }
 
     public Vector3 PlayerSpawnPosition => _playerSpawnPoint?.Position ?? transform.Position;
 

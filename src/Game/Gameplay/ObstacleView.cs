@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Effects;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Rendering;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
@@ -58,7 +58,7 @@ public class ObstacleView : BaseBehaviour, ITriggerEnterHandler
             case BonusType.Boost:
                 player.Model?.Boost();
                 GameSounds.Play(GameSoundType.Boost);
-                Framework.Ui.GameUI.Get<Screens.PopupTextContainer>()?.Show(Framework.Localization.Localization.Localized("boost"));
+                Framework.Ui.GameUI.Find<IPopupTexts>()?.Show(Framework.Translation.Localization.Localized("boost"));
                 break;
             case BonusType.Coin:
                 game?.GetParam(GameParamType.CollectedCoins)?.Change(1);

@@ -1,5 +1,5 @@
-using Skyswing.Framework.Models;
-using Skyswing.Game.App;
+using Skyswing.Framework.Modeling;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Gameplay;
 

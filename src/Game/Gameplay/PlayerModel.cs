@@ -3,10 +3,9 @@ using Skyswing.Engine.Animation;
 using Skyswing.Engine.Effects;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Tweening;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
+using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
-using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
@@ -52,7 +51,7 @@ public class PlayerModel : ModelWithView<PlayerView>
     private bool _stunned;
     private float _stunLeft;
     private GameModel? _gameModel;
-    private Hud? _hud;
+    private IHud? _hud;
     private CameraZoomFeedback? _zoomFeedback;
 
     public PlayerModel()
@@ -89,7 +88,7 @@ public class PlayerModel : ModelWithView<PlayerView>
         _balance = GameBalance.Instance ?? new GameBalance();
         _playerData = _balance.PlayerData ?? new PlayerData();
         _gameModel = Models.Get<GameModel>();
-        _hud = GameUI.Get<Hud>();
+        _hud = GameUI.Find<IHud>();
         _speedEffectVelocity = _balance.SpeedEffectVelocity;
         _minHeight = _balance.MinYHeight;
         _maxHeight = _balance.MaxYHeight;

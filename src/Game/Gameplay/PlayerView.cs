@@ -1,14 +1,17 @@
 using Skyswing.Engine.Animation;
 using Skyswing.Engine.Effects;
 using Skyswing.Engine.Physics;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
 
 /// <summary>The figure on screen: its body, collider, animator, rope line, effects, puppet and costumes.</summary>
 public class PlayerView : ViewWithModel<PlayerModel>, IAnimationEventsListener, ICollisionEnterHandler
 {
-    public Animator? _animator;
+    private Animator? _animator;
+
+    /// <summary>The figure's animator, set when the template is built.</summary>
+    public Animator? Animator { get => _animator; set => _animator = value; }
 
     /// <summary>Present on the figure for scene bindings; the controller swings on the hook point's spring instead.</summary>
     public BodyJoint? Joint;

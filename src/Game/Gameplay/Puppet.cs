@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
-using Skyswing.Game.Content;
 using Skyswing.Framework.Scene;
 
 namespace Skyswing.Game.Gameplay;

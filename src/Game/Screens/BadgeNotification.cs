@@ -1,5 +1,5 @@
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;

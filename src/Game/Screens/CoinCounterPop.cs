@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;

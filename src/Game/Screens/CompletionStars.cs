@@ -3,7 +3,7 @@ using System.Numerics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Services;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;

@@ -1,6 +1,6 @@
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 

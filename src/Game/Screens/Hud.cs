@@ -4,7 +4,7 @@ using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
@@ -24,12 +24,15 @@ namespace Skyswing.Game.Screens;
 /// during play, with no window up, opens the pause menu. Keys come to it from the key router, in the same
 /// phase of the frame as the pointer's events, and it hands the throw and steering keys to the surface.
 /// </remarks>
-public class Hud : BaseWindow
+public class Hud : BaseWindow, IHud
 {
-    public Action<Vector2> OnInputValueChange = static _ => { };
-    public Action<PointerEventData> OnInputPointerDown = static _ => { };
-    public Action<PointerEventData> OnInputPointerUp = static _ => { };
-    public Action<PointerEventData> OnInputPointerClick = static _ => { };
+    public Action<Vector2> OnInputValueChange { get; set; } = static _ => { };
+
+    public Action<PointerEventData> OnInputPointerDown { get; set; } = static _ => { };
+
+    public Action<PointerEventData> OnInputPointerUp { get; set; } = static _ => { };
+
+    public Action<PointerEventData> OnInputPointerClick { get; set; } = static _ => { };
 
     private readonly List<GamePlayElementUI> _gamePlayElements = [];
     private Slider? _progressSlider;

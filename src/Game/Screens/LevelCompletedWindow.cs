@@ -5,6 +5,7 @@ using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.Services;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;
@@ -19,7 +20,7 @@ namespace Skyswing.Game.Screens;
 /// The reward is credited only by the button: a window closed any other way credits nothing. The button
 /// turns non-interactable at the press, so a reward is taken once per opening.
 /// </remarks>
-public class LevelCompletedWindow : GameWindow
+public class LevelCompletedWindow : GameWindow, ILevelCompletedScreen, IOpeningSound
 {
     /// <summary>Seconds of the count-up.</summary>
     public const float TWEEN_TIME = 1.5f;
@@ -76,6 +77,8 @@ public class LevelCompletedWindow : GameWindow
     /// <summary>Where the haptic taps go; by default nowhere, only counted.</summary>
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
 
+    public GameSoundType OpeningSound => GameSoundType.Win;
+
     /// <summary>The reward worked out at the last <see cref="Open"/>.</summary>
     public int RewardAmount => _rewardAmount;
 
@@ -127,7 +130,7 @@ public class LevelCompletedWindow : GameWindow
         }
 
         int speed = GameModel?.AttemptSpeed ?? 100;
-        SpeedText?.Text = speed < 100 ? Framework.Localization.Localization.Localized("speed_used", speed) : string.Empty;
+        SpeedText?.Text = speed < 100 ? Framework.Translation.Localization.Localized("speed_used", speed) : string.Empty;
         int coins = GameModel?.GetParam(GameParamType.CollectedCoins)?.IntValue ?? 0;
         GameBalance? balance = GameBalance.Instance;
         _rewardAmount = GameModel?.CompletionReward(coins)

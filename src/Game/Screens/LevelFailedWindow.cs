@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.Services;
 
 namespace Skyswing.Game.Screens;
 
@@ -10,10 +11,12 @@ namespace Skyswing.Game.Screens;
 /// The restart button springs in on every opening (a second, elastic) and takes presses only once it is in,
 /// so a tap meant for the figure does not restart the level by accident.
 /// </remarks>
-public class LevelFailedWindow : GameWindow
+public class LevelFailedWindow : GameWindow, ILevelFailedScreen, IOpeningSound
 {
     /// <summary>Seconds of the restart button's entrance.</summary>
     public const float TWEEN_TIME = 1.0f;
+
+    public GameSoundType OpeningSound => GameSoundType.Fail;
 
     private const float ButtonScale = 1.2f;
 

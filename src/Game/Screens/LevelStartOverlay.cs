@@ -3,6 +3,8 @@ using Skyswing.Engine.Input;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;
 
@@ -14,7 +16,7 @@ namespace Skyswing.Game.Screens;
 /// here, and a key's press belongs to the window that took it. The countdown is there for a scene that
 /// wants it; the overlay as built waits for the player.
 /// </remarks>
-public class LevelStartOverlay : GameWindow, IPointerClickHandler
+public class LevelStartOverlay : GameWindow, ILevelStartScreen, IPointerClickHandler
 {
     private const int CountdownFrom = 3;
 

@@ -1,6 +1,7 @@
 using Skyswing.Engine.Animation;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 using Random = Skyswing.Framework.Utilities.Random;
 
 namespace Skyswing.Game.Screens;
@@ -11,7 +12,7 @@ namespace Skyswing.Game.Screens;
 /// open under it (the next level's start overlay) must find themselves on top of the stack when it lifts.
 /// It is updated by the UI registry while open, which is what runs an emulated loading.
 /// </remarks>
-public class LoadingWindow : BaseWindow
+public class LoadingWindow : BaseWindow, ILoadingScreen
 {
     public Action? OnCompleteEmulate;
 

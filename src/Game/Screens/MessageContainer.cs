@@ -2,6 +2,7 @@ using Skyswing.Engine.Scene;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Services;
 
 namespace Skyswing.Game.Screens;
 
@@ -10,7 +11,7 @@ namespace Skyswing.Game.Screens;
 /// already up a row higher, the oldest at the top; each fades on its own timer and goes back to the pool.
 /// </summary>
 /// <remarks>Out of the window stack and always shown: a toast never takes input from the window under it.</remarks>
-public class MessageContainer : BaseWindow
+public class MessageContainer : BaseWindow, IMessageBoard
 {
     /// <summary>Height of one row of the stack, in canvas units.</summary>
     public const float ROW = 120f;

@@ -1,5 +1,5 @@
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Screens;
 

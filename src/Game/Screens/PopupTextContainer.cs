@@ -1,11 +1,12 @@
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Screens;
 
 /// <summary>The layer of floating popup texts; out of the window stack and always shown.</summary>
-public class PopupTextContainer : BaseWindow
+public class PopupTextContainer : BaseWindow, IPopupTexts
 {
     private const int PreparedPopups = 30;
 
@@ -28,6 +29,8 @@ public class PopupTextContainer : BaseWindow
     }
 
     /// <summary>Shows <paramref name="text"/> in a popup from the pool.</summary>
+    void IPopupTexts.Show(string text) => Show(text);
+
     public PopupText? Show(string text)
     {
         PopupText? popup = Pool.Pop<PopupText>(transform);

@@ -1,6 +1,6 @@
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Services;
 

@@ -1,7 +1,7 @@
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.State;
 

@@ -1,8 +1,9 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;

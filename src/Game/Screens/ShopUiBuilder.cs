@@ -6,6 +6,7 @@ using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Screens;
 

@@ -1,10 +1,9 @@
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Translation;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 

@@ -2,6 +2,7 @@ using Skyswing.Engine.Input;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;
@@ -10,7 +11,7 @@ namespace Skyswing.Game.Screens;
 /// Shown over a tutorial level: its instruction, a hand showing the gesture and a blinking prompt. A press
 /// anywhere on it (or the start key, or the throw key) marks the tutorial as done and goes on to the start overlay.
 /// </summary>
-public class TutorialOverlay : GameWindow, IPointerDownHandler
+public class TutorialOverlay : GameWindow, ITutorialScreen, IPointerDownHandler
 {
     private Label? _text;
     private Label? _tapToStartText;

@@ -1,4 +1,4 @@
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;

@@ -1,5 +1,6 @@
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Screens;
 

@@ -2,9 +2,8 @@ using Skyswing.Engine.Audio;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.Screens;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Services;
@@ -46,10 +45,19 @@ public sealed class GameSounds : BaseBehaviour
     /// <summary>Seconds in which the wind's volume closes most of the way to where the speed puts it.</summary>
     private const float WindSmoothing = 0.15f;
 
-    public List<GameSound> _sounds = [];
-    public AudioSource? _sourceMusic;
-    public AudioSource? _sourceSound;
-    public AudioSource? _sourceWind;
+    private readonly List<GameSound> _sounds = [];
+    private AudioSource? _sourceMusic;
+    private AudioSource? _sourceSound;
+    private AudioSource? _sourceWind;
+
+    /// <summary>The table of clips by sound, in the order they are looked up.</summary>
+    public List<GameSound> Sounds => _sounds;
+
+    public AudioSource? SourceMusic => _sourceMusic;
+
+    public AudioSource? SourceSound => _sourceSound;
+
+    public AudioSource? SourceWind => _sourceWind;
 
     [NotCopied] private GameSoundType _music;
     [NotCopied] private bool _initialized;
@@ -96,18 +104,13 @@ public sealed class GameSounds : BaseBehaviour
 
     /// <summary>
     /// Makes the scene's sounds, once the windows are registered: the table, the sources, the
-    /// subscriptions, the music, and the completion window's haptic taps.
+    /// subscriptions and the music.
     /// </summary>
     public static GameSounds Setup(Node? parent)
     {
         GameSounds sounds = Instance ?? Create(parent);
         sounds.Init();
         sounds.PlayMusic(GameSoundType.Music);
-        if (GameUI.Get<LevelCompletedWindow>() is { } completed)
-        {
-            completed.Haptics = new ShakeHaptics(VibratorModel.Instance);
-        }
-
         return sounds;
     }
 
@@ -234,10 +237,5 @@ public sealed class GameSounds : BaseBehaviour
     }
 
     // The level's end windows carry their own sounds in place of the plain opening one.
-    private void OnWindowOpened(BaseUI window) => PlaySound(window switch
-    {
-        LevelCompletedWindow => GameSoundType.Win,
-        LevelFailedWindow => GameSoundType.Fail,
-        _ => GameSoundType.Open,
-    });
+    private void OnWindowOpened(BaseUI window) => PlaySound(window is IOpeningSound own ? own.OpeningSound : GameSoundType.Open);
 }

@@ -1,8 +1,7 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.Screens;
 
 namespace Skyswing.Game.Services;
 
@@ -81,7 +80,7 @@ public static class SaveFailureNotice
         }
 
         // Before the toasts exist (early in loading) the player is told at the next frame that has them.
-        if (GameUI.Get<MessageContainer>() is { } messages)
+        if (GameUI.Find<IMessageBoard>() is { } messages)
         {
             messages.Show(Localization.Localized(DISK_FULL));
             _told = true;

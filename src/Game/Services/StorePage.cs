@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Skyswing.Engine.Logging;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Services;
 

@@ -1,4 +1,4 @@
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 
 namespace Skyswing.Game.State;
 

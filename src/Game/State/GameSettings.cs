@@ -6,8 +6,7 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
-using Skyswing.Framework.Localization;
-using Skyswing.Game.Services;
+using Skyswing.Framework.Translation;
 
 namespace Skyswing.Game.State;
 

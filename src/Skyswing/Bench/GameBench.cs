@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
-using Skyswing.Framework.Models;
+using Skyswing.Engine.Tweening;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.App;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Launch;
 

@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using Skyswing.Scenes;
 
 using Skyswing.Game.Content;
+using Skyswing.Game.Screens;
 
 namespace Skyswing.Launch;
 

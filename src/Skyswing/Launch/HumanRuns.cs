@@ -3,6 +3,7 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Launch;
 

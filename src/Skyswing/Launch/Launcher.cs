@@ -3,14 +3,15 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Tweening;
+using Skyswing.Framework.Translation;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
-using Skyswing.Framework.Localization;
-using Skyswing.Framework.Models;
 using Skyswing.Scenes;
 
 namespace Skyswing.Launch;

@@ -2,14 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Translation;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
+using Skyswing.Game.State;
 
 namespace Skyswing.Launch;
 

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Skyswing.Game.App;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Launch;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 

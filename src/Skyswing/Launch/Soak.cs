@@ -3,10 +3,9 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Tweening;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Game.App;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Launch;

@@ -5,7 +5,7 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Framework.Utilities;
 using Skyswing.Scenes.Ui;

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Skyswing.ContentTool;
 using Skyswing.Engine.Storage;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Balance.Tests.Tool;
 

@@ -1,6 +1,7 @@
 using Skyswing.ContentTool;
 using Skyswing.Engine.Storage;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.Content;
+using Skyswing.Game.State;
 
 namespace Skyswing.Balance.Tests.Tool;
 

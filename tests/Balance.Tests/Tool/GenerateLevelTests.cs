@@ -1,5 +1,6 @@
 using Skyswing.ContentTool;
 using Skyswing.Game.Content;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Balance.Tests.Tool;
 
@@ -39,9 +40,9 @@ public sealed class GenerateLevelTests : IDisposable
         Assert.Empty(errors);
         Assert.Equal(world, level.Theme);
         bool all = elements.Length > 0;
-        Assert.Equal(all, level.MovingPoints.Exists(p => p.Path == "swing") && level.MovingPoints.Exists(p => p.Path == "line"));
+        Assert.Equal(all, level.MovingPoints.Exists(p => p.Path == LevelTrackPath.Swing) && level.MovingPoints.Exists(p => p.Path == LevelTrackPath.Line));
         Assert.Equal(all, level.CrumblingPoints.Count == 1 && level.Winds.Count == 1);
-        Assert.Equal(all ? ["pendulum", "turn", "slide"] : [], level.Obstacles.Select(o => o.Motion!.Kind));
+        Assert.Equal(all ? [ObstacleMotionKind.Pendulum, ObstacleMotionKind.Turn, ObstacleMotionKind.Slide] : [], level.Obstacles.Select(o => o.Motion!.Kind));
         // A split: two points side by side, twice.
         Assert.Equal(all ? 4 : 0, level.Points.Count(p => level.Points.Count(q => q[2] == p[2]) == 2));
 

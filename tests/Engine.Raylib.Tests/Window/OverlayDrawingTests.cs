@@ -1,8 +1,9 @@
-using Skyswing.Engine.Ui;
-using Skyswing.Engine.Hosting;
 using System.Numerics;
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Scene;
 using Skyswing.Engine.Text;
+using Skyswing.Engine.Ui;
 using Rl = Raylib_cs.Raylib;
 
 namespace Skyswing.Engine.Raylib.Tests.Window;

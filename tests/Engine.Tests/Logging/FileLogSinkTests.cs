@@ -1,4 +1,5 @@
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Storage;
 
 namespace Skyswing.Engine.Tests.Logging;
 

@@ -1,6 +1,6 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Scene;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 
 namespace Skyswing.Framework.Tests.Fixtures;

@@ -193,7 +193,7 @@ public sealed class SceneNodeExtensionsTests : IDisposable
         Assert.Equal([5, 6], seen.Order());
     }
 
-    private sealed class Rig : Framework.Models.BaseBehaviour
+    private sealed class Rig : Framework.Modeling.BaseBehaviour
     {
         public Node? Hand;
         public ItemView? Partner;

@@ -5,8 +5,8 @@ using Skyswing.Engine.Logging;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
-using LocalizationService = Skyswing.Framework.Localization.Localization;
+using Skyswing.Framework.Translation;
+using LocalizationService = Skyswing.Framework.Translation.Localization;
 using Skyswing.Framework.Ui;
 
 namespace Skyswing.Framework.Tests.Ui;

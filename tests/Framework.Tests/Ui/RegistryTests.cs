@@ -1,8 +1,8 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
-using LocalizationService = Skyswing.Framework.Localization.Localization;
+using Skyswing.Framework.Translation;
+using LocalizationService = Skyswing.Framework.Translation.Localization;
 using Skyswing.Framework.Tests.Fixtures;
 using Skyswing.Framework.Ui;
 
@@ -129,6 +129,24 @@ public sealed class RegistryTests : IDisposable
     }
 
     [Fact]
+    public void Find_answers_with_a_registered_element_of_the_interface_and_never_copies_a_template()
+    {
+        Templates.Register(Templates.Make<MarkedUI>("marked-template"));
+        _ui.Start();
+
+        // Only the template has the interface: nothing is registered, so nothing is found or made.
+        Assert.Null(GameUI.Find<IMarked>());
+        Assert.Empty(GameUI.GetAll<MarkedUI>());
+
+        MarkedUI registered = GameUI.Get<MarkedUI>()!;
+        Assert.Same(registered, GameUI.Find<IMarked>());
+
+        // Nor is an element found again once it is gone.
+        GameUI.Destroy<MarkedUI>();
+        Assert.Null(GameUI.Find<IMarked>());
+    }
+
+    [Fact]
     public void Destroy_closes_the_element_and_forgets_it_so_a_later_Get_makes_a_new_copy()
     {
         Templates.Register(Templates.Make<ProbeUI>("probe-template"));
@@ -170,5 +188,13 @@ public sealed class RegistryTests : IDisposable
         LocalizationService.ApplyLanguage(Language.En);
         Assert.Equal("OK", button.Text);
         Assert.Equal("OK", other.Text);
+    }
+
+    private interface IMarked
+    {
+    }
+
+    private sealed class MarkedUI : BaseUI, IMarked
+    {
     }
 }

@@ -1,9 +1,9 @@
-using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using System.Text;
 using CsCheck;
 using Skyswing.Game.Content;
-using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 using Skyswing.Tests.Shared;
 
 namespace Skyswing.Game.Tests.Content;

@@ -1,5 +1,6 @@
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Content;
 
@@ -153,6 +154,11 @@ public sealed class LevelFilesTests : IDisposable
                 "level-01.json: obstacles[4].motion.kind: \"spin\" is not one of \"pendulum\", \"turn\", \"slide\"",
             ]
         },
+        // A motion that names no kind is told so, and nothing of a pendulum's or a slide's is asked of it.
+        {
+            """{ "level": 1, "points": [[0, 34, 18]], "obstacles": [{ "at": [0, 20, 30], "motion": { "period": 3 } }, { "kind": 2, "at": [0, 20, 40] }] }""",
+            ["level-01.json: obstacles[1].kind: expected a text in quotes, found the number 2", "level-01.json: obstacles[0].motion.kind: missing; a motion is one of \"pendulum\", \"turn\", \"slide\""]
+        },
         { """{ "level": 1, "tutorial": "Wind!", "points": [[0, 34, 18]] }""", ["level-01.json: tutorial: \"Wind!\" is not a tutorial line's token; it is written tutorial_ and lower-case letters, digits or _ (as in content/sheets/Tutorial.csv)"] },
         { """{ "level": 1, "points": [], "movingPoints": [{ "from": [0, 34, 30], "to": [0, 34] }] }""", ["level-01.json: movingPoints[0].to: expected [x, y, z], found a list of 2", "level-01.json: movingPoints[0].speed: missing"] },
     };
@@ -181,7 +187,7 @@ public sealed class LevelFilesTests : IDisposable
         string path = Write("level-01.json", Sound.Replace("}", """, "movingPoints": [{ "from": [-4, 12, 40], "to": [4, 10, 40], "speed": 3, "path": "swing", "sag": 6 }], "crumblingPoints": [{ "at": [0, 51, 60], "after": 1.5 }], "winds": [{ "at": [0, 30, 50], "size": [8, 30, 12], "push": [-4, -1, 0] }] }""", StringComparison.Ordinal));
         LevelFile level = LevelFiles.Read(path, errors)!;
         Assert.Empty(errors);
-        Assert.Equal(("swing", 6f), (level.MovingPoints[0].Path, level.MovingPoints[0].Sag));
+        Assert.Equal((LevelTrackPath.Swing, 6f), (level.MovingPoints[0].Path, level.MovingPoints[0].Sag));
         Assert.Equal(1.5f, level.CrumblingPoints[0].After);
         Assert.Equal([-4f, -1f, 0f], level.Winds[0].Push);
 
@@ -193,6 +199,29 @@ public sealed class LevelFilesTests : IDisposable
                 "level-01.json: crumblingPoints[0].at: height 51 is outside the rope's band (5, 50)",
             ],
             errors);
+    }
+
+    [Fact]
+    public void The_kinds_are_written_as_the_words_the_files_hold_and_read_back()
+    {
+        var level = new LevelFile { Level = 1, Spawn = [0f, 20f, 0f], Finish = [0f, 20f, 100f], Points = [[0f, 34f, 18f]] };
+        level.MovingPoints.Add(new LevelMovingPoint { From = [-4f, 30f, 40f], To = [4f, 30f, 40f], Speed = 3f, Path = LevelTrackPath.Swing, Sag = 2f });
+        level.Pickups.Add(new LevelPickup { Type = BonusType.Boost, At = [0f, 25f, 30f] });
+        level.Obstacles.Add(new LevelObstacle { Kind = LevelObstacleKind.Deadly, At = [9f, 18f, 60f], Motion = new LevelObstacleMotion { Kind = ObstacleMotionKind.Turn, Period = 3f } });
+        level.Scenery.Add(new LevelScenery { Kind = LevelSceneryKind.Cloud, At = [0f, 60f, 50f] });
+
+        string text = System.Text.Json.JsonSerializer.Serialize(level);
+        foreach (string word in (string[])["\"path\":\"swing\"", "\"type\":\"boost\"", "\"kind\":\"deadly\"", "\"kind\":\"turn\"", "\"kind\":\"cloud\""])
+        {
+            Assert.Contains(word, text, StringComparison.Ordinal);
+        }
+
+        var errors = new List<string>();
+        LevelFile read = LevelFiles.Read(Write("level-01.json", text), errors)!;
+        Assert.Empty(errors);
+        Assert.Equal(
+            (LevelTrackPath.Swing, BonusType.Boost, LevelObstacleKind.Deadly, (ObstacleMotionKind?)ObstacleMotionKind.Turn, LevelSceneryKind.Cloud),
+            (read.MovingPoints[0].Path, read.Pickups[0].Type, read.Obstacles[0].Kind, read.Obstacles[0].Motion!.Kind, read.Scenery[0].Kind));
     }
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Text.Json;
-using Skyswing.Game.App;
-using Skyswing.Game.Content;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 
 namespace Skyswing.Game.Tests.Flow;

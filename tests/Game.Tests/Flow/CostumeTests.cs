@@ -1,6 +1,5 @@
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Storage;
-using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
@@ -15,7 +14,7 @@ public sealed class CostumeTests
     {
         LevelFile level = Levels.Row(2);
         // On the path the figure takes when it leaves the ledge.
-        level.Pickups.Add(new LevelPickup { Type = "coin", At = [0f, 22.6f, 8f], Costume = CostumeArt.Ranger, Part = "hat" });
+        level.Pickups.Add(new LevelPickup { Type = BonusType.Coin, At = [0f, 22.6f, 8f], Costume = CostumeArt.Ranger, Part = "hat" });
         List<LevelFile> levels = Levels.Plain(8);
         levels[1] = level;
         string saved;

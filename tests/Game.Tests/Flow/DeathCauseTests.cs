@@ -1,5 +1,5 @@
 using Skyswing.Engine.Rendering;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
@@ -9,25 +9,25 @@ namespace Skyswing.Game.Tests.Flow;
 
 public class DeathCauseTests
 {
-    public static TheoryData<string, string?, DeathCause> Deaths => new()
+    public static TheoryData<string, LevelObstacleKind?, DeathCause> Deaths => new()
     {
         // A figure that never throws falls through the floor under the flight: ground or water by world.
         { "Meadow", null, DeathCause.Ground },
         { "CityRoofs", null, DeathCause.Ground },
         { "SeaCliffs", null, DeathCause.Sea },
         { "NightSky", null, DeathCause.Sea },
-        { "Meadow", "deadly", DeathCause.Block },
+        { "Meadow", LevelObstacleKind.Deadly, DeathCause.Block },
     };
 
     [Theory]
     [MemberData(nameof(Deaths))]
-    public void The_failure_window_says_what_ended_the_run(string theme, string? obstacle, DeathCause expected)
+    public void The_failure_window_says_what_ended_the_run(string theme, LevelObstacleKind? obstacle, DeathCause expected)
     {
         LevelFile level = Levels.Row(1);
         level.Theme = theme;
         if (obstacle is not null)
         {
-            level.Obstacles.Add(new LevelObstacle { Kind = obstacle, At = [0f, 22.6f, 8f], Size = [3f, 3f, 1f] });
+            level.Obstacles.Add(new LevelObstacle { Kind = obstacle.Value, At = [0f, 22.6f, 8f], Size = [3f, 3f, 1f] });
         }
 
         List<LevelFile> levels = Levels.Plain(8);
@@ -53,7 +53,7 @@ public class DeathCauseTests
     public void The_block_that_killed_flashes_for_a_moment_steadily_with_reduced_motion_and_a_restart_forgets_the_cause(bool reduced)
     {
         LevelFile level = Levels.Row(1);
-        level.Obstacles.Add(new LevelObstacle { Kind = "deadly", At = [0f, 22.6f, 8f], Size = [3f, 3f, 1f] });
+        level.Obstacles.Add(new LevelObstacle { Kind = LevelObstacleKind.Deadly, At = [0f, 22.6f, 8f], Size = [3f, 3f, 1f] });
         List<LevelFile> levels = Levels.Plain(8);
         levels[0] = level;
         using var game = new GameFixture(levels);

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Flow;
 

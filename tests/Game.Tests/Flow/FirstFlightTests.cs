@@ -1,8 +1,7 @@
 using Skyswing.Engine.Hosting;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Game.App;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 

@@ -2,12 +2,13 @@ using System.Numerics;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Flow;
 

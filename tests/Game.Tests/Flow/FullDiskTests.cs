@@ -1,5 +1,6 @@
 using Skyswing.Engine.Storage;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.State;
 using Skyswing.Tests.Shared;

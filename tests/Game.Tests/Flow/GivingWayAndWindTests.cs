@@ -16,7 +16,7 @@ public sealed class GivingWayAndWindTests
         Level = number,
         Theme = "SeaCliffs",
         Points = [[0f, 34f, 18f], [0f, 35f, 66f], [0f, 35f, 112f]],
-        MovingPoints = [new LevelMovingPoint { From = [-4f, 36f, 42f], To = [4f, 36f, 42f], Speed = 5f, Path = "swing", Sag = 3f }],
+        MovingPoints = [new LevelMovingPoint { From = [-4f, 36f, 42f], To = [4f, 36f, 42f], Speed = 5f, Path = LevelTrackPath.Swing, Sag = 3f }],
         CrumblingPoints = [new LevelCrumblingPoint { At = [0f, 35f, 90f], After = 1.6f }],
         Winds = [new LevelWind { At = [0f, 30f, 100f], Size = [16f, 20f, 16f], Push = [3f, -1f, 0f] }],
         Finish = [0f, 20f, 130f],
@@ -148,7 +148,7 @@ public sealed class GivingWayAndWindTests
             Assert.NotNull(game.Level.View!.transform.Find("Track 0")!.FindChild("Pivot"));
 
             LevelFile moving = Levels.Row(2);
-            moving.Obstacles = [new LevelObstacle { Kind = "stun", At = [9f, 40f, 57f], Size = [6f, 0.8f, 0.8f], Motion = new LevelObstacleMotion { Kind = "turn", Period = 4f } }];
+            moving.Obstacles = [new LevelObstacle { Kind = LevelObstacleKind.Stun, At = [9f, 40f, 57f], Size = [6f, 0.8f, 0.8f], Motion = new LevelObstacleMotion { Kind = ObstacleMotionKind.Turn, Period = 4f } }];
             save(moving);
             game.StepUntil(() => game.Level.Movers.Count == 1, 2f, "the turning bar to come in");
             Assert.Empty(game.Level.Winds);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
@@ -60,8 +61,11 @@ public sealed class LevelPreviewTests : IDisposable
 
         // A save with a fault of meaning is named by its field; then a clean save brings the level back.
         LevelFile faulty = Levels.Row(4);
-        faulty.Pickups.Add(new LevelPickup { Type = "gem", At = [0f, 25f, 30f] });
-        Save(JsonSerializer.Serialize(faulty));
+        // The file holds its kinds as words; a word no pickup has is written in over the one it had.
+        JsonNode faultyFile = JsonSerializer.SerializeToNode(faulty)!;
+        faultyFile["pickups"]!.AsArray().Insert(0, JsonSerializer.SerializeToNode(new LevelPickup { At = [0f, 25f, 30f] }));
+        faultyFile["pickups"]![0]!["type"] = "gem";
+        Save(faultyFile.ToJsonString());
         StepUntil(game, () => preview.FaultText.Contains("pickups[0].type", StringComparison.Ordinal));
         Assert.Same(playing, game.Level);
 

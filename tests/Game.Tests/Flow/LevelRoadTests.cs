@@ -1,4 +1,4 @@
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
@@ -52,7 +52,7 @@ public sealed class LevelRoadTests
     {
         LevelFile level = Levels.Row(2);
         // On the path the figure takes when it leaves the ledge.
-        level.Pickups.Add(new LevelPickup { Type = "coin", At = [0f, 22.6f, 8f] });
+        level.Pickups.Add(new LevelPickup { Type = BonusType.Coin, At = [0f, 22.6f, 8f] });
         List<LevelFile> levels = Levels.Plain(8);
         levels[1] = level;
         using var game = new GameFixture(levels, beforeBuild: () => GameStart.StartLevel = 2);

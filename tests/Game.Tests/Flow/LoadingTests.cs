@@ -1,4 +1,4 @@
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
 using Skyswing.Game.Gameplay;
@@ -18,7 +18,7 @@ public sealed class LoadingTests
         // The scene's start and the loader's first frame fall in the engine's first frame: the window
         // opens with the first share and the state moves on without running an action.
         game.Step();
-        LoaderModel loader = game.Main.Loader!;
+        var loader = (LoaderModel)game.Main.Loader!;
         var states = new List<LoaderState>();
         loader.StateChangedEvent += states.Add;
         Assert.Equal(LoaderState.InitializingComponents, loader.State);

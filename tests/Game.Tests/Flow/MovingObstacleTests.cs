@@ -12,10 +12,10 @@ public sealed class MovingObstacleTests
     public static TheoryData<string, float[], float[], LevelObstacleMotion, bool> InTheWay => new()
     {
         // Each would kill the figure standing still where it starts; its motion decides.
-        { "a slide leaving the line", [0f, 22.6f, 8f], [3f, 3f, 1f], new LevelObstacleMotion { Kind = "slide", Period = 4f, End = [-20f, 22.6f, 8f] }, false },
-        { "a slide arriving on it", [-20f, 22.6f, 8f], [10f, 3f, 1f], new LevelObstacleMotion { Kind = "slide", Period = 2f, End = [0f, 22.6f, 8f] }, true },
-        { "a pendulum swung aside", [0f, 22.6f, 8f], [3f, 3f, 1f], new LevelObstacleMotion { Kind = "pendulum", Period = 4f, Pivot = [0f, 32.6f, 8f], Angle = 60f }, false },
-        { "a bar turned upright", [5f, 22.6f, 8f], [12f, 1.2f, 1f], new LevelObstacleMotion { Kind = "turn", Period = 3.8f }, false },
+        { "a slide leaving the line", [0f, 22.6f, 8f], [3f, 3f, 1f], new LevelObstacleMotion { Kind = ObstacleMotionKind.Slide, Period = 4f, End = [-20f, 22.6f, 8f] }, false },
+        { "a slide arriving on it", [-20f, 22.6f, 8f], [10f, 3f, 1f], new LevelObstacleMotion { Kind = ObstacleMotionKind.Slide, Period = 2f, End = [0f, 22.6f, 8f] }, true },
+        { "a pendulum swung aside", [0f, 22.6f, 8f], [3f, 3f, 1f], new LevelObstacleMotion { Kind = ObstacleMotionKind.Pendulum, Period = 4f, Pivot = [0f, 32.6f, 8f], Angle = 60f }, false },
+        { "a bar turned upright", [5f, 22.6f, 8f], [12f, 1.2f, 1f], new LevelObstacleMotion { Kind = ObstacleMotionKind.Turn, Period = 3.8f }, false },
     };
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class MovingObstacleTests
         bool Hit(LevelObstacleMotion? how)
         {
             LevelFile level = Levels.Row(1);
-            level.Obstacles.Add(new LevelObstacle { Kind = "deadly", At = at, Size = size, Motion = how });
+            level.Obstacles.Add(new LevelObstacle { Kind = LevelObstacleKind.Deadly, At = at, Size = size, Motion = how });
             List<LevelFile> levels = Levels.Plain(8);
             levels[0] = level;
             using var game = new GameFixture(levels);
@@ -72,9 +72,9 @@ public sealed class MovingObstacleTests
         Points = [[0f, 34f, 18f], [0f, 35f, 44f], [0f, 35f, 70f], [0f, 35f, 96f]],
         Obstacles =
         [
-            new LevelObstacle { Kind = "deadly", At = [-9f, 18f, 31f], Size = [2f, 2f, 2f], Motion = new LevelObstacleMotion { Kind = "pendulum", Pivot = [-9f, 30f, 31f], Angle = 25f, Period = 3f } },
-            new LevelObstacle { Kind = "stun", At = [8f, 40f, 57f], Size = [6f, 0.8f, 0.8f], Motion = new LevelObstacleMotion { Kind = "turn", Period = 4f } },
-            new LevelObstacle { Kind = "deadly", At = [-14f, 12f, 83f], Size = [2f, 2f, 2f], Motion = new LevelObstacleMotion { Kind = "slide", End = [-6f, 12f, 83f], Period = 5f } },
+            new LevelObstacle { Kind = LevelObstacleKind.Deadly, At = [-9f, 18f, 31f], Size = [2f, 2f, 2f], Motion = new LevelObstacleMotion { Kind = ObstacleMotionKind.Pendulum, Pivot = [-9f, 30f, 31f], Angle = 25f, Period = 3f } },
+            new LevelObstacle { Kind = LevelObstacleKind.Stun, At = [8f, 40f, 57f], Size = [6f, 0.8f, 0.8f], Motion = new LevelObstacleMotion { Kind = ObstacleMotionKind.Turn, Period = 4f } },
+            new LevelObstacle { Kind = LevelObstacleKind.Deadly, At = [-14f, 12f, 83f], Size = [2f, 2f, 2f], Motion = new LevelObstacleMotion { Kind = ObstacleMotionKind.Slide, End = [-6f, 12f, 83f], Period = 5f } },
         ],
         Finish = [0f, 20f, 112f],
     };

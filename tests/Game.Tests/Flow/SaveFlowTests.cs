@@ -87,7 +87,7 @@ public sealed class SaveFlowTests
     public void In_flight_the_timer_keeps_the_disk_within_three_seconds_of_play_and_a_costume_part_at_once()
     {
         var levels = Levels.Plain(3);
-        levels[0].Pickups.Add(new LevelPickup { Type = "coin", At = [0f, 22.6f, 8f], Costume = CostumeArt.Ranger, Part = "hat" });
+        levels[0].Pickups.Add(new LevelPickup { Type = BonusType.Coin, At = [0f, 22.6f, 8f], Costume = CostumeArt.Ranger, Part = "hat" });
         using var game = new GameFixture(levels);
         game.Load();
         new AutoPlayer(game.Session.Device, TextWriter.Null) { StopAfterLevel = 1 }.Attach();

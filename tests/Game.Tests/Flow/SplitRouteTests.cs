@@ -1,5 +1,6 @@
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Tests.Flow;
 
@@ -14,8 +15,8 @@ public sealed class SplitRouteTests
         Points = [[0f, 34f, 18f], [-4f, 35f, 42f], [5f, 35f, 42f], [-4f, 35f, 66f], [5f, 35f, 66f], [0f, 35f, 90f], [0f, 35f, 114f]],
         Pickups =
         [
-            new LevelPickup { Type = "coin", At = [5f, 25.5f, 53f] },
-            new LevelPickup { Type = "coin", At = [5f, 25.5f, 77f] },
+            new LevelPickup { Type = BonusType.Coin, At = [5f, 25.5f, 53f] },
+            new LevelPickup { Type = BonusType.Coin, At = [5f, 25.5f, 77f] },
         ],
         Finish = [0f, 20f, 130f],
     };

@@ -32,8 +32,8 @@ public sealed class StarsAndMapTests
     {
         // One coin on the path the figure takes off the ledge, one far to the side that no run takes.
         LevelFile level = Levels.Row(2);
-        level.Pickups.Add(new LevelPickup { Type = "coin", At = [0f, 22.6f, 8f] });
-        level.Pickups.Add(new LevelPickup { Type = "coin", At = [40f, 30f, 60f] });
+        level.Pickups.Add(new LevelPickup { Type = BonusType.Coin, At = [0f, 22.6f, 8f] });
+        level.Pickups.Add(new LevelPickup { Type = BonusType.Coin, At = [40f, 30f, 60f] });
         List<LevelFile> levels = Levels.Plain(5);
         levels[1] = level;
         string saved;
@@ -93,7 +93,7 @@ public sealed class StarsAndMapTests
     public void A_level_played_again_from_the_map_pays_its_coins_and_the_replay_reward_and_leaves_the_level_reached()
     {
         List<LevelFile> levels = Levels.Plain(5);
-        levels[0].Pickups.Add(new LevelPickup { Type = "coin", At = [0f, 22.6f, 8f] });
+        levels[0].Pickups.Add(new LevelPickup { Type = BonusType.Coin, At = [0f, 22.6f, 8f] });
         using var game = new GameFixture(levels, beforeBuild: () => PreferenceStore.SetString(GameSave.KEY, SaveWithoutRecords));
         game.Load();
         Assert.Equal("4", game.HudLevel);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Flow;
 
@@ -67,7 +68,7 @@ public sealed class SwingPhysicsTests
     public void A_stun_block_in_the_path_stuns_for_a_moment_and_lets_go_of_the_rope()
     {
         LevelFile level = Levels.Row(1);
-        level.Obstacles.Add(new LevelObstacle { Kind = "stun", At = [0f, 22.6f, 10f], Size = [3f, 3f, 1f] });
+        level.Obstacles.Add(new LevelObstacle { Kind = LevelObstacleKind.Stun, At = [0f, 22.6f, 10f], Size = [3f, 3f, 1f] });
         using var game = Start(level);
         game.Hold();
         game.StepUntil(() => game.Player.Attached, 2f, "the rope");
@@ -85,7 +86,7 @@ public sealed class SwingPhysicsTests
     public void A_deadly_block_kills_the_figure_and_the_ragdoll_takes_over_with_its_motion()
     {
         LevelFile level = Levels.Row(1);
-        level.Obstacles.Add(new LevelObstacle { Kind = "deadly", At = [0f, 22.6f, 8f], Size = [3f, 3f, 1f] });
+        level.Obstacles.Add(new LevelObstacle { Kind = LevelObstacleKind.Deadly, At = [0f, 22.6f, 8f], Size = [3f, 3f, 1f] });
         using var game = Start(level);
 
         game.StepUntil(() => game.Player.CurrentState == UnitState.Die, 2f, "the hit");

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Tests.Gameplay;

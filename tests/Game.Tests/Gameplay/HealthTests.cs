@@ -1,5 +1,6 @@
 using Skyswing.Engine.Hosting;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.Gameplay.Health;
 
 namespace Skyswing.Game.Tests.Gameplay;

@@ -3,6 +3,7 @@ using Skyswing.Engine.Assets;
 using Skyswing.Engine.Storage;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Gameplay;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Localization;
-using Skyswing.Game.Gameplay;
+using Skyswing.Framework.Translation;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Gameplay;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Screens;

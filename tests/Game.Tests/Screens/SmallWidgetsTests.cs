@@ -2,6 +2,7 @@ using Skyswing.Engine.Animation;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.State;
 

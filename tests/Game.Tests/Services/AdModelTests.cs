@@ -1,6 +1,7 @@
 using Skyswing.Engine.Hosting;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.Gameplay;
+using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
 
 namespace Skyswing.Game.Tests.Services;

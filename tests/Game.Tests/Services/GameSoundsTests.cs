@@ -1,6 +1,5 @@
 using Skyswing.Engine.Audio;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.App;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.Services;
@@ -22,10 +21,10 @@ public sealed class GameSoundsTests
         game.Load();
 
         GameSounds sounds = GameSounds.Instance!;
-        Assert.True(sounds._sourceMusic!.IsPlaying);
-        Assert.True(sounds._sourceMusic.Loop);
-        Assert.Equal("music", sounds._sourceMusic.Clip!.Name);
-        Assert.True(sounds._sourceMusic.Clip.Length >= 30f);
+        Assert.True(sounds.SourceMusic!.IsPlaying);
+        Assert.True(sounds.SourceMusic.Loop);
+        Assert.Equal("music", sounds.SourceMusic.Clip!.Name);
+        Assert.True(sounds.SourceMusic.Clip.Length >= 30f);
         Assert.All(GameSounds.Files, file => Assert.NotNull(AudioClip.Load(file.File)));
         Assert.Contains(GameSoundType.Close, played); // the loading window
 
@@ -37,7 +36,7 @@ public sealed class GameSoundsTests
         // The window's opened event comes when its show has ended.
         game.StepUntil(() => played.Contains(GameSoundType.Fail), 3f, "the failure window's sound");
         Assert.Equal([GameSoundType.Stun, GameSoundType.Death, GameSoundType.Fail], played);
-        Assert.True(sounds._sourceSound!.OneShotCount > 0);
+        Assert.True(sounds.SourceSound!.OneShotCount > 0);
     }
 
     [Fact]
@@ -75,7 +74,7 @@ public sealed class GameSoundsTests
 
         using var game = new GameFixture();
         game.Load();
-        AudioSource wind = GameSounds.Instance!._sourceWind!;
+        AudioSource wind = GameSounds.Instance!.SourceWind!;
         Assert.False(wind.IsPlaying);
         game.Play();
         game.Hold();
@@ -111,8 +110,8 @@ public sealed class GameSoundsTests
         });
         game.Load();
         GameSounds sounds = GameSounds.Instance!;
-        AudioSource music = sounds._sourceMusic!;
-        AudioSource sound = sounds._sourceSound!;
+        AudioSource music = sounds.SourceMusic!;
+        AudioSource sound = sounds.SourceSound!;
         Assert.False(music.IsPlaying);
         Assert.True(music.Mute);
 
@@ -139,10 +138,10 @@ public sealed class GameSoundsTests
         using var game = new GameFixture();
         game.Load();
         GameSounds sounds = GameSounds.Instance!;
-        AudioSource sound = sounds._sourceSound!;
+        AudioSource sound = sounds.SourceSound!;
         sound.Stop();
-        sounds._sounds.Insert(0, new GameSound(GameSoundType.Open, null));
-        sounds._sounds.RemoveAll(s => s.Type == GameSoundType.Tap);
+        sounds.Sounds.Insert(0, new GameSound(GameSoundType.Open, null));
+        sounds.Sounds.RemoveAll(s => s.Type == GameSoundType.Tap);
 
         sounds.PlaySound(GameSoundType.Open);
         sounds.PlaySound(GameSoundType.Tap);

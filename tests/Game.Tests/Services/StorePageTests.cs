@@ -1,8 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Skyswing.Engine.Hosting;
-using Skyswing.Game.Gameplay;
 using Skyswing.Game.Services;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Services;
 

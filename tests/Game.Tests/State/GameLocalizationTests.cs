@@ -1,8 +1,8 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Game.State;
-using GameLocalizations = Skyswing.Game.Gameplay.LocalizationsContainer;
+using GameLocalizations = Skyswing.Game.Content.LocalizationsContainer;
 
 namespace Skyswing.Game.Tests.State;
 
@@ -21,8 +21,8 @@ public sealed class GameLocalizationTests : IDisposable
             Exp = [Record("Param_Hard_Desc", "Кристаллы", "Gems to spend")],
         };
         container.OnParsed();
-        AssetStore.Register(nameof(LocalizationsContainer), container);
-        Framework.Localization.Localization.ApplyLanguage(Language.En);
+        AssetStore.Register(nameof(Framework.Translation.LocalizationsContainer), container);
+        Framework.Translation.Localization.ApplyLanguage(Language.En);
 
         Assert.Equal("param_Soft", GameLocalization.GameToken(GameParamType.Soft));
         Assert.Equal("Coins", GameLocalization.Localized(GameParamType.Soft));

@@ -1,6 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 

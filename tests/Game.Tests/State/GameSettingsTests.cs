@@ -1,7 +1,7 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Storage;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.State;

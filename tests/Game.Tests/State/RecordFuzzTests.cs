@@ -4,7 +4,7 @@ using System.Text.Json;
 using CsCheck;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 using Skyswing.Tests.Shared;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Skyswing.Skyswing.Tests.Build;
+namespace Skyswing.Tests.Build;
 
 /// <summary>
 /// The layers' arrows held by the compiler: each native package is compiled against by its one project,

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Skyswing.Engine.Storage;
-using Skyswing.Game.State;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Tests.Launch;
 

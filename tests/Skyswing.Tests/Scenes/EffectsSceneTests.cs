@@ -5,7 +5,7 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Scenes;
 
-namespace Skyswing.Skyswing.Tests.Scenes;
+namespace Skyswing.Tests.Scenes;
 
 public sealed class EffectsSceneTests : IDisposable
 {

@@ -4,11 +4,10 @@ using Skyswing.Engine.Animation;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Scene;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Scenes;
 
-namespace Skyswing.Skyswing.Tests.Scenes;
+namespace Skyswing.Tests.Scenes;
 
 public sealed class FigureSceneTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
 using Skyswing.Scenes;
 
-namespace Skyswing.Skyswing.Tests.Scenes;
+namespace Skyswing.Tests.Scenes;
 
 public sealed class TextSceneTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Skyswing.Engine.Time;
 using Skyswing.Engine.Tweening;
 using Skyswing.Scenes;
 
-namespace Skyswing.Skyswing.Tests.Scenes;
+namespace Skyswing.Tests.Scenes;
 
 public sealed class TweensSceneTests : IDisposable
 {

@@ -7,7 +7,7 @@ using Skyswing.Framework.Ui;
 using Skyswing.Scenes;
 using Skyswing.Scenes.Ui;
 
-namespace Skyswing.Skyswing.Tests.Scenes;
+namespace Skyswing.Tests.Scenes;
 
 public sealed class UiSceneTests : IDisposable
 {

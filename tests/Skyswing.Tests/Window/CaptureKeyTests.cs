@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Skyswing.Skyswing.Tests.Window;
+namespace Skyswing.Tests.Window;
 
 /// <summary>raylib's own capture key (F12), pressed for real in the game's window.</summary>
 public class CaptureKeyTests
@@ -43,7 +43,19 @@ public class CaptureKeyTests
                 PressUntilTaken(shots, taken + 1, game);
             }
 
-            Assert.True(game.WaitForExit(60_000), "the game did not finish its 900 frames within a minute");
+            // The pictures are in: end the game as the system would rather than wait out its frames (the
+            // frame count only bounds a game the signal fails to end).
+            using (Process term = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                term.WaitForExit();
+            }
+
+            if (!game.WaitForExit(60_000))
+            {
+                game.Kill(entireProcessTree: true);
+                Assert.Fail("the game did not end within a minute of the signal");
+            }
+
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await output}{await error}");
 
             Assert.Equal("an earlier session's picture", File.ReadAllText(Path.Combine(shots, "screenshot000.png")));

@@ -5,7 +5,7 @@ using Skyswing.Engine.Storage;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
-namespace Skyswing.Skyswing.Tests.Window;
+namespace Skyswing.Tests.Window;
 
 /// <summary>The game's window closed as a window manager closes it, for its close button or Alt+F4.</summary>
 public sealed partial class WindowCloseTests

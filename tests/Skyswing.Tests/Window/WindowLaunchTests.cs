@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Skyswing.Scenes;
 using Rl = Raylib_cs.Raylib;
 
-namespace Skyswing.Skyswing.Tests.Window;
+namespace Skyswing.Tests.Window;
 
 /// <summary>The real executable, started as a player would start it.</summary>
 public class WindowLaunchTests

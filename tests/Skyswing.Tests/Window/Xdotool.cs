@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Skyswing.Skyswing.Tests.Window;
+namespace Skyswing.Tests.Window;
 
 /// <summary>Real X input for the window tests of the game's own program, through xdotool.</summary>
 internal static class Xdotool

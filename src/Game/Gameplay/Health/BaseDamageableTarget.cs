@@ -1,5 +1,6 @@
 using System.Numerics;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

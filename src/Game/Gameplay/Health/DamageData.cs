@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

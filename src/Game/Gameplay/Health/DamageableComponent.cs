@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

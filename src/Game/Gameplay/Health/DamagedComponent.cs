@@ -1,4 +1,5 @@
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

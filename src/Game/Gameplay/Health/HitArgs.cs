@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyswing.Engine.Physics;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

@@ -1,3 +1,5 @@
+using Skyswing.Game.Gameplay;
+
 namespace Skyswing.Game.Gameplay.Health;
 
 /// <summary>One portion of damage: how much, and of which kind.</summary>

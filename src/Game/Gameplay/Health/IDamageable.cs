@@ -1,3 +1,5 @@
+using Skyswing.Game.Gameplay;
+
 namespace Skyswing.Game.Gameplay.Health;
 
 /// <summary>Something that can be hurt.</summary>

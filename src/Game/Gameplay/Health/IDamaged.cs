@@ -1,3 +1,5 @@
+using Skyswing.Game.Gameplay;
+
 namespace Skyswing.Game.Gameplay.Health;
 
 /// <summary>Something that hurts others: it hands its damage to a target.</summary>

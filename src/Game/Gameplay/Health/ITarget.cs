@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

@@ -1,3 +1,5 @@
+using Skyswing.Game.Gameplay;
+
 namespace Skyswing.Game.Gameplay.Health;
 
 /// <summary>The side a unit fights on.</summary>

@@ -1,5 +1,5 @@
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Models;
+using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 
 namespace Skyswing.Scenes.Ui;

@@ -1,7 +1,7 @@
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Tweening;
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 
 namespace Skyswing.Scenes.Ui;

@@ -1,0 +1,44 @@
+namespace Skyswing.Engine.Scene;
+
+/// <summary>The engine systems the frame loop drives, in their order. A system registers itself when first needed.</summary>
+public static class EngineSystems
+{
+    private static EngineSystem[] _systems = [];
+
+    public static IReadOnlyList<EngineSystem> All => _systems;
+
+    public static void Register(EngineSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (Array.IndexOf(_systems, system) >= 0)
+        {
+            return;
+        }
+
+        var list = new List<EngineSystem>(_systems) { system };
+
+        // Stable: systems of the same order keep their registration order.
+        EngineSystem[] sorted = [.. list.OrderBy(s => s.Order)];
+        _systems = sorted;
+    }
+
+    public static void Unregister(EngineSystem system)
+    {
+        var list = new List<EngineSystem>(_systems);
+        if (list.Remove(system))
+        {
+            _systems = [.. list];
+        }
+    }
+
+    internal static EngineSystem[] Snapshot => _systems;
+
+    /// <summary>Resets every system; they stay registered.</summary>
+    public static void ResetAll()
+    {
+        foreach (EngineSystem system in _systems)
+        {
+            system.Reset();
+        }
+    }
+}

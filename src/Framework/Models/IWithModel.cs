@@ -1,7 +1,0 @@
-namespace Skyswing.Framework.Models;
-
-/// <summary>A view that wants to know the model it is bound to.</summary>
-public interface IWithModel
-{
-    void SetModel(BaseModel model);
-}
