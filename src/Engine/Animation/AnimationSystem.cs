@@ -10,7 +10,10 @@ namespace Skyswing.Engine.Animation;
 /// </summary>
 internal sealed class AnimationSystem : EngineSystem
 {
-    private static readonly AnimationSystem _instance = new();
+    // One system per world: its running set belongs to that world's scene.
+    private static readonly WorldSlot<AnimationSystem> _slot = new(static _ => new AnimationSystem());
+
+    private static AnimationSystem _instance => _slot.Value;
     private readonly ComponentRegistry<Animator> _running = new();
 
     public override int Order => 100;
@@ -33,6 +36,4 @@ internal sealed class AnimationSystem : EngineSystem
             animator.Advance(animator.UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
         }
     }
-
-    public override void Reset() => _running.Clear();
 }

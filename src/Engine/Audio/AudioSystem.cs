@@ -10,7 +10,10 @@ namespace Skyswing.Engine.Audio;
 /// </summary>
 internal sealed class AudioSystem : EngineSystem
 {
-    private static readonly AudioSystem _instance = new();
+    // One system per world: its running set belongs to that world's scene.
+    private static readonly WorldSlot<AudioSystem> _slot = new(static _ => new AudioSystem());
+
+    private static AudioSystem _instance => _slot.Value;
     private readonly ComponentRegistry<AudioSource> _running = new();
 
     public static void Add(AudioSource source)
@@ -32,6 +35,4 @@ internal sealed class AudioSystem : EngineSystem
 
         AudioDevice.Current.Update();
     }
-
-    public override void Reset() => _running.Clear();
 }

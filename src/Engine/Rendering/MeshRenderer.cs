@@ -1,3 +1,4 @@
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Rendering;
@@ -5,6 +6,10 @@ namespace Skyswing.Engine.Rendering;
 /// <summary>Draws one of the built-in meshes at its node's placement, in one colour, lit by the scene's light.</summary>
 public sealed class MeshRenderer : Component
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private MeshShape _shape = MeshShape.Cube;
     private Color _color = Color.White;
     private bool _lit = true;
@@ -13,7 +18,7 @@ public sealed class MeshRenderer : Component
     [NotCopied]
     internal int Slot = -1;
 
-    public static MeshDrawList Running { get; } = new();
+    public static MeshDrawList Running => S.Running;
 
     public MeshShape Shape
     {
@@ -73,5 +78,10 @@ public sealed class MeshRenderer : Component
         {
             Running.MarkMoved(Slot);
         }
+    }
+
+    private sealed class State
+    {
+        public MeshDrawList Running = new();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 
@@ -32,9 +33,13 @@ namespace Skyswing.Engine.Ui;
 /// </remarks>
 public sealed class RectTransform : Component
 {
-    private static int _structureVersion;
-    private static int _passStamp;
-    private static int _passCounter;
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static ref int _structureVersion => ref S.StructureVersion;
+    private static ref int _passStamp => ref S.PassStamp;
+    private static ref int _passCounter => ref S.PassCounter;
 
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
@@ -395,5 +400,12 @@ public sealed class RectTransform : Component
         }
 
         _rectValid = true;
+    }
+
+    private sealed class State
+    {
+        public int StructureVersion;
+        public int PassStamp;
+        public int PassCounter;
     }
 }

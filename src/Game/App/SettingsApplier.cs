@@ -1,3 +1,4 @@
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Ui;
@@ -14,8 +15,12 @@ namespace Skyswing.Game.App;
 /// </summary>
 public static class SettingsApplier
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private static readonly Action OnChanged = Apply;
-    private static GameSettings? _watched;
+    private static ref GameSettings? _watched => ref S.Watched;
 
     /// <summary>Applies the settings now and follows their changes from here on (once per loaded settings).</summary>
     public static void Start()
@@ -76,5 +81,10 @@ public static class SettingsApplier
                 GameUI.UpdateLocalization();
             }
         }
+    }
+
+    private sealed class State
+    {
+        public GameSettings? Watched;
     }
 }

@@ -1,3 +1,4 @@
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
@@ -16,7 +17,11 @@ namespace Skyswing.Game.Screens;
 /// </remarks>
 public class ShopButton : BaseBehaviour
 {
-    private static readonly List<ShopButton> _live = [];
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static List<ShopButton> _live => S.Live;
 
     private BaseButton? _button;
     private BadgeNotification? _badge;
@@ -89,5 +94,10 @@ public class ShopButton : BaseBehaviour
         {
             shop.Open();
         }
+    }
+
+    private sealed class State
+    {
+        public List<ShopButton> Live = [];
     }
 }

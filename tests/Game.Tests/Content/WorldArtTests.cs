@@ -10,7 +10,9 @@ public sealed class WorldArtTests : IDisposable
     /// <summary>The game camera's far clip; the ground must reach past it.</summary>
     private const float FarClip = 900f;
 
-    public void Dispose() => EngineState.Reset();
+    private readonly WorldScope _world = new();
+
+    public void Dispose() => _world.Dispose();
 
     public static TheoryData<WorldTheme> Themes => [.. Enum.GetValues<WorldTheme>()];
 

@@ -19,17 +19,17 @@ public sealed class GameBenchTests : IDisposable
 
     private readonly string _playerData = Path.Combine(Path.GetTempPath(), $"skyswing-bench-test-{Guid.NewGuid():N}");
 
+    private readonly WorldScope _world = new();
+
     public GameBenchTests()
     {
-        EngineState.Reset();
         Directory.CreateDirectory(_playerData);
         DataDirectory.Path = _playerData;
     }
 
     public void Dispose()
     {
-        EngineState.Reset();
-        DataDirectory.Reset();
+        _world.Dispose();
         Directory.Delete(_playerData, recursive: true);
     }
 

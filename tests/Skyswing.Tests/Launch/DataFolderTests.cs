@@ -10,12 +10,11 @@ public sealed class DataFolderTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("skyswing-datafolder-").FullName;
 
-    public DataFolderTests() => EngineState.Reset();
+    private readonly WorldScope _world = new();
 
     public void Dispose()
     {
-        EngineState.Reset();
-        DataDirectory.Reset();
+        _world.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 

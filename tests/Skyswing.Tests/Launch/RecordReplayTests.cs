@@ -11,12 +11,11 @@ public sealed class RecordReplayTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("skyswing-replay-").FullName;
 
-    public RecordReplayTests() => EngineState.Reset();
+    private readonly WorldScope _world = new();
 
     public void Dispose()
     {
-        EngineState.Reset();
-        DataDirectory.Reset();
+        _world.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 
@@ -154,12 +153,11 @@ public sealed class RecordReplayTests : IDisposable
 
     private static (int Code, string Output, string Error) Run(LaunchOptions options)
     {
-        EngineState.Reset();
+        // Each run as a process of its own would see it: a world of its own.
+        using var world = new WorldScope();
         var output = new StringWriter();
         var error = new StringWriter();
         int code = Launcher.Run(options, output, error);
-        EngineState.Reset();
-        DataDirectory.Reset();
         return (code, output.ToString(), error.ToString());
     }
 
