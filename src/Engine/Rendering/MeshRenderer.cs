@@ -20,6 +20,10 @@ public sealed class MeshRenderer : Component
 
     public static MeshDrawList Running => S.Running;
 
+    // The world's draw list, kept by each renderer: a moving renderer marks itself there every frame,
+    // and a field is cheaper than finding the current world each time. A copy stays in its world.
+    private readonly MeshDrawList _running = Running;
+
     public MeshShape Shape
     {
         get => _shape;
@@ -28,7 +32,7 @@ public sealed class MeshRenderer : Component
             _shape = value;
             if (Slot >= 0)
             {
-                Running.Entry(Slot).Shape = value;
+                _running.Entry(Slot).Shape = value;
             }
         }
     }
@@ -41,7 +45,7 @@ public sealed class MeshRenderer : Component
             _color = value;
             if (Slot >= 0)
             {
-                Running.Entry(Slot).Color = value;
+                _running.Entry(Slot).Color = value;
             }
         }
     }
@@ -55,28 +59,28 @@ public sealed class MeshRenderer : Component
             _lit = value;
             if (Slot >= 0)
             {
-                Running.Entry(Slot).Lit = value;
+                _running.Entry(Slot).Lit = value;
             }
         }
     }
 
     protected override void OnEnabled()
     {
-        Running.Add(this);
+        _running.Add(this);
         Node.WatchPlacement(true);
     }
 
     protected override void OnDisabled()
     {
         Node.WatchPlacement(false);
-        Running.Remove(this);
+        _running.Remove(this);
     }
 
     internal override void OnPlacementChanged()
     {
         if (Slot >= 0)
         {
-            Running.MarkMoved(Slot);
+            _running.MarkMoved(Slot);
         }
     }
 

@@ -41,6 +41,10 @@ public sealed class RectTransform : Component
     private static ref int _passStamp => ref S.PassStamp;
     private static ref int _passCounter => ref S.PassCounter;
 
+    // The world's counters, kept by each rectangle: the layout reads them for every rectangle in every
+    // pass, and a field is cheaper than finding the current world each time. A copy stays in its world.
+    private readonly State _shared = S;
+
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
     private Vector2 _pivot = new(0.5f);
@@ -309,19 +313,19 @@ public sealed class RectTransform : Component
     /// </summary>
     private void Sync()
     {
-        if (_passStamp != 0 && _syncStamp == _passStamp)
+        if (_shared.PassStamp != 0 && _syncStamp == _shared.PassStamp)
         {
             return;
         }
 
         Node node = Node;
         Node? parentNode = node.Parent;
-        if (parentNode != _parentNode || _structureSeen != _structureVersion || (_parentRect?.IsDestroyed ?? false))
+        if (parentNode != _parentNode || _structureSeen != _shared.StructureVersion || (_parentRect?.IsDestroyed ?? false))
         {
             _parentNode = parentNode;
             _parentRect = parentNode?.GetComponent<RectTransform>();
             _canvas = node.GetComponent<Canvas>();
-            _structureSeen = _structureVersion;
+            _structureSeen = _shared.StructureVersion;
             _parentVersionSeen = -1;
         }
 
@@ -363,7 +367,7 @@ public sealed class RectTransform : Component
             UpdateRect();
         }
 
-        _syncStamp = _passStamp;
+        _syncStamp = _shared.PassStamp;
     }
 
     /// <summary>The point between the anchors that the pivot picks, in the parent's local space.</summary>
