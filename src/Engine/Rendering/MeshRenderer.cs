@@ -21,7 +21,8 @@ public sealed class MeshRenderer : Component
     public static MeshDrawList Running => S.Running;
 
     // The world's draw list, kept by each renderer: a moving renderer marks itself there every frame,
-    // and a field is cheaper than finding the current world each time. A copy stays in its world.
+    // and a field is cheaper than finding the current world each time. A copy shares it: it stays in the world of its template.
+    [SharedByCopies]
     private readonly MeshDrawList _running = Running;
 
     public MeshShape Shape

@@ -42,7 +42,8 @@ public sealed class RectTransform : Component
     private static ref int _passCounter => ref S.PassCounter;
 
     // The world's counters, kept by each rectangle: the layout reads them for every rectangle in every
-    // pass, and a field is cheaper than finding the current world each time. A copy stays in its world.
+    // pass, and a field is cheaper than finding the current world each time. A copy shares it: it stays in the world of its template.
+    [SharedByCopies]
     private readonly State _shared = S;
 
     private Vector2 _anchorMin = new(0.5f);
