@@ -49,7 +49,7 @@ public sealed class GamepadKeys
     /// <summary>Makes <paramref name="button"/> hold <paramref name="key"/> too; false when the button holds as many keys as it can.</summary>
     public static bool Bind(PadButton button, Key key) => Bind(Bindings, button, key);
 
-    /// <summary>The bindings a new process starts with.</summary>
+    /// <summary>The bindings a new world starts with.</summary>
     public static void BindDefaults() => Array.Copy(DefaultBindings(), Bindings, Bindings.Length);
 
     private static bool Bind(Key[,] bindings, PadButton button, Key key)
