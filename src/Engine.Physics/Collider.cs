@@ -1,7 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Physics;
 
@@ -17,7 +20,8 @@ namespace Skyswing.Engine.Physics;
 /// </remarks>
 public abstract class Collider : Component
 {
-    private static int _nextId;
+    // Ids count per engine world, so that a scene numbers its colliders alike whatever runs beside it.
+    private static readonly WorldSlot<StrongBox<int>> _nextId = new(static _ => new StrongBox<int>());
 
     private Vector3 _center;
     private bool _isTrigger;
@@ -25,7 +29,7 @@ public abstract class Collider : Component
     [NotCopied] private PhysicsBody? _binding;
     [NotCopied] private RigidBodyShape? _shape;
 
-    protected Collider() => Id = ++_nextId;
+    protected Collider() => Id = ++_nextId.Value.Value;
 
     /// <summary>Offset of the shape's centre from the node's origin, in the node's local space.</summary>
     public Vector3 Center
@@ -66,8 +70,6 @@ public abstract class Collider : Component
     internal PhysicsBody? Binding => _binding;
 
     internal RigidBodyShape? Shape => _shape;
-
-    internal static void ResetIds() => _nextId = 0;
 
     internal void Bind(PhysicsBody? binding, RigidBodyShape? shape)
     {

@@ -3,6 +3,7 @@ using Jitter2;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Physics;
 
@@ -47,9 +48,16 @@ public sealed partial class PhysicsWorld : EngineSystem
     private const int WarmUpSteps = 40;
 
     // The package may warn about the same unresolved contact every step; one line a second is enough.
-    private static readonly RateLimitedLog PackageWarnings = new(LogLevel.Warning, "Physics: ", TimeSpan.FromSeconds(1));
+    private readonly RateLimitedLog _packageWarnings = new(LogLevel.Warning, "Physics: ", TimeSpan.FromSeconds(1));
 
-    private static PhysicsWorld? _current;
+    // The physics of each engine world: this assembly fills the world's slot, so the engine holds no
+    // package of its own.
+    private static readonly WorldSlot<PhysicsWorld> _slot = new(static _ =>
+    {
+        var world = new PhysicsWorld();
+        EngineSystems.Register(world);
+        return world;
+    });
 
     private readonly World _jitter;
     private readonly List<PhysicsBody> _bodies = [];
@@ -72,20 +80,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         Configure();
     }
 
-    /// <summary>The world, made and registered with the frame loop on first use.</summary>
-    public static PhysicsWorld Current
-    {
-        get
-        {
-            if (_current is null)
-            {
-                _current = new PhysicsWorld();
-                EngineSystems.Register(_current);
-            }
-
-            return _current;
-        }
-    }
+    /// <summary>The current engine world's physics, made and registered with its frame loop on first use.</summary>
+    public static PhysicsWorld Current => _slot.Value;
 
     /// <summary>Acceleration of every dynamic body that uses gravity, in world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = DefaultGravity;
@@ -100,7 +96,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void PhysicsStep(float fixedDeltaTime)
     {
-        PackageWarnings.Update();
+        _packageWarnings.Update();
         AdoptOrphanColliders();
         CloseBodyHoles();
         if (_bodies.Count == 0 || !(fixedDeltaTime > 0f))
@@ -112,34 +108,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         _jitter.Step(fixedDeltaTime, multiThread: false);
         FinishStep();
         DeliverReports();
-    }
-
-    /// <summary>Empties the world and restores gravity and the layer matrix (tests and scene restarts).</summary>
-    public override void Reset()
-    {
-        // The scene graph was torn down first, so every component has already taken its body out.
-        foreach (PhysicsBody body in _bodies)
-        {
-            if (!body.Removed)
-            {
-                body.Destroy();
-            }
-        }
-
-        _bodies.Clear();
-        _removedBodies = 0;
-        _bodiesByNode.Clear();
-        _orphanColliders.Clear();
-        _springs.Clear();
-        _joints.Clear();
-        ClearReports();
-        PackageWarnings.Flush();
-        _jitter.Clear();
-        Configure();
-        Gravity = DefaultGravity;
-        LastSubstepCount = 1;
-        ResetLayerMatrix();
-        Collider.ResetIds();
     }
 
     internal void AddCollider(Collider collider)
@@ -274,7 +242,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else if (level == Logger.LogLevel.Warning)
         {
-            PackageWarnings.Report(message);
+            // The package calls back on the thread that steps, so the current world is the one stepping;
+            // a thread with no world (none steps there) is not given one for a warning.
+            if (EngineWorld.HasCurrent && EngineWorld.Current.Peek(_slot) is { } world)
+            {
+                world._packageWarnings.Report(message);
+            }
+            else
+            {
+                Log.Warning($"Physics: {message}");
+            }
         }
     }
 

@@ -186,7 +186,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
 
-        // The registries may have been reset since the last start (tests do); fill them again.
+        // Each engine world keeps its own registries, and a new one may be current since the last start; fill them.
         Screen.Set(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         BuiltInIcons.Register();
         if (!_loaded)
@@ -325,7 +325,7 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
         _disposed = true;
         if (ReferenceEquals(AudioDevice.Current, _audio))
         {
-            AudioDevice.Reset();
+            AudioDevice.Current = SilentAudioDevice.Instance;
         }
 
         if (_kept.Width != 0)

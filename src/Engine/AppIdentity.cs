@@ -1,4 +1,5 @@
 using System.Reflection;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine;
 
@@ -9,7 +10,11 @@ namespace Skyswing.Engine;
 /// </summary>
 public static class AppIdentity
 {
-    private static string? _name;
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static ref string? _name => ref S.Name;
 
     /// <summary>The name as players see it, in its own case (a Windows or macOS folder, the window's title).</summary>
     public static string Name
@@ -24,4 +29,9 @@ public static class AppIdentity
 
     /// <summary>The name in lower case, as Linux folders, temporary folders and console messages carry it.</summary>
     public static string LowerName => Name.ToLowerInvariant();
+
+    private sealed class State
+    {
+        public string? Name;
+    }
 }

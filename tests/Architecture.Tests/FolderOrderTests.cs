@@ -39,6 +39,8 @@ public sealed class FolderOrderTests
 
     private static readonly string[][] EngineLayers =
     [
+        // The world every static face keeps its state in: below everything that keeps state.
+        ["Worlds"],
         ["Time", "Logging"],
         ["Storage", "Scene"],
         ["Rendering", "Assets"],

@@ -1,6 +1,7 @@
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Animation;
 
@@ -10,7 +11,10 @@ namespace Skyswing.Engine.Animation;
 /// </summary>
 internal sealed class AnimationSystem : EngineSystem
 {
-    private static readonly AnimationSystem _instance = new();
+    // One system per world: its running set belongs to that world's scene.
+    private static readonly WorldSlot<AnimationSystem> _slot = new(static _ => new AnimationSystem());
+
+    private static AnimationSystem _instance => _slot.Value;
     private readonly ComponentRegistry<Animator> _running = new();
 
     public override int Order => 100;
@@ -33,6 +37,4 @@ internal sealed class AnimationSystem : EngineSystem
             animator.Advance(animator.UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
         }
     }
-
-    public override void Reset() => _running.Clear();
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
 
@@ -11,10 +12,18 @@ namespace Skyswing.Engine.Assets;
 /// </summary>
 public static class AssetStore
 {
-    private static readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static Dictionary<string, object> _assets => S.Assets;
 
     /// <summary>The assets folder: beside the program by default.</summary>
-    public static string RootDirectory { get; set; } = DefaultRoot();
+    public static string RootDirectory
+    {
+        get => S.RootDirectory;
+        set => S.RootDirectory = value;
+    }
 
     public static void Register(string name, object asset)
     {
@@ -70,13 +79,6 @@ public static class AssetStore
         return File.Exists(path) ? path : null;
     }
 
-    /// <summary>Forgets every asset and goes back to the default folder; records load again from their files on next use.</summary>
-    public static void Reset()
-    {
-        _assets.Clear();
-        RootDirectory = DefaultRoot();
-    }
-
     private static string DefaultRoot()
     {
         string beside = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -97,5 +99,11 @@ public static class AssetStore
         }
 
         return beside;
+    }
+
+    private sealed class State
+    {
+        public Dictionary<string, object> Assets = new(StringComparer.Ordinal);
+        public string RootDirectory = DefaultRoot();
     }
 }

@@ -1,9 +1,22 @@
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Engine.Audio;
 
 /// <summary>The device sounds go to: the platform's once it has opened one, else silence.</summary>
 public static class AudioDevice
 {
-    public static IAudioDevice Current { get; set; } = SilentAudioDevice.Instance;
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
 
-    public static void Reset() => Current = SilentAudioDevice.Instance;
+    private static State S => _state.Value;
+
+    public static IAudioDevice Current
+    {
+        get => S.Current;
+        set => S.Current = value;
+    }
+
+    private sealed class State
+    {
+        public IAudioDevice Current = SilentAudioDevice.Instance;
+    }
 }

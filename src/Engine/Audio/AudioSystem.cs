@@ -1,6 +1,7 @@
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Audio;
 
@@ -10,7 +11,10 @@ namespace Skyswing.Engine.Audio;
 /// </summary>
 internal sealed class AudioSystem : EngineSystem
 {
-    private static readonly AudioSystem _instance = new();
+    // One system per world: its running set belongs to that world's scene.
+    private static readonly WorldSlot<AudioSystem> _slot = new(static _ => new AudioSystem());
+
+    private static AudioSystem _instance => _slot.Value;
     private readonly ComponentRegistry<AudioSource> _running = new();
 
     public static void Add(AudioSource source)
@@ -32,6 +36,4 @@ internal sealed class AudioSystem : EngineSystem
 
         AudioDevice.Current.Update();
     }
-
-    public override void Reset() => _running.Clear();
 }

@@ -1,8 +1,13 @@
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Hosting;
 
-/// <summary>Starts a platform and runs frames on it: a given number (headless runs, tests) or until the platform quits.</summary>
+/// <summary>
+/// Starts a platform and runs frames on it: a given number (headless runs, tests) or until the platform
+/// quits. The host owns the engine world that was current when it was made, and runs its frames in it
+/// whichever flow asks for them.
+/// </summary>
 public sealed class EngineHost : IDisposable
 {
     private bool _started;
@@ -10,8 +15,12 @@ public sealed class EngineHost : IDisposable
     public EngineHost(IPlatform platform)
     {
         Platform = platform ?? throw new ArgumentNullException(nameof(platform));
+        World = EngineWorld.Current;
         Loop = new FrameLoop(platform);
     }
+
+    /// <summary>The world this host's frames run in.</summary>
+    public EngineWorld World { get; }
 
     public IPlatform Platform { get; }
 
@@ -34,6 +43,13 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
+        if (!ReferenceEquals(EngineWorld.Current, World))
+        {
+            using EngineWorld.Scope scope = EngineWorld.Enter(World);
+            Step(frames);
+            return;
+        }
+
         Start();
         for (int i = 0; i < frames; i++)
         {

@@ -1,21 +1,25 @@
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
-using Skyswing.Engine.Scene;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Hosting;
 
 /// <summary>
-/// A clean engine on the headless platform, for tests and tools: every static registry is reset when the
-/// session starts and again when it ends, callback exceptions propagate, the log is captured (and kept
-/// off the console) so that fixed messages can be asserted, and the data folder is a fresh temporary one,
-/// so that saves and settings never touch the player's own files nor another test's.
+/// A clean engine on the headless platform, for tests and tools: a world of its own, current on this flow
+/// until the session ends, so that sessions on other threads or in other tests never see its state;
+/// callback exceptions propagate, the log is captured (and kept off the console) so that fixed messages
+/// can be asserted, and the data folder is a fresh temporary one, so that saves and settings never touch
+/// the player's own files nor another session's.
 /// </summary>
 public sealed class HeadlessSession : IDisposable
 {
+    private readonly EngineWorld.Scope _scope;
+
     private HeadlessSession(int width, int height)
     {
-        EngineState.Reset();
+        World = new EngineWorld();
+        _scope = EngineWorld.Enter(World);
         Logging.Log.RethrowFailures = true;
         Log = LogCapture.Start();
         Data = new TemporaryDataDirectory();
@@ -25,6 +29,9 @@ public sealed class HeadlessSession : IDisposable
     }
 
     public static HeadlessSession Start(int width = 540, int height = 960) => new(width, height);
+
+    /// <summary>Everything the session's engine and game hold.</summary>
+    public EngineWorld World { get; }
 
     public HeadlessPlatform Platform { get; }
 
@@ -45,8 +52,14 @@ public sealed class HeadlessSession : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
-        EngineState.Reset();
-        Data.Dispose();
+        // The world's own state first (the game's files close), then the folder they were in goes.
+        using (EngineWorld.Enter(World))
+        {
+            Log.Dispose();
+            World.Dispose();
+            Data.Dispose();
+        }
+
+        _scope.Dispose();
     }
 }

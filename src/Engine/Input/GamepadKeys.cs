@@ -1,3 +1,5 @@
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Engine.Input;
 
 /// <summary>
@@ -10,11 +12,15 @@ namespace Skyswing.Engine.Input;
 /// <remarks>
 /// The stick counts as pushed beyond <see cref="PushThreshold"/> and as let go only back inside
 /// <see cref="DeadZone"/>: a stick resting near a single threshold would otherwise press and release
-/// its key frame after frame. The bindings are the process's, shared by every pad reader, as the
+/// its key frame after frame. The bindings are the engine world's, shared by every pad reader, as the
 /// keyboard's are.
 /// </remarks>
 public sealed class GamepadKeys
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     /// <summary>How far the stick must go out before it steers.</summary>
     public const float PushThreshold = 0.5f;
 
@@ -27,14 +33,9 @@ public sealed class GamepadKeys
     /// <summary>Keys one button may hold at once.</summary>
     public const int KeysPerButton = 4;
 
-    private static readonly Key[,] Bindings = new Key[ButtonCount, KeysPerButton];
+    private static Key[,] Bindings => S.Bindings;
 
     private int _stick;
-
-    static GamepadKeys()
-    {
-        BindDefaults();
-    }
 
     /// <summary>The direction the stick steers now: −1, 0 or +1.</summary>
     public int StickDirection => _stick;
@@ -46,7 +47,12 @@ public sealed class GamepadKeys
     public static void Clear() => Array.Clear(Bindings);
 
     /// <summary>Makes <paramref name="button"/> hold <paramref name="key"/> too; false when the button holds as many keys as it can.</summary>
-    public static bool Bind(PadButton button, Key key)
+    public static bool Bind(PadButton button, Key key) => Bind(Bindings, button, key);
+
+    /// <summary>The bindings a new world starts with.</summary>
+    public static void BindDefaults() => Array.Copy(DefaultBindings(), Bindings, Bindings.Length);
+
+    private static bool Bind(Key[,] bindings, PadButton button, Key key)
     {
         if (button == PadButton.None || key == Key.None)
         {
@@ -55,14 +61,14 @@ public sealed class GamepadKeys
 
         for (int i = 0; i < KeysPerButton; i++)
         {
-            if (Bindings[(int)button, i] == key)
+            if (bindings[(int)button, i] == key)
             {
                 return true;
             }
 
-            if (Bindings[(int)button, i] == Key.None)
+            if (bindings[(int)button, i] == Key.None)
             {
-                Bindings[(int)button, i] = key;
+                bindings[(int)button, i] = key;
                 return true;
             }
         }
@@ -84,19 +90,20 @@ public sealed class GamepadKeys
         return false;
     }
 
-    /// <summary>The bindings a new process starts with.</summary>
-    public static void BindDefaults()
+    // A table of its own, so that a world can start from it before anything reads its bindings.
+    private static Key[,] DefaultBindings()
     {
-        Clear();
-        Bind(PadButton.A, Key.Space);
-        Bind(PadButton.A, Key.Enter);
-        Bind(PadButton.Start, Key.Escape);
-        Bind(PadButton.DpadLeft, Key.Left);
-        Bind(PadButton.DpadRight, Key.Right);
-        Bind(PadButton.DpadUp, Key.Up);
-        Bind(PadButton.DpadDown, Key.Down);
-        Bind(PadButton.B, Key.Backspace);
-        Bind(PadButton.Y, Key.S);
+        var bindings = new Key[ButtonCount, KeysPerButton];
+        Bind(bindings, PadButton.A, Key.Space);
+        Bind(bindings, PadButton.A, Key.Enter);
+        Bind(bindings, PadButton.Start, Key.Escape);
+        Bind(bindings, PadButton.DpadLeft, Key.Left);
+        Bind(bindings, PadButton.DpadRight, Key.Right);
+        Bind(bindings, PadButton.DpadUp, Key.Up);
+        Bind(bindings, PadButton.DpadDown, Key.Down);
+        Bind(bindings, PadButton.B, Key.Backspace);
+        Bind(bindings, PadButton.Y, Key.S);
+        return bindings;
     }
 
     /// <summary>
@@ -170,5 +177,10 @@ public sealed class GamepadKeys
 
         bool stillOut = direction > 0 ? x > DeadZone : direction < 0 && x < -DeadZone;
         return stillOut ? direction : 0;
+    }
+
+    private sealed class State
+    {
+        public Key[,] Bindings = DefaultBindings();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Input;
 
@@ -8,25 +9,53 @@ namespace Skyswing.Engine.Input;
 /// </summary>
 public static class InputState
 {
-    private static readonly bool[] _keysHeld = new bool[InputDevice.KeyCount];
-    private static readonly bool[] _keysDown = new bool[InputDevice.KeyCount];
-    private static readonly bool[] _keysUp = new bool[InputDevice.KeyCount];
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static bool[] _keysHeld => S.KeysHeld;
+    private static bool[] _keysDown => S.KeysDown;
+    private static bool[] _keysUp => S.KeysUp;
 
     /// <summary>Pointer position in screen pixels, origin in the lower-left corner.</summary>
-    public static Vector2 PointerPosition { get; private set; }
+    public static Vector2 PointerPosition
+    {
+        get => S.PointerPosition;
+        private set => S.PointerPosition = value;
+    }
 
     /// <summary>Movement of the pointer since the last frame, in screen pixels.</summary>
-    public static Vector2 PointerDelta { get; private set; }
+    public static Vector2 PointerDelta
+    {
+        get => S.PointerDelta;
+        private set => S.PointerDelta = value;
+    }
 
-    public static bool PointerHeld { get; private set; }
+    public static bool PointerHeld
+    {
+        get => S.PointerHeld;
+        private set => S.PointerHeld = value;
+    }
 
     /// <summary>The pointer's button went down during the last frame.</summary>
-    public static bool PointerPressed { get; private set; }
+    public static bool PointerPressed
+    {
+        get => S.PointerPressed;
+        private set => S.PointerPressed = value;
+    }
 
     /// <summary>The pointer's button went up during the last frame.</summary>
-    public static bool PointerReleased { get; private set; }
+    public static bool PointerReleased
+    {
+        get => S.PointerReleased;
+        private set => S.PointerReleased = value;
+    }
 
-    public static float Scroll { get; private set; }
+    public static float Scroll
+    {
+        get => S.Scroll;
+        private set => S.Scroll = value;
+    }
 
     /// <summary>The key is held down now.</summary>
     public static bool GetKey(Key key) => _keysHeld[(int)key];
@@ -53,16 +82,16 @@ public static class InputState
         device.ClearEvents();
     }
 
-    public static void Reset()
+    private sealed class State
     {
-        PointerPosition = default;
-        PointerDelta = default;
-        PointerHeld = false;
-        PointerPressed = false;
-        PointerReleased = false;
-        Scroll = 0f;
-        Array.Clear(_keysHeld);
-        Array.Clear(_keysDown);
-        Array.Clear(_keysUp);
+        public bool[] KeysHeld = new bool[InputDevice.KeyCount];
+        public bool[] KeysDown = new bool[InputDevice.KeyCount];
+        public bool[] KeysUp = new bool[InputDevice.KeyCount];
+        public Vector2 PointerPosition;
+        public Vector2 PointerDelta;
+        public bool PointerHeld;
+        public bool PointerPressed;
+        public bool PointerReleased;
+        public float Scroll;
     }
 }

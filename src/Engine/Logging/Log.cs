@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Logging;
 
@@ -8,16 +9,28 @@ namespace Skyswing.Engine.Logging;
 /// </summary>
 public static class Log
 {
-    private static ILogSink[] _sinks = [ConsoleLogSink.Instance];
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static ref ILogSink[] _sinks => ref S.Sinks;
 
     /// <summary>Information messages are dropped below this level; errors always pass.</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    public static LogLevel MinimumLevel
+    {
+        get => S.MinimumLevel;
+        set => S.MinimumLevel = value;
+    }
 
     /// <summary>
     /// When set, an exception handed to <see cref="Failure"/> propagates after it was logged (tests want to
     /// see it); otherwise it is logged and the program goes on, as a running game should.
     /// </summary>
-    public static bool RethrowFailures { get; set; }
+    public static bool RethrowFailures
+    {
+        get => S.RethrowFailures;
+        set => S.RethrowFailures = value;
+    }
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
@@ -78,11 +91,10 @@ public static class Log
     /// <summary>Detaches every sink, the console included (a host that wants quiet output calls this).</summary>
     public static void ClearSinks() => _sinks = [];
 
-    /// <summary>Back to the start-up state: the console sink alone, every level shown.</summary>
-    public static void Reset()
+    private sealed class State
     {
-        _sinks = [ConsoleLogSink.Instance];
-        MinimumLevel = LogLevel.Info;
-        RethrowFailures = false;
+        public ILogSink[] Sinks = [ConsoleLogSink.Instance];
+        public LogLevel MinimumLevel = LogLevel.Info;
+        public bool RethrowFailures;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Rendering;
@@ -6,7 +7,11 @@ namespace Skyswing.Engine.Rendering;
 /// <summary>A perspective camera looking along its node's forward axis (+z), up along its node's +y.</summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> _running = [];
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static List<Camera> _running => S.Running;
 
     /// <summary>The camera the scene is drawn through: the first one enabled that is still running.</summary>
     public static Camera? Main => _running.Count > 0 ? _running[0] : null;
@@ -47,9 +52,12 @@ public sealed class Camera : Component
     /// <summary>How what passes close to the lens fades out while it is drawn; off unless set.</summary>
     public NearFade NearFade { get; set; }
 
-    internal static void ResetAll() => _running.Clear();
-
     protected override void OnEnabled() => _running.Add(this);
 
     protected override void OnDisabled() => _running.Remove(this);
+
+    private sealed class State
+    {
+        public List<Camera> Running = [];
+    }
 }

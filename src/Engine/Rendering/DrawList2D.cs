@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Rendering;
 
@@ -9,10 +10,14 @@ namespace Skyswing.Engine.Rendering;
 /// </summary>
 public sealed class DrawList2D
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private readonly List<DrawCommand2D> _commands = [];
 
     /// <summary>The list the UI fills each frame and the window platform draws.</summary>
-    public static DrawList2D Overlay { get; } = new();
+    public static DrawList2D Overlay => S.Overlay;
 
     public IReadOnlyList<DrawCommand2D> Commands => _commands;
 
@@ -36,4 +41,9 @@ public sealed class DrawList2D
     /// </summary>
     public void Text(string text, Vector2 boxLowerLeft, float size, Color color, float rotation = 0f)
         => _commands.Add(new DrawCommand2D(DrawKind2D.Text, boxLowerLeft, default, default, default, color, null, default, text, size, rotation));
+
+    private sealed class State
+    {
+        public DrawList2D Overlay = new();
+    }
 }

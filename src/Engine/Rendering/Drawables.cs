@@ -1,10 +1,16 @@
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Engine.Rendering;
 
 /// <summary>The particle systems and lines running now; components add themselves on enable and leave on disable.</summary>
 public static class Drawables
 {
-    private static readonly List<IParticleDrawable> _particles = [];
-    private static readonly List<ILineDrawable> _lines = [];
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static List<IParticleDrawable> _particles => S.Particles;
+    private static List<ILineDrawable> _lines => S.Lines;
 
     public static IReadOnlyList<IParticleDrawable> Particles => _particles;
 
@@ -30,9 +36,9 @@ public static class Drawables
 
     public static void Remove(ILineDrawable drawable) => _lines.Remove(drawable);
 
-    public static void Reset()
+    private sealed class State
     {
-        _particles.Clear();
-        _lines.Clear();
+        public List<IParticleDrawable> Particles = [];
+        public List<ILineDrawable> Lines = [];
     }
 }

@@ -1,3 +1,4 @@
+using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Rendering;
@@ -5,6 +6,10 @@ namespace Skyswing.Engine.Rendering;
 /// <summary>Draws one of the built-in meshes at its node's placement, in one colour, lit by the scene's light.</summary>
 public sealed class MeshRenderer : Component
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private MeshShape _shape = MeshShape.Cube;
     private Color _color = Color.White;
     private bool _lit = true;
@@ -13,7 +18,12 @@ public sealed class MeshRenderer : Component
     [NotCopied]
     internal int Slot = -1;
 
-    public static MeshDrawList Running { get; } = new();
+    public static MeshDrawList Running => S.Running;
+
+    // The world's draw list, kept by each renderer: a moving renderer marks itself there every frame,
+    // and a field is cheaper than finding the current world each time. A copy shares it: it stays in the world of its template.
+    [SharedByCopies]
+    private readonly MeshDrawList _running = Running;
 
     public MeshShape Shape
     {
@@ -23,7 +33,7 @@ public sealed class MeshRenderer : Component
             _shape = value;
             if (Slot >= 0)
             {
-                Running.Entry(Slot).Shape = value;
+                _running.Entry(Slot).Shape = value;
             }
         }
     }
@@ -36,7 +46,7 @@ public sealed class MeshRenderer : Component
             _color = value;
             if (Slot >= 0)
             {
-                Running.Entry(Slot).Color = value;
+                _running.Entry(Slot).Color = value;
             }
         }
     }
@@ -50,28 +60,33 @@ public sealed class MeshRenderer : Component
             _lit = value;
             if (Slot >= 0)
             {
-                Running.Entry(Slot).Lit = value;
+                _running.Entry(Slot).Lit = value;
             }
         }
     }
 
     protected override void OnEnabled()
     {
-        Running.Add(this);
+        _running.Add(this);
         Node.WatchPlacement(true);
     }
 
     protected override void OnDisabled()
     {
         Node.WatchPlacement(false);
-        Running.Remove(this);
+        _running.Remove(this);
     }
 
     internal override void OnPlacementChanged()
     {
         if (Slot >= 0)
         {
-            Running.MarkMoved(Slot);
+            _running.MarkMoved(Slot);
         }
+    }
+
+    private sealed class State
+    {
+        public MeshDrawList Running = new();
     }
 }

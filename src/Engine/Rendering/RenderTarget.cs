@@ -1,3 +1,5 @@
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Engine.Rendering;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace Skyswing.Engine.Rendering;
 /// </summary>
 public sealed class RenderTarget
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private readonly Color32[] _pixels;
 
     public RenderTarget(int width, int height)
@@ -18,7 +24,11 @@ public sealed class RenderTarget
     }
 
     /// <summary>The target that <see cref="Texture2D.ReadPixels"/> reads from; none by default.</summary>
-    public static RenderTarget? Active { get; set; }
+    public static RenderTarget? Active
+    {
+        get => S.Active;
+        set => S.Active = value;
+    }
 
     public int Width { get; }
 
@@ -44,5 +54,10 @@ public sealed class RenderTarget
                     : source.GetPixelBilinear(u, v).ToColor32();
             }
         }
+    }
+
+    private sealed class State
+    {
+        public RenderTarget? Active;
     }
 }

@@ -1,3 +1,5 @@
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Engine.Rendering;
 
 /// <summary>
@@ -6,14 +8,30 @@ namespace Skyswing.Engine.Rendering;
 /// </summary>
 public static class Screen
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static int Width { get; private set; } = DefaultWidth;
+    public static int Width
+    {
+        get => S.Width;
+        private set => S.Width = value;
+    }
 
-    public static int Height { get; private set; } = DefaultHeight;
+    public static int Height
+    {
+        get => S.Height;
+        private set => S.Height = value;
+    }
 
-    public static Rect SafeArea { get; private set; } = new(0, 0, DefaultWidth, DefaultHeight);
+    public static Rect SafeArea
+    {
+        get => S.SafeArea;
+        private set => S.SafeArea = value;
+    }
 
     public static void Set(int width, int height, Rect? safeArea = null)
     {
@@ -23,19 +41,39 @@ public static class Screen
     }
 
     /// <summary>Whether a real window reports its place here (the headless platform has none).</summary>
-    public static bool HasWindow { get; private set; }
+    public static bool HasWindow
+    {
+        get => S.HasWindow;
+        private set => S.HasWindow = value;
+    }
 
     /// <summary>Whether the window covers its monitor, as the platform last saw it.</summary>
-    public static bool IsFullscreen { get; private set; }
+    public static bool IsFullscreen
+    {
+        get => S.IsFullscreen;
+        private set => S.IsFullscreen = value;
+    }
 
     /// <summary>The window's place and size on the desktop when it last was a window (not fullscreen).</summary>
-    public static (int X, int Y, int Width, int Height) WindowPlace { get; private set; }
+    public static (int X, int Y, int Width, int Height) WindowPlace
+    {
+        get => S.WindowPlace;
+        private set => S.WindowPlace = value;
+    }
 
     /// <summary>Fullscreen or not, as asked by the game; the platform brings the window there. Null: as it is.</summary>
-    public static bool? FullscreenWanted { get; set; }
+    public static bool? FullscreenWanted
+    {
+        get => S.FullscreenWanted;
+        set => S.FullscreenWanted = value;
+    }
 
     /// <summary>A place and size the window should take once (a stored one at start); the platform clears it when done.</summary>
-    public static (int X, int Y, int Width, int Height)? PlaceWanted { get; set; }
+    public static (int X, int Y, int Width, int Height)? PlaceWanted
+    {
+        get => S.PlaceWanted;
+        set => S.PlaceWanted = value;
+    }
 
     /// <summary>The platform's report of its window, every frame.</summary>
     public static void ReportWindow(bool fullscreen, int x, int y, int width, int height)
@@ -48,13 +86,15 @@ public static class Screen
         }
     }
 
-    public static void Reset()
+    private sealed class State
     {
-        Set(DefaultWidth, DefaultHeight);
-        HasWindow = false;
-        IsFullscreen = false;
-        WindowPlace = default;
-        FullscreenWanted = null;
-        PlaceWanted = null;
+        public int Width = DefaultWidth;
+        public int Height = DefaultHeight;
+        public Rect SafeArea = new(0, 0, DefaultWidth, DefaultHeight);
+        public bool HasWindow;
+        public bool IsFullscreen;
+        public (int X, int Y, int Width, int Height) WindowPlace;
+        public bool? FullscreenWanted;
+        public (int X, int Y, int Width, int Height)? PlaceWanted;
     }
 }

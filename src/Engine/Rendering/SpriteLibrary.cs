@@ -1,3 +1,5 @@
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Engine.Rendering;
 
 /// <summary>
@@ -6,8 +8,11 @@ namespace Skyswing.Engine.Rendering;
 /// </summary>
 public static class SpriteLibrary
 {
-    private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Sprite>.AlternateLookup<ReadOnlySpan<char>> _bySpan = _sprites.GetAlternateLookup<ReadOnlySpan<char>>();
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static Dictionary<string, Sprite> _sprites => _state.Value.Sprites;
+
+    private static Dictionary<string, Sprite>.AlternateLookup<ReadOnlySpan<char>> _bySpan => _state.Value.BySpan;
 
     public static IEnumerable<string> Keys => _sprites.Keys;
 
@@ -24,5 +29,12 @@ public static class SpriteLibrary
 
     public static bool Contains(string key) => _sprites.ContainsKey(key);
 
-    public static void Reset() => _sprites.Clear();
+    private sealed class State
+    {
+        public State() => BySpan = Sprites.GetAlternateLookup<ReadOnlySpan<char>>();
+
+        public Dictionary<string, Sprite> Sprites { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, Sprite>.AlternateLookup<ReadOnlySpan<char>> BySpan { get; }
+    }
 }

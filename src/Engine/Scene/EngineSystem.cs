@@ -29,9 +29,4 @@ public abstract class EngineSystem
     public virtual void BeforeDraw()
     {
     }
-
-    /// <summary>Back to a clean state (tests and scene restarts).</summary>
-    public virtual void Reset()
-    {
-    }
 }

@@ -1,9 +1,15 @@
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Engine.Scene;
 
 /// <summary>The engine systems the frame loop drives, in their order. A system registers itself when first needed.</summary>
 public static class EngineSystems
 {
-    private static EngineSystem[] _systems = [];
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static ref EngineSystem[] _systems => ref S.Systems;
 
     public static IReadOnlyList<EngineSystem> All => _systems;
 
@@ -33,12 +39,8 @@ public static class EngineSystems
 
     internal static EngineSystem[] Snapshot => _systems;
 
-    /// <summary>Resets every system; they stay registered.</summary>
-    public static void ResetAll()
+    private sealed class State
     {
-        foreach (EngineSystem system in _systems)
-        {
-            system.Reset();
-        }
+        public EngineSystem[] Systems = [];
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Reflection;
 
@@ -18,9 +19,10 @@ public static class NodeCopier
     /// <summary>The suffix a copy's name gets when no name is given.</summary>
     public const string CopySuffix = " (copy)";
 
-    private static readonly Dictionary<Type, FieldInfo[]> _fieldCache = [];
-    private static readonly Dictionary<Type, FieldInfo[]> _recordFieldCache = [];
-    private static readonly Dictionary<Type, bool> _recordTypes = [];
+    // Facts about types, the same in every world: shared, and so safe for worlds copying side by side.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _recordFieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> _recordTypes = new();
 
     private static readonly Func<object, object> _memberwiseClone = typeof(object)
         .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!

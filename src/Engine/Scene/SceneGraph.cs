@@ -1,28 +1,33 @@
 using System.Reflection;
+using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Logging;
 
 namespace Skyswing.Engine.Scene;
 
 /// <summary>
 /// The running scene: its root nodes, the components that take per-frame callbacks, the components
-/// waiting for their start call and the nodes waiting to be destroyed. One scene per process; tests
-/// start from a clean one with <see cref="Reset"/>.
+/// waiting for their start call and the nodes waiting to be destroyed. One scene per engine world; a
+/// fresh world starts with an empty one.
 /// </summary>
 public static class SceneGraph
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private const byte FrameBit = 1;
     private const byte PhysicsBit = 2;
     private const byte LateBit = 4;
 
-    private static readonly List<Node> _roots = [];
-    private static readonly ComponentPhase _frame = new(FrameBit, ComponentCallback.Frame);
-    private static readonly ComponentPhase _physics = new(PhysicsBit, ComponentCallback.PhysicsStep);
-    private static readonly ComponentPhase _late = new(LateBit, ComponentCallback.LateFrame);
-    private static readonly Dictionary<Type, byte> _phaseMasks = [];
-    private static readonly List<Component> _startQueue = [];
-    private static readonly List<object> _destroyAtFrameEnd = [];
-    private static readonly List<object> _destroyBuffer = [];
-    private static readonly List<(object Target, float Due)> _destroyLater = [];
+    private static List<Node> _roots => S.Roots;
+    private static ComponentPhase _frame => S.Frame;
+    private static ComponentPhase _physics => S.Physics;
+    private static ComponentPhase _late => S.Late;
+    private static Dictionary<Type, byte> _phaseMasks => S.PhaseMasks;
+    private static List<Component> _startQueue => S.StartQueue;
+    private static List<object> _destroyAtFrameEnd => S.DestroyAtFrameEnd;
+    private static List<object> _destroyBuffer => S.DestroyBuffer;
+    private static List<(object Target, float Due)> _destroyLater => S.DestroyLater;
 
     public static IReadOnlyList<Node> Roots => _roots;
 
@@ -126,22 +131,6 @@ public static class SceneGraph
         }
     }
 
-    /// <summary>Destroys the whole scene at once and forgets every pending start and destruction.</summary>
-    public static void Reset()
-    {
-        while (_roots.Count > 0)
-        {
-            _roots[^1].DestroyImmediate();
-        }
-
-        _frame.Clear();
-        _physics.Clear();
-        _late.Clear();
-        _startQueue.Clear();
-        _destroyAtFrameEnd.Clear();
-        _destroyLater.Clear();
-    }
-
     internal static void AddRoot(Node node) => _roots.Add(node);
 
     internal static void RemoveRoot(Node node) => _roots.Remove(node);
@@ -239,4 +228,17 @@ public static class SceneGraph
 
     private static bool Overrides(Type type, string method)
         => type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)?.DeclaringType != typeof(Component);
+
+    private sealed class State
+    {
+        public List<Node> Roots = [];
+        public ComponentPhase Frame = new(FrameBit, ComponentCallback.Frame);
+        public ComponentPhase Physics = new(PhysicsBit, ComponentCallback.PhysicsStep);
+        public ComponentPhase Late = new(LateBit, ComponentCallback.LateFrame);
+        public Dictionary<Type, byte> PhaseMasks = [];
+        public List<Component> StartQueue = [];
+        public List<object> DestroyAtFrameEnd = [];
+        public List<object> DestroyBuffer = [];
+        public List<(object Target, float Due)> DestroyLater = [];
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Storage;
 
@@ -11,12 +12,20 @@ namespace Skyswing.Engine.Storage;
 /// </summary>
 public static partial class AtomicFile
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private const string TemporarySuffix = ".tmp";
 
     private static bool _canSyncDirectories = true;
 
     /// <summary>Opens a new temporary file; tests put a stream here that fails as a full disk does.</summary>
-    internal static Func<string, Stream> OpenTemporary { get; set; } = DefaultOpenTemporary;
+    internal static Func<string, Stream> OpenTemporary
+    {
+        get => S.OpenTemporary;
+        set => S.OpenTemporary = value;
+    }
 
     internal static Stream DefaultOpenTemporary(string path) => SafeFile.OpenWrite(path, FileMode.CreateNew, FileShare.None);
 
@@ -243,5 +252,10 @@ public static partial class AtomicFile
         [LibraryImport(Library, EntryPoint = "close")]
         [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
         internal static partial int Close(int descriptor);
+    }
+
+    private sealed class State
+    {
+        public Func<string, Stream> OpenTemporary = DefaultOpenTemporary;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Storage;
 
@@ -13,11 +14,14 @@ namespace Skyswing.Engine.Storage;
 /// </summary>
 public static class DataDirectory
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     /// <summary>Why there is no folder on Linux when neither variable gives one.</summary>
     public const string NoDefaultProblem = "neither XDG_DATA_HOME nor HOME holds an absolute path";
 
-
-    private static string? _path;
+    private static ref string? _path => ref S.Path;
 
     /// <summary>
     /// The folder. Reading it when none is set and there is no default throws: the launcher checks with
@@ -144,9 +148,6 @@ public static class DataDirectory
         return true;
     }
 
-    /// <summary>Forgets a folder set earlier, so the default applies again.</summary>
-    public static void Reset() => _path = null;
-
     private static HostSystem ThisSystem
         => OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
 
@@ -188,5 +189,10 @@ public static class DataDirectory
         {
             // The check already failed; a probe that will not go is only a few bytes.
         }
+    }
+
+    private sealed class State
+    {
+        public string? Path;
     }
 }

@@ -58,7 +58,8 @@ public static class DiskSync
             }
 
             _thread = new Thread(Run) { IsBackground = true, Name = "disk sync", Priority = ThreadPriority.BelowNormal };
-            _thread.Start();
+            // Not on any engine world's flow: the thread outlives the worlds and syncs files of all of them.
+            _thread.UnsafeStart();
 
             // A normal exit lets the last save reach the disk first.
             AppDomain.CurrentDomain.ProcessExit += static (_, _) => WaitForIdle(TimeSpan.FromSeconds(2));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Logging;
 
 namespace Skyswing.Engine.Storage;
@@ -18,6 +19,10 @@ namespace Skyswing.Engine.Storage;
 /// </remarks>
 public static class PreferenceStore
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     public const string FileName = "preferences.json";
 
     private static readonly JsonWriterOptions _writerOptions = new()
@@ -32,11 +37,11 @@ public static class PreferenceStore
     private const long MaxFileBytes = 64L * 1024 * 1024;
 
     // Saves may be written from a thread of their own while the game thread reads settings.
-    private static readonly Lock Gate = new();
+    private static Lock Gate => S.Gate;
 
-    private static SortedDictionary<string, string>? _values;
-    private static string? _filePath;
-    private static bool _dirty;
+    private static ref SortedDictionary<string, string>? _values => ref S.Values;
+    private static ref string? _filePath => ref S.FilePath;
+    private static ref bool _dirty => ref S.Dirty;
 
     /// <summary>The store's file; taken from <see cref="DataDirectory"/> when the store is first used.</summary>
     public static string FilePath => _filePath ??= DataDirectory.Combine(FileName);
@@ -114,7 +119,7 @@ public static class PreferenceStore
                 Log.Error($"Preferences could not be written to {FilePath}: {exception.Message}; the file keeps its last complete state and each flush tries again");
             }
 
-            WriteFailed?.Invoke(exception);
+            S.WriteFailed?.Invoke(exception);
             return;
         }
 
@@ -129,13 +134,25 @@ public static class PreferenceStore
     /// Whether a flush leaves the disk's sync to the background (the game's way); a test that kills writers
     /// mid-write turns it off, so that the write it aims at lasts long enough to be hit.
     /// </summary>
-    internal static bool SyncInBackground { get; set; } = true;
+    internal static bool SyncInBackground
+    {
+        get => S.SyncInBackground;
+        set => S.SyncInBackground = value;
+    }
 
     /// <summary>Flushes that failed since the last one that wrote the file; 0 while writes succeed.</summary>
-    public static int FailedFlushes { get; private set; }
+    public static int FailedFlushes
+    {
+        get => S.FailedFlushes;
+        private set => S.FailedFlushes = value;
+    }
 
     /// <summary>Raised after each flush that could not write the file, with the reason; the changes are kept for the next flush.</summary>
-    public static event Action<Exception>? WriteFailed;
+    public static event Action<Exception>? WriteFailed
+    {
+        add => S.WriteFailed += value;
+        remove => S.WriteFailed -= value;
+    }
 
     /// <summary>
     /// Keeps a copy of the text under <paramref name="key"/> in a file beside the store, for a reader that
@@ -328,5 +345,16 @@ public static class PreferenceStore
         }
 
         return name.Length == 0 ? "_" : new string(name);
+    }
+
+    private sealed class State
+    {
+        public Lock Gate = new();
+        public SortedDictionary<string, string>? Values;
+        public string? FilePath;
+        public bool Dirty;
+        public bool SyncInBackground = true;
+        public int FailedFlushes;
+        public Action<Exception>? WriteFailed;
     }
 }

@@ -1,3 +1,5 @@
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Engine.Time;
 
 /// <summary>
@@ -9,28 +11,37 @@ public static class Clock
     /// <summary>The physics step, fixed for the whole program.</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
 
-    private static double _time;
-    private static float _frameDeltaTime;
-    private static double _unscaledTime;
-    private static float _timeScale = 1f;
-    private static float _gameSpeed = 1f;
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
 
     /// <summary>
     /// Scaled seconds since the last frame; inside a fixed physics step, the step's <see cref="FixedDeltaTime"/>,
     /// so that code integrating over time reads the span it actually covers wherever it runs.
     /// </summary>
-    public static float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDeltaTime;
+    public static float DeltaTime
+    {
+        get
+        {
+            State s = S;
+            return s.InFixedStep ? s.FixedDeltaTime : s.FrameDeltaTime;
+        }
+    }
 
     /// <summary>Real seconds since the last frame, ignoring the time scale.</summary>
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
 
-    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public static float FixedDeltaTime
+    {
+        get => S.FixedDeltaTime;
+        set => S.FixedDeltaTime = value;
+    }
 
     /// <summary>Multiplies the frame delta; 0 pauses game time (physics, gameplay timers, scaled tweens).</summary>
     public static float TimeScale
     {
-        get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
+        get => S.TimeScale;
+        set => S.TimeScale = value < 0f ? 0f : value;
     }
 
     /// <summary>
@@ -39,21 +50,25 @@ public static class Clock
     /// </summary>
     public static float GameSpeed
     {
-        get => _gameSpeed;
-        set => _gameSpeed = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.1f, 1f);
+        get => S.GameSpeed;
+        set => S.GameSpeed = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.1f, 1f);
     }
 
     /// <summary>Frames begun since start; the first frame is frame 1.</summary>
-    public static int FrameCount { get; private set; }
+    public static int FrameCount => S.FrameCount;
 
     /// <summary>Scaled seconds since start, at the beginning of the current frame.</summary>
-    public static float Time => (float)_time;
+    public static float Time => (float)S.Time;
 
     /// <summary>Real seconds since start, at the beginning of the current frame.</summary>
-    public static float UnscaledTime => (float)_unscaledTime;
+    public static float UnscaledTime => (float)S.UnscaledTime;
 
     /// <summary>True while the frame loop runs physics steps, so code can tell which delta applies.</summary>
-    public static bool InFixedStep { get; internal set; }
+    public static bool InFixedStep
+    {
+        get => S.InFixedStep;
+        internal set => S.InFixedStep = value;
+    }
 
     /// <summary>Starts a new frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public static void BeginFrame(float unscaledDelta)
@@ -63,23 +78,24 @@ public static class Clock
             unscaledDelta = 0f;
         }
 
-        FrameCount++;
-        UnscaledDeltaTime = unscaledDelta;
-        _frameDeltaTime = unscaledDelta * _timeScale * _gameSpeed;
-        _unscaledTime += unscaledDelta;
-        _time += _frameDeltaTime;
+        State s = S;
+        s.FrameCount++;
+        s.UnscaledDeltaTime = unscaledDelta;
+        s.FrameDeltaTime = unscaledDelta * s.TimeScale * s.GameSpeed;
+        s.UnscaledTime += unscaledDelta;
+        s.Time += s.FrameDeltaTime;
     }
 
-    public static void Reset()
+    private sealed class State
     {
-        _time = 0;
-        _unscaledTime = 0;
-        _timeScale = 1f;
-        _gameSpeed = 1f;
-        _frameDeltaTime = 0f;
-        UnscaledDeltaTime = 0f;
-        FixedDeltaTime = DefaultFixedDeltaTime;
-        FrameCount = 0;
-        InFixedStep = false;
+        public double Time;
+        public float FrameDeltaTime;
+        public double UnscaledTime;
+        public float TimeScale = 1f;
+        public float GameSpeed = 1f;
+        public float UnscaledDeltaTime;
+        public float FixedDeltaTime = DefaultFixedDeltaTime;
+        public int FrameCount;
+        public bool InFixedStep;
     }
 }

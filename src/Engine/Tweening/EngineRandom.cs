@@ -1,3 +1,5 @@
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Engine.Tweening;
 
 /// <summary>
@@ -8,12 +10,16 @@ namespace Skyswing.Engine.Tweening;
 /// </summary>
 public static class EngineRandom
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     // Apart from the numbers the stream seeds are made of, so the general draws do not echo a stream.
     private const int GeneralSalt = 0x5EED;
 
-    private static int _seed;
-    private static int _streams;
-    private static System.Random _general = new(GeneralSalt);
+    private static ref int _seed => ref S.Seed;
+    private static ref int _streams => ref S.Streams;
+    private static ref System.Random _general => ref S.General;
 
     /// <summary>
     /// The seed of the run (0 unless set). Setting it starts the streams over, so set it before the scene is
@@ -35,16 +41,17 @@ public static class EngineRandom
     /// <summary>The seed of the next stream; streams of one seed are told apart by their order.</summary>
     internal static int NextStreamSeed() => unchecked((_seed * 1_000_003) + ++_streams);
 
-    internal static void Reset()
-    {
-        _seed = 0;
-        Restart();
-    }
-
     private static void Restart()
     {
         _streams = 0;
         _general = new System.Random(unchecked(_seed ^ GeneralSalt));
         TweenRunner.Reseed();
+    }
+
+    private sealed class State
+    {
+        public int Seed;
+        public int Streams;
+        public System.Random General = new(GeneralSalt);
     }
 }

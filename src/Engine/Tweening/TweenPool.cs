@@ -1,10 +1,15 @@
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Engine.Tweening;
 
 /// <summary>The spare objects of one tween type; a finished tween comes back here and serves the next one.</summary>
 internal static class TweenPool<T>
     where T : TweenCore, new()
 {
-    private static readonly Stack<T> _free = new();
+    // Per world: a tween rented in one world must never be handed out by another running beside it.
+    private static readonly WorldSlot<Stack<T>> _slot = new(static _ => new Stack<T>());
+
+    private static Stack<T> _free => _slot.Value;
 
     public static int FreeCount => _free.Count;
 

@@ -1,5 +1,6 @@
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Tweening;
 
@@ -11,23 +12,35 @@ namespace Skyswing.Engine.Tweening;
 /// </summary>
 internal static class TweenRunner
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     internal const Ease InitialDefaultEase = Ease.OutCubic;
 
     private const int RandomSeed = 7919;
 
-    private static readonly List<TweenCore>[] _running = [new(128), new(128)];
-    private static readonly List<TweenCore> _pending = new(128);
-    private static readonly bool[] _walking = new bool[2];
+    private static List<TweenCore>[] _running => S.Running;
+    private static List<TweenCore> _pending => S.Pending;
+    private static bool[] _walking => S.Walking;
     private static readonly TweenSystem _system = new();
-    private static bool _registered;
+    private static ref bool _registered => ref S.Registered;
 
-    // Never reset, not even by Reset: an old handle must never match a new tween.
+    // Never reset, not even by Reset, and shared by every world: an old handle must never match a new tween.
     private static int _lastId;
 
-    internal static Ease DefaultEase { get; set; } = InitialDefaultEase;
+    internal static Ease DefaultEase
+    {
+        get => S.DefaultEase;
+        set => S.DefaultEase = value;
+    }
 
     /// <summary>The randomness of shakes; seeded from the run's seed, so a run repeats itself exactly.</summary>
-    internal static Random Random { get; private set; } = new(RandomSeed);
+    internal static Random Random
+    {
+        get => S.Random;
+        private set => S.Random = value;
+    }
 
     internal static T Create<T>(float duration)
         where T : TweenCore, new()
@@ -40,8 +53,9 @@ internal static class TweenRunner
         }
 
         T tween = TweenPool<T>.Rent();
-        _lastId = _lastId == int.MaxValue ? 1 : _lastId + 1;
-        tween.Activate(_lastId, DefaultEase);
+        // Shared by every world, so that a handle from one world never matches a tween of another.
+        int id = Interlocked.Increment(ref _lastId) & int.MaxValue;
+        tween.Activate(id == 0 ? 1 : id, DefaultEase);
         tween.Duration = Math.Max(0f, float.IsNaN(duration) ? 0f : duration);
         tween.Pending = true;
         _pending.Add(tween);
@@ -263,5 +277,15 @@ internal static class TweenRunner
         }
 
         return killed;
+    }
+
+    private sealed class State
+    {
+        public List<TweenCore>[] Running = [new(128), new(128)];
+        public List<TweenCore> Pending = new(128);
+        public bool[] Walking = new bool[2];
+        public bool Registered;
+        public Ease DefaultEase = InitialDefaultEase;
+        public Random Random = new(RandomSeed);
     }
 }

@@ -7,6 +7,4 @@ namespace Skyswing.Engine.Tweening;
 internal sealed class TweenSystem : EngineSystem
 {
     public override void AfterFrame() => TweenRunner.Update(UpdateChannel.Default, Clock.DeltaTime, Clock.UnscaledDeltaTime);
-
-    public override void Reset() => TweenRunner.Reset();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 
@@ -29,9 +30,13 @@ namespace Skyswing.Engine.Ui;
 /// </remarks>
 public sealed class Canvas : Component
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     public static readonly Vector2 DefaultReferenceSize = new(1080f, 1920f);
 
-    private static readonly List<Canvas> _active = [];
+    private static List<Canvas> _active => S.Active;
 
     private Vector2 _referenceSize = DefaultReferenceSize;
     private int _sortOrder;
@@ -117,8 +122,6 @@ public sealed class Canvas : Component
         Node.LocalScale = new Vector3(_scale, _scale, 1f);
     }
 
-    internal static void ResetAll() => _active.Clear();
-
     protected override void OnEnabled()
     {
         Insert(this);
@@ -140,5 +143,10 @@ public sealed class Canvas : Component
         }
 
         _active.Insert(index, canvas);
+    }
+
+    private sealed class State
+    {
+        public List<Canvas> Active = [];
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Ui;
 
@@ -33,7 +34,10 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Longest pause, in unscaled seconds, between two clicks on a node that still counts them in a row.</summary>
     public const float MultiClickTime = 0.3f;
 
-    private static readonly EventSystem _instance = new();
+    // One system per world: its running set belongs to that world's scene.
+    private static readonly WorldSlot<EventSystem> _slot = new(static _ => new EventSystem());
+
+    private static EventSystem _instance => _slot.Value;
 
     private readonly List<UiTree.Entry> _entries = [];
     private readonly PointerEventData _data = new();
@@ -149,21 +153,6 @@ public sealed class EventSystem : EngineSystem
                 Release(position, hitNode);
             }
         }
-    }
-
-    public override void Reset()
-    {
-        _entries.Clear();
-        _hovered.Clear();
-        _nextHovered.Clear();
-        EndPress();
-        _lastClicked = null;
-        _data.ClickCount = 0;
-        _data.ClickTime = 0f;
-        _data.PointerEnter = null;
-        _data.PointerCurrentRaycast = default;
-        _data.PointerPressRaycast = default;
-        DragThreshold = 5f;
     }
 
     private static bool IsHit(in UiTree.Entry entry, Vector2 screenPoint)

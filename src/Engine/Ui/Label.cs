@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Text;
@@ -19,6 +20,10 @@ namespace Skyswing.Engine.Ui;
 /// </remarks>
 public sealed class Label : Graphic
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private string _text = string.Empty;
     private float _fontSize = 36f;
     private TextAlignment _alignment = TextAlignment.TopLeft;
@@ -30,7 +35,7 @@ public sealed class Label : Graphic
     [NotCopied] private string? _fitText;
     [NotCopied] private Vector4 _fitKey;
     [NotCopied] private IFontMetrics? _fitMetrics;
-    private static float _textScale = 1f;
+    private static ref float _textScale => ref S.TextScale;
 
     public Label() => RaycastTarget = false;
 
@@ -219,5 +224,10 @@ public sealed class Label : Graphic
         _measure ??= new TextLayout();
         _measure.Update(text, _fontSize, wrapWidth, FontMetrics.Current, withRuns: false);
         return _measure.Size;
+    }
+
+    private sealed class State
+    {
+        public float TextScale = 1f;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 
@@ -32,9 +33,18 @@ namespace Skyswing.Engine.Ui;
 /// </remarks>
 public sealed class RectTransform : Component
 {
-    private static int _structureVersion;
-    private static int _passStamp;
-    private static int _passCounter;
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static ref int _structureVersion => ref S.StructureVersion;
+    private static ref int _passStamp => ref S.PassStamp;
+    private static ref int _passCounter => ref S.PassCounter;
+
+    // The world's counters, kept by each rectangle: the layout reads them for every rectangle in every
+    // pass, and a field is cheaper than finding the current world each time. A copy shares it: it stays in the world of its template.
+    [SharedByCopies]
+    private readonly State _shared = S;
 
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
@@ -304,19 +314,19 @@ public sealed class RectTransform : Component
     /// </summary>
     private void Sync()
     {
-        if (_passStamp != 0 && _syncStamp == _passStamp)
+        if (_shared.PassStamp != 0 && _syncStamp == _shared.PassStamp)
         {
             return;
         }
 
         Node node = Node;
         Node? parentNode = node.Parent;
-        if (parentNode != _parentNode || _structureSeen != _structureVersion || (_parentRect?.IsDestroyed ?? false))
+        if (parentNode != _parentNode || _structureSeen != _shared.StructureVersion || (_parentRect?.IsDestroyed ?? false))
         {
             _parentNode = parentNode;
             _parentRect = parentNode?.GetComponent<RectTransform>();
             _canvas = node.GetComponent<Canvas>();
-            _structureSeen = _structureVersion;
+            _structureSeen = _shared.StructureVersion;
             _parentVersionSeen = -1;
         }
 
@@ -358,7 +368,7 @@ public sealed class RectTransform : Component
             UpdateRect();
         }
 
-        _syncStamp = _passStamp;
+        _syncStamp = _shared.PassStamp;
     }
 
     /// <summary>The point between the anchors that the pivot picks, in the parent's local space.</summary>
@@ -395,5 +405,12 @@ public sealed class RectTransform : Component
         }
 
         _rectValid = true;
+    }
+
+    private sealed class State
+    {
+        public int StructureVersion;
+        public int PassStamp;
+        public int PassCounter;
     }
 }

@@ -1,5 +1,6 @@
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Ui;
 
@@ -10,7 +11,10 @@ namespace Skyswing.Engine.Ui;
 /// </summary>
 public sealed class UiDrawSystem : EngineSystem
 {
-    private static readonly UiDrawSystem _instance = new();
+    // One system per world: its running set belongs to that world's scene.
+    private static readonly WorldSlot<UiDrawSystem> _slot = new(static _ => new UiDrawSystem());
+
+    private static UiDrawSystem _instance => _slot.Value;
 
     private readonly List<UiTree.Entry> _entries = [];
 
@@ -46,11 +50,5 @@ public sealed class UiDrawSystem : EngineSystem
             RectTransform.EndPass();
             _entries.Clear();
         }
-    }
-
-    public override void Reset()
-    {
-        _entries.Clear();
-        Canvas.ResetAll();
     }
 }

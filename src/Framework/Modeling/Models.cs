@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Modeling;
 
@@ -10,15 +11,14 @@ namespace Skyswing.Framework.Modeling;
 /// </summary>
 public static class Models
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     // Two aligned lists instead of a dictionary: the registry holds a handful of models, its walks must
     // follow registration order, and an index walk over a list allocates nothing.
-    private static readonly List<Type> _keys = [];
-    private static readonly List<BaseModel> _models = [];
-
-    static Models()
-    {
-        EngineState.AddResetHook(Reset);
-    }
+    private static List<Type> _keys => S.Keys;
+    private static List<BaseModel> _models => S.Models;
 
     /// <summary>Number of registered models.</summary>
     public static int Count => _models.Count;
@@ -127,16 +127,15 @@ public static class Models
         }
     }
 
-    /// <summary>Forgets every model (a fresh world for the next test).</summary>
-    public static void Reset()
-    {
-        _keys.Clear();
-        _models.Clear();
-    }
-
     private static void RemoveAt(int index)
     {
         _keys.RemoveAt(index);
         _models.RemoveAt(index);
+    }
+
+    private sealed class State
+    {
+        public List<Type> Keys = [];
+        public List<BaseModel> Models = [];
     }
 }

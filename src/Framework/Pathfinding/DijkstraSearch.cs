@@ -1,3 +1,6 @@
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Framework.Pathfinding;
 
 /// <summary>
@@ -8,11 +11,15 @@ namespace Skyswing.Framework.Pathfinding;
 /// </summary>
 public static class DijkstraSearch
 {
-    private static GraphNode? _start;
-    private static GraphNode? _end;
-    private static int _nodeVisits;
-    private static int _shortestPathLength;
-    private static int _shortestPathCost;
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static ref GraphNode? _start => ref S.Start;
+    private static ref GraphNode? _end => ref S.End;
+    private static ref int _nodeVisits => ref S.NodeVisits;
+    private static ref int _shortestPathLength => ref S.ShortestPathLength;
+    private static ref int _shortestPathCost => ref S.ShortestPathCost;
 
     /// <summary>Nodes taken from the open list in the last search.</summary>
     public static int NodeVisits => _nodeVisits;
@@ -142,5 +149,14 @@ public static class DijkstraSearch
 
             list[j + 1] = item;
         }
+    }
+
+    private sealed class State
+    {
+        public GraphNode? Start;
+        public GraphNode? End;
+        public int NodeVisits;
+        public int ShortestPathLength;
+        public int ShortestPathCost;
     }
 }

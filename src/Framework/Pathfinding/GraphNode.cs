@@ -1,3 +1,6 @@
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Framework.Pathfinding;
 
 /// <summary>
@@ -6,7 +9,11 @@ namespace Skyswing.Framework.Pathfinding;
 /// </summary>
 public sealed class GraphNode
 {
-    private static int _clearWalks;
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static ref int _clearWalks => ref S.ClearWalks;
     private int _clearedInWalk;
 
     public GraphNode(object target)
@@ -145,5 +152,10 @@ public sealed class GraphNode
         MinCostToStart = null;
         NearestToStart = null;
         Visited = false;
+    }
+
+    private sealed class State
+    {
+        public int ClearWalks;
     }
 }

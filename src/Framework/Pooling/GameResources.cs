@@ -1,6 +1,7 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Pooling;
 
@@ -10,17 +11,16 @@ namespace Skyswing.Framework.Pooling;
 /// </summary>
 public sealed class GameResources
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     public const string ASSET_NAME = "GameResources";
 
-    private static GameResources? _instance;
+    private static ref GameResources? _instance => ref S.Instance;
 
     private readonly List<TextureDataValues> _spritesData;
     private readonly Sprite? _placeholder;
-
-    static GameResources()
-    {
-        EngineState.AddResetHook(Forget);
-    }
 
     public GameResources(IEnumerable<TextureDataValues> spritesData, Sprite? placeholder)
     {
@@ -54,5 +54,8 @@ public sealed class GameResources
         where T : notnull
         => GetSprite(type.ToString() ?? string.Empty);
 
-    private static void Forget() => _instance = null;
+    private sealed class State
+    {
+        public GameResources? Instance;
+    }
 }

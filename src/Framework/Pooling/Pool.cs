@@ -1,5 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Framework.Pooling;
@@ -10,15 +11,14 @@ namespace Skyswing.Framework.Pooling;
 /// </summary>
 public static class Pool
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     public const string ROOT_NAME = "~Pool";
 
-    private static readonly List<PoolEntry> _entries = [];
-    private static Node? _parent;
-
-    static Pool()
-    {
-        EngineState.AddResetHook(Reset);
-    }
+    private static List<PoolEntry> _entries => S.Entries;
+    private static ref Node? _parent => ref S.Parent;
 
     /// <summary>One entry per component class used so far, in the order of first use.</summary>
     public static IReadOnlyList<PoolEntry> Entries => _entries;
@@ -93,10 +93,9 @@ public static class Pool
         return entry;
     }
 
-    private static void Reset()
+    private sealed class State
     {
-        // The nodes go with the scene, which the engine resets right after.
-        _entries.Clear();
-        _parent = null;
+        public List<PoolEntry> Entries = [];
+        public Node? Parent;
     }
 }

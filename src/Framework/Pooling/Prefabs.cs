@@ -3,6 +3,7 @@ using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Scene;
 
@@ -15,19 +16,18 @@ namespace Skyswing.Framework.Pooling;
 /// </summary>
 public sealed class Prefabs
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     public const string ASSET_NAME = "Prefabs";
 
-    private static Prefabs? _instance;
-    private static bool _initialized;
-    private static readonly Dictionary<Type, BaseBehaviour> _cachedPrefabsSingle = [];
-    private static readonly Dictionary<Type, List<BaseBehaviour>> _cachedPrefabsGroups = [];
+    private static ref Prefabs? _instance => ref S.Instance;
+    private static ref bool _initialized => ref S.Initialized;
+    private static Dictionary<Type, BaseBehaviour> _cachedPrefabsSingle => S.CachedPrefabsSingle;
+    private static Dictionary<Type, List<BaseBehaviour>> _cachedPrefabsGroups => S.CachedPrefabsGroups;
 
     private readonly List<BaseBehaviour?> _prefabs;
-
-    static Prefabs()
-    {
-        EngineState.AddResetHook(Reset);
-    }
 
     /// <summary>An asset over <paramref name="prefabs"/>, in order; empty slots are allowed and dropped with an error when filed.</summary>
     public Prefabs(IEnumerable<BaseBehaviour?> prefabs)
@@ -184,14 +184,6 @@ public sealed class Prefabs
         return null;
     }
 
-    private static void Reset()
-    {
-        _instance = null;
-        _initialized = false;
-        _cachedPrefabsSingle.Clear();
-        _cachedPrefabsGroups.Clear();
-    }
-
     private void CachePrefabs()
     {
         _cachedPrefabsSingle.Clear();
@@ -219,5 +211,13 @@ public sealed class Prefabs
                 _cachedPrefabsSingle[key] = template;
             }
         }
+    }
+
+    private sealed class State
+    {
+        public Prefabs? Instance;
+        public bool Initialized;
+        public Dictionary<Type, BaseBehaviour> CachedPrefabsSingle = [];
+        public Dictionary<Type, List<BaseBehaviour>> CachedPrefabsGroups = [];
     }
 }

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Pooling;
 
@@ -10,12 +12,10 @@ namespace Skyswing.Framework.Pooling;
 public abstract class SingletonAsset<T>
     where T : SingletonAsset<T>
 {
-    private static T? _instance;
+    // Each engine world loads its own: the asset store it comes from is the world's.
+    private static readonly WorldSlot<StrongBox<T?>> _slot = new(static _ => new StrongBox<T?>());
 
-    static SingletonAsset()
-    {
-        EngineState.AddResetHook(Forget);
-    }
+    private static ref T? _instance => ref _slot.Value.Value;
 
     /// <summary>The loaded asset; a missing one is looked for again on the next access.</summary>
     public static T? Instance
@@ -33,6 +33,4 @@ public abstract class SingletonAsset<T>
 
     /// <summary>Loads the asset named after <typeparamref name="T"/>, replacing whatever was loaded before.</summary>
     public static void Init() => _instance = AssetStore.Load<T>(typeof(T).Name);
-
-    private static void Forget() => _instance = null;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Translation;
 
@@ -10,23 +11,30 @@ namespace Skyswing.Framework.Translation;
 /// </summary>
 public static class Localization
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     /// <summary>The placeholder that values replace, first to last.</summary>
     public const string VALUE_CHAR = "##";
 
     /// <summary>The suffix of the token of a description.</summary>
     public const string DESC = "_desc";
 
-    private static Dictionary<string, string> _dictionary = new(StringComparer.Ordinal);
-
-    static Localization()
-    {
-        EngineState.AddResetHook(Reset);
-    }
+    private static ref Dictionary<string, string> _dictionary => ref S.Dictionary;
 
     /// <summary>Raised after every <see cref="ApplyLanguage"/>, so that the interface can read its texts again.</summary>
-    public static event Action? LanguageChangedEvent;
+    public static event Action? LanguageChangedEvent
+    {
+        add => S.LanguageChangedEvent += value;
+        remove => S.LanguageChangedEvent -= value;
+    }
 
-    public static Language CurrentLanguage { get; private set; } = Language.Ru;
+    public static Language CurrentLanguage
+    {
+        get => S.CurrentLanguage;
+        private set => S.CurrentLanguage = value;
+    }
 
     /// <summary>Makes <paramref name="language"/> current: its dictionary is built from the asset in full before it replaces the old one.</summary>
     public static void ApplyLanguage(Language language)
@@ -40,7 +48,7 @@ public static class Localization
         Dictionary<string, string> dictionary = LocalizationsContainer.GetDictionary(language);
         CurrentLanguage = language;
         _dictionary = dictionary;
-        LanguageChangedEvent?.Invoke();
+        S.LanguageChangedEvent?.Invoke();
     }
 
     /// <summary>The text of <paramref name="token"/> (letter case does not matter), or the token as passed when it has no text.</summary>
@@ -67,14 +75,6 @@ public static class Localization
         return token + DESC;
     }
 
-    /// <summary>Back to the start-up state: Russian, an empty dictionary, no subscribers.</summary>
-    public static void Reset()
-    {
-        CurrentLanguage = Language.Ru;
-        _dictionary = new Dictionary<string, string>(StringComparer.Ordinal);
-        LanguageChangedEvent = null;
-    }
-
     // Each value takes the first "##" left, searching from the start; spare values are dropped and spare
     // placeholders stay.
     private static string Fill(string text, object?[] values)
@@ -92,5 +92,12 @@ public static class Localization
         }
 
         return text;
+    }
+
+    private sealed class State
+    {
+        public Dictionary<string, string> Dictionary = new(StringComparer.Ordinal);
+        public Action? LanguageChangedEvent;
+        public Language CurrentLanguage = Language.Ru;
     }
 }

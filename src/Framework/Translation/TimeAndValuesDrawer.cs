@@ -1,22 +1,22 @@
 using System.Globalization;
 using System.Text;
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Translation;
 
 /// <summary>Writes durations as "1d 2h 3m 4s" with the unit suffixes of the current language.</summary>
 public static class TimeAndValuesDrawer
 {
-    private static Language _lastLang = Language.None;
-    private static string _localizedDD = "d";
-    private static string _localizedHH = "h";
-    private static string _localizedMM = "m";
-    private static string _localizedSS = "s";
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
 
-    static TimeAndValuesDrawer()
-    {
-        EngineState.AddResetHook(Reset);
-    }
+    private static State S => _state.Value;
+
+    private static ref Language _lastLang => ref S.LastLang;
+    private static ref string _localizedDD => ref S.LocalizedDD;
+    private static ref string _localizedHH => ref S.LocalizedHH;
+    private static ref string _localizedMM => ref S.LocalizedMM;
+    private static ref string _localizedSS => ref S.LocalizedSS;
 
     /// <summary>Whole seconds, rounded up, split into days, hours, minutes and seconds.</summary>
     public static TimeInfo GetTimeInfo(float timeInSeconds)
@@ -78,15 +78,6 @@ public static class TimeAndValuesDrawer
         return text.ToString();
     }
 
-    public static void Reset()
-    {
-        _lastLang = Language.None;
-        _localizedDD = "d";
-        _localizedHH = "h";
-        _localizedMM = "m";
-        _localizedSS = "s";
-    }
-
     // The suffixes follow the language lazily, at the first formatting after a change.
     private static void RefreshSuffixes()
     {
@@ -113,5 +104,14 @@ public static class TimeAndValuesDrawer
 
         text.Append(value.ToString(CultureInfo.InvariantCulture)).Append(suffix);
         written++;
+    }
+
+    private sealed class State
+    {
+        public Language LastLang = Language.None;
+        public string LocalizedDD = "d";
+        public string LocalizedHH = "h";
+        public string LocalizedMM = "m";
+        public string LocalizedSS = "s";
     }
 }

@@ -5,6 +5,7 @@ using Skyswing.Engine.Logging;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Ui;
 
@@ -21,6 +22,10 @@ namespace Skyswing.Framework.Ui;
 /// </remarks>
 public partial class BaseButton : InteractableUIItem, IInteractable
 {
+    private static readonly WorldSlot<WorldState> _state = new(static _ => new WorldState());
+
+    private static WorldState S => _state.Value;
+
     private Image? _image;
     private Button? _button;
     private bool _ignoreTransparentPixel;
@@ -35,16 +40,19 @@ public partial class BaseButton : InteractableUIItem, IInteractable
     /// <summary>How much of the button shows while it is disabled.</summary>
     public const float DisabledAlpha = 0.45f;
 
-    static BaseButton()
+    /// <summary>Raised with the button's sound number after a click that has one.</summary>
+    public static event Action<int> ClickSoundEvent
     {
-        EngineState.AddResetHook(ResetStatics);
+        add => S.ClickSoundEvent += value;
+        remove => S.ClickSoundEvent -= value;
     }
 
-    /// <summary>Raised with the button's sound number after a click that has one.</summary>
-    public static event Action<int> ClickSoundEvent = static _ => { };
-
     /// <summary>Raised after every click of any button.</summary>
-    public static event Action AnyButtonClickedEvent = static () => { };
+    public static event Action AnyButtonClickedEvent
+    {
+        add => S.AnyButtonClickedEvent += value;
+        remove => S.AnyButtonClickedEvent -= value;
+    }
 
     /// <summary>Raised after every click of this button.</summary>
     public event Action ClickedEvent = static () => { };
@@ -53,7 +61,11 @@ public partial class BaseButton : InteractableUIItem, IInteractable
     public event Action InteractableChangedEvent = static () => { };
 
     /// <summary>While set, only this button can be clicked, and only once.</summary>
-    public static BaseButton? AllowedTutorialButton { get; set; }
+    public static BaseButton? AllowedTutorialButton
+    {
+        get => S.AllowedTutorialButton;
+        set => S.AllowedTutorialButton = value;
+    }
 
     /// <summary>The key that runs <see cref="Callback"/>; <see cref="Key.None"/> for none.</summary>
     public Key HotKey { get; set; }
@@ -200,10 +212,10 @@ public partial class BaseButton : InteractableUIItem, IInteractable
 
         Callback?.Invoke();
         ClickedEvent();
-        AnyButtonClickedEvent();
+        S.AnyButtonClickedEvent?.Invoke();
         if (_clickSound != -1)
         {
-            ClickSoundEvent(_clickSound);
+            S.ClickSoundEvent?.Invoke(_clickSound);
         }
     }
 
@@ -348,13 +360,6 @@ public partial class BaseButton : InteractableUIItem, IInteractable
         }
     }
 
-    private static void ResetStatics()
-    {
-        AllowedTutorialButton = null;
-        ClickSoundEvent = static _ => { };
-        AnyButtonClickedEvent = static () => { };
-    }
-
     /// <summary>
     /// Whether the pointer is on a fully transparent pixel of the image. The point is measured from the
     /// rectangle's lower-left corner, so the answer is right whatever the pivot; an unreadable texture
@@ -396,5 +401,12 @@ public partial class BaseButton : InteractableUIItem, IInteractable
         int x = (int)(pixels.X + ((local.X - box.XMin) / box.Width * pixels.Width));
         int y = (int)(pixels.Y + ((local.Y - box.YMin) / box.Height * pixels.Height));
         return _imageTexture2D.GetPixel32(x, y).A <= 0;
+    }
+
+    private sealed class WorldState
+    {
+        public BaseButton? AllowedTutorialButton;
+        public Action<int>? ClickSoundEvent;
+        public Action? AnyButtonClickedEvent;
     }
 }

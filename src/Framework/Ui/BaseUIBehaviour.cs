@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Scene;
 
@@ -21,6 +22,10 @@ namespace Skyswing.Framework.Ui;
 /// </remarks>
 public partial class BaseUIBehaviour : BaseBehaviour
 {
+    private static readonly WorldSlot<WorldState> _state = new(static _ => new WorldState());
+
+    private static WorldState S => _state.Value;
+
     private const float DefaultPositionAnimTime = 0.2f;
     private const float DefaultScaleAnimTime = 0.1f;
     private const float DefaultRotationAnimTime = 0.1f;
@@ -30,11 +35,6 @@ public partial class BaseUIBehaviour : BaseBehaviour
     [NotCopied] private Vector2 _startPos;
     [NotCopied] private State _viewState;
     [NotCopied] private readonly List<CustomGuiAnim> _customAnims = [];
-
-    static BaseUIBehaviour()
-    {
-        EngineState.AddResetHook(ResetDefaults);
-    }
 
     /// <summary>The view state of an element.</summary>
     public enum State
@@ -47,13 +47,25 @@ public partial class BaseUIBehaviour : BaseBehaviour
     }
 
     /// <summary>Default duration, in seconds, for callers that move UI.</summary>
-    public static float PositionAnimTime { get; set; } = DefaultPositionAnimTime;
+    public static float PositionAnimTime
+    {
+        get => S.PositionAnimTime;
+        set => S.PositionAnimTime = value;
+    }
 
     /// <summary>Default duration, in seconds, for callers that scale UI.</summary>
-    public static float ScaleAnimTime { get; set; } = DefaultScaleAnimTime;
+    public static float ScaleAnimTime
+    {
+        get => S.ScaleAnimTime;
+        set => S.ScaleAnimTime = value;
+    }
 
     /// <summary>Default duration, in seconds, for callers that turn UI.</summary>
-    public static float RotationAnimTime { get; set; } = DefaultRotationAnimTime;
+    public static float RotationAnimTime
+    {
+        get => S.RotationAnimTime;
+        set => S.RotationAnimTime = value;
+    }
 
     public bool IsPlayingAnim => _viewState == State.PlayingAnim;
 
@@ -279,10 +291,10 @@ public partial class BaseUIBehaviour : BaseBehaviour
         }
     }
 
-    private static void ResetDefaults()
+    private sealed class WorldState
     {
-        PositionAnimTime = DefaultPositionAnimTime;
-        ScaleAnimTime = DefaultScaleAnimTime;
-        RotationAnimTime = DefaultRotationAnimTime;
+        public float PositionAnimTime = DefaultPositionAnimTime;
+        public float ScaleAnimTime = DefaultScaleAnimTime;
+        public float RotationAnimTime = DefaultRotationAnimTime;
     }
 }

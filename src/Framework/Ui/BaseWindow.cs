@@ -2,6 +2,7 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Ui;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Scene;
 
 namespace Skyswing.Framework.Ui;
@@ -18,28 +19,39 @@ namespace Skyswing.Framework.Ui;
 /// </remarks>
 public class BaseWindow : BaseUI
 {
+    private static readonly WorldSlot<WorldState> _state = new(static _ => new WorldState());
+
+    private static WorldState S => _state.Value;
+
     /// <summary>The name of the direct child that holds a window's visible panel.</summary>
     public const string INNER_WINDOW = "Window";
 
-    private static readonly List<BaseWindow> _allOpened = [];
-    private static readonly List<BaseWindow> _windowsStack = [];
-    private static BaseWindow? _topWindow;
+    private static List<BaseWindow> _allOpened => S.AllOpened;
+    private static List<BaseWindow> _windowsStack => S.WindowsStack;
+    private static ref BaseWindow? _topWindow => ref S.TopWindow;
 
     private bool _addToOpenedStack = true;
 
-    static BaseWindow()
+    /// <summary>Raised at the start of every effective close of a window.</summary>
+    public static event Action? InterruptInputEvent
     {
-        EngineState.AddResetHook(ResetStatics);
+        add => S.InterruptInputEvent += value;
+        remove => S.InterruptInputEvent -= value;
     }
 
-    /// <summary>Raised at the start of every effective close of a window.</summary>
-    public static event Action? InterruptInputEvent;
-
     /// <summary>Raised when a window's show has finished.</summary>
-    public static event Action<BaseUI>? WindowOpenedEvent;
+    public static event Action<BaseUI>? WindowOpenedEvent
+    {
+        add => S.WindowOpenedEvent += value;
+        remove => S.WindowOpenedEvent -= value;
+    }
 
     /// <summary>Raised by every effective close, right after the hide has started.</summary>
-    public static event Action<BaseUI>? WindowClosedEvent;
+    public static event Action<BaseUI>? WindowClosedEvent
+    {
+        add => S.WindowClosedEvent += value;
+        remove => S.WindowClosedEvent -= value;
+    }
 
     /// <summary>Raised on this window when a stacked window opens directly above it.</summary>
     public event Action<BaseWindow>? AboveWindowOpened;
@@ -48,7 +60,11 @@ public class BaseWindow : BaseUI
     public event Action<BaseWindow>? AboveWindowClosed;
 
     /// <summary>Play every window animation instantly.</summary>
-    public static bool ForceWindowAnims { get; set; }
+    public static bool ForceWindowAnims
+    {
+        get => S.ForceWindowAnims;
+        set => S.ForceWindowAnims = value;
+    }
 
     /// <summary>The top window of the stack (the same for every window), or null.</summary>
     public BaseWindow? TopWindow => _topWindow;
@@ -180,10 +196,10 @@ public class BaseWindow : BaseUI
         }
 
         _allOpened.Remove(this);
-        InterruptInputEvent?.Invoke();
+        S.InterruptInputEvent?.Invoke();
         WindowBack?.transform.Deactivate();
         base.Close();
-        WindowClosedEvent?.Invoke(this);
+        S.WindowClosedEvent?.Invoke(this);
 
         if (!_addToOpenedStack)
         {
@@ -271,18 +287,7 @@ public class BaseWindow : BaseUI
     {
         base.OnOpened();
         SetBlocksRaycasts(!IsCovered);
-        WindowOpenedEvent?.Invoke(this);
-    }
-
-    private static void ResetStatics()
-    {
-        _allOpened.Clear();
-        _windowsStack.Clear();
-        _topWindow = null;
-        ForceWindowAnims = false;
-        InterruptInputEvent = null;
-        WindowOpenedEvent = null;
-        WindowClosedEvent = null;
+        S.WindowOpenedEvent?.Invoke(this);
     }
 
     /// <summary>
@@ -319,5 +324,16 @@ public class BaseWindow : BaseUI
         {
             CanvasGroup.BlocksRaycasts = blocks;
         }
+    }
+
+    private sealed class WorldState
+    {
+        public List<BaseWindow> AllOpened = [];
+        public List<BaseWindow> WindowsStack = [];
+        public BaseWindow? TopWindow;
+        public Action? InterruptInputEvent;
+        public Action<BaseUI>? WindowOpenedEvent;
+        public Action<BaseUI>? WindowClosedEvent;
+        public bool ForceWindowAnims;
     }
 }

@@ -1,6 +1,7 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Scene;
@@ -19,22 +20,29 @@ namespace Skyswing.Framework.Ui;
 /// </remarks>
 public sealed class GameUI : BaseBehaviour
 {
-    private static readonly List<BaseUI> _allGuis = [];
-    private static readonly List<BaseWindow> _allWindows = [];
-    private static readonly Dictionary<Type, BaseUI> _cachedGuis = [];
-    private static readonly List<BaseUI> _updatableGuis = [];
-    private static readonly List<CustomGuiAnim> _customGuiAnims = [];
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
 
-    static GameUI()
-    {
-        EngineState.AddResetHook(ResetRegistry);
-    }
+    private static State S => _state.Value;
+
+    private static List<BaseUI> _allGuis => S.AllGuis;
+    private static List<BaseWindow> _allWindows => S.AllWindows;
+    private static Dictionary<Type, BaseUI> _cachedGuis => S.CachedGuis;
+    private static List<BaseUI> _updatableGuis => S.UpdatableGuis;
+    private static List<CustomGuiAnim> _customGuiAnims => S.CustomGuiAnims;
 
     /// <summary>The UI root node.</summary>
-    public static Node? Root { get; private set; }
+    public static Node? Root
+    {
+        get => S.Root;
+        private set => S.Root = value;
+    }
 
     /// <summary><see cref="Init"/> has run.</summary>
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized
+    {
+        get => S.IsInitialized;
+        private set => S.IsInitialized = value;
+    }
 
     /// <summary>
     /// The element of type <typeparamref name="T"/> (or of a subclass): from the cache, else the first
@@ -273,14 +281,14 @@ public sealed class GameUI : BaseBehaviour
         return template?.Copy(parent, template.Name);
     }
 
-    private static void ResetRegistry()
+    private sealed class State
     {
-        Root = null;
-        IsInitialized = false;
-        _allGuis.Clear();
-        _allWindows.Clear();
-        _cachedGuis.Clear();
-        _updatableGuis.Clear();
-        _customGuiAnims.Clear();
+        public List<BaseUI> AllGuis = [];
+        public List<BaseWindow> AllWindows = [];
+        public Dictionary<Type, BaseUI> CachedGuis = [];
+        public List<BaseUI> UpdatableGuis = [];
+        public List<CustomGuiAnim> CustomGuiAnims = [];
+        public Node? Root;
+        public bool IsInitialized;
     }
 }

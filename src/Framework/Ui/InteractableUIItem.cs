@@ -1,6 +1,7 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Ui;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Ui;
 
@@ -11,23 +12,26 @@ namespace Skyswing.Framework.Ui;
 /// </summary>
 public class InteractableUIItem : BaseUIBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
+    private static readonly WorldSlot<WorldState> _state = new(static _ => new WorldState());
+
+    private static WorldState S => _state.Value;
+
     /// <summary>Longest press, in seconds of game time, that still counts as a click when released.</summary>
     public const float CLICK_TIME = 0.4f;
 
-    private static InteractableUIItem? _currentOverlapped;
+    private static ref InteractableUIItem? _currentOverlapped => ref S.CurrentOverlapped;
 
     private float _downTime;
-
-    static InteractableUIItem()
-    {
-        EngineState.AddResetHook(ResetStatics);
-    }
 
     /// <summary>Raised when a press on the item is released, quick or not.</summary>
     public event Action PointerDown = static () => { };
 
     /// <summary>Engine frame count of the last pointer event on any item.</summary>
-    public static int LastInteractionFrame { get; private set; }
+    public static int LastInteractionFrame
+    {
+        get => S.LastInteractionFrame;
+        private set => S.LastInteractionFrame = value;
+    }
 
     /// <summary>The pointer is over some item.</summary>
     public static bool IsOver => _currentOverlapped is not null;
@@ -67,12 +71,6 @@ public class InteractableUIItem : BaseUIBehaviour, IPointerEnterHandler, IPointe
 
     private static void RecordInteraction() => LastInteractionFrame = Clock.FrameCount;
 
-    private static void ResetStatics()
-    {
-        _currentOverlapped = null;
-        LastInteractionFrame = 0;
-    }
-
     private void EndOverlap()
     {
         RecordInteraction();
@@ -80,5 +78,11 @@ public class InteractableUIItem : BaseUIBehaviour, IPointerEnterHandler, IPointe
         {
             _currentOverlapped = null;
         }
+    }
+
+    private sealed class WorldState
+    {
+        public InteractableUIItem? CurrentOverlapped;
+        public int LastInteractionFrame;
     }
 }

@@ -2,6 +2,7 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Ui;
 
@@ -20,7 +21,8 @@ namespace Skyswing.Framework.Ui;
 /// </remarks>
 public sealed class KeyRouter : EngineSystem
 {
-    private static readonly KeyRouter _instance = new();
+    // One router per world: the windows it hands keys to are that world's.
+    private static readonly WorldSlot<KeyRouter> _slot = new(static _ => new KeyRouter());
 
     private readonly BaseWindow?[] _owners = new BaseWindow?[InputDevice.KeyCount];
     private readonly List<BaseWindow> _receivers = [];
@@ -35,8 +37,9 @@ public sealed class KeyRouter : EngineSystem
     {
         get
         {
-            EngineSystems.Register(_instance);
-            return _instance;
+            KeyRouter router = _slot.Value;
+            EngineSystems.Register(router);
+            return router;
         }
     }
 
@@ -91,13 +94,6 @@ public sealed class KeyRouter : EngineSystem
             _receivers[i].OnKeysHeld(deltaTime);
         }
 
-        _receivers.Clear();
-        _frameReceivers.Clear();
-    }
-
-    public override void Reset()
-    {
-        Array.Clear(_owners);
         _receivers.Clear();
         _frameReceivers.Clear();
     }

@@ -1,18 +1,18 @@
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Utilities;
 
 /// <summary>The framework's own random source: uniform draws and weighted picks, apart from the engine's generator.</summary>
 public static class Random
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private const float INV_2_POW_31 = 1f / 2147483648f;
 
-    private static System.Random? _systemRandom;
-
-    static Random()
-    {
-        EngineState.AddResetHook(Reset);
-    }
+    private static ref System.Random? _systemRandom => ref S.SystemRandom;
 
     /// <summary>
     /// Uniform in [0, 1]: a draw from [0, 2^31 − 1) scaled by 2^−31; single precision rounds the largest
@@ -99,5 +99,8 @@ public static class Random
         return weights.Count;
     }
 
-    private static void Reset() => _systemRandom = null;
+    private sealed class State
+    {
+        public System.Random? SystemRandom;
+    }
 }

@@ -1,6 +1,8 @@
 using Skyswing.Engine.Effects;
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 
 namespace Skyswing.Game.Gameplay;
@@ -8,11 +10,23 @@ namespace Skyswing.Game.Gameplay;
 /// <summary>The scene's camera rig as the game sees it: what it follows and what it looks at.</summary>
 public class GameCamera : BaseBehaviour
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private CameraRig? _virtualCamera;
 
-    public static GameCamera? Instance { get; private set; }
+    public static GameCamera? Instance
+    {
+        get => S.Instance;
+        private set => S.Instance = value;
+    }
 
-    public static Camera? SceneCam { get; private set; }
+    public static Camera? SceneCam
+    {
+        get => S.SceneCam;
+        private set => S.SceneCam = value;
+    }
 
     public CameraRig? VirtualCamera { get => _virtualCamera; set => _virtualCamera = value; }
 
@@ -46,10 +60,11 @@ public class GameCamera : BaseBehaviour
     {
         Instance = this;
         SceneCam = Node.GetComponentInChildren<Camera>(includeInactive: true);
-        Engine.Hosting.EngineState.AddResetHook(static () =>
-        {
-            Instance = null;
-            SceneCam = null;
-        });
+    }
+
+    private sealed class State
+    {
+        public GameCamera? Instance;
+        public Camera? SceneCam;
     }
 }

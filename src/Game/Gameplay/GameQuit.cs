@@ -1,4 +1,5 @@
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 using Skyswing.Game.State;
 
@@ -11,12 +12,15 @@ namespace Skyswing.Game.Gameplay;
 /// </summary>
 public static class GameQuit
 {
-    // Set from a signal handler's thread, read by the game thread's loop.
-    private static volatile bool _requested;
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
 
-    static GameQuit()
+    private static State S => _state.Value;
+
+    // Set from a signal handler's thread, read by the game thread's loop.
+    private static bool _requested
     {
-        EngineState.AddResetHook(Reset);
+        get => S.Requested;
+        set => S.Requested = value;
     }
 
     /// <summary>The player or the system asked to quit.</summary>
@@ -24,8 +28,6 @@ public static class GameQuit
 
     /// <summary>Asks the loop to stop after the frame; safe to call from any thread.</summary>
     public static void Request() => _requested = true;
-
-    public static void Reset() => _requested = false;
 
     /// <summary>
     /// Keeps everything the player has, whatever way the game ends: the game is saved (a reward the
@@ -43,5 +45,10 @@ public static class GameQuit
         }
 
         GameSave.WaitForWrites();
+    }
+
+    private sealed class State
+    {
+        public volatile bool Requested;
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 using Skyswing.Game.State;
 
@@ -13,28 +14,35 @@ namespace Skyswing.Game.Gameplay;
 /// </summary>
 public static class GameSave
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     public const string KEY = "city_snapshot";
     public const string KEY_BACKUP = "city_snapshot_backup";
     public const float SAVE_DELAY = 3f;
 
-    static GameSave()
+    /// <summary>The snapshot of the last successful <see cref="Load"/>.</summary>
+    public static Snapshot? LastLoaded
     {
-        EngineState.AddResetHook(Reset);
+        get => S.LastLoaded;
+        private set => S.LastLoaded = value;
     }
 
-    /// <summary>The snapshot of the last successful <see cref="Load"/>.</summary>
-    public static Snapshot? LastLoaded { get; private set; }
-
     /// <summary>Seconds of game time until the next save.</summary>
-    public static float SaveDelay { get; private set; } = SAVE_DELAY;
+    public static float SaveDelay
+    {
+        get => S.SaveDelay;
+        private set => S.SaveDelay = value;
+    }
 
-    private static readonly SaveWriter _writer = new();
+    private static SaveWriter _writer => S.Writer;
 
     // The game thread's copy of a model that is written other than as it stands (see Save).
-    private static GameModel? _ownCopy;
+    private static ref GameModel? _ownCopy => ref S.OwnCopy;
 
     // A background save that could not be queued yet (the writer was still busy with the last one).
-    private static bool _backgroundOwed;
+    private static ref bool _backgroundOwed => ref S.BackgroundOwed;
 
     /// <summary>
     /// The save timer, run by the frame driver each running frame with the scaled frame time; a long frame
@@ -231,7 +239,7 @@ public static class GameSave
 
     public static void Reset()
     {
-        // Before the store is reset: a write still running belongs to the session that asked for it.
+        // A write still running belongs to the saves before.
         _writer.WaitUntilIdle();
         _backgroundOwed = false;
         LastLoaded = null;
@@ -245,5 +253,17 @@ public static class GameSave
             PreferenceStore.SetString(to, PreferenceStore.GetString(from));
             PreferenceStore.Flush();
         }
+    }
+
+    // The world ends its writer with it: a save in flight is finished first, then the thread goes.
+    private sealed class State : IDisposable
+    {
+        public Snapshot? LastLoaded;
+        public float SaveDelay = SAVE_DELAY;
+        public SaveWriter Writer = new();
+        public GameModel? OwnCopy;
+        public bool BackgroundOwed;
+
+        public void Dispose() => Writer.Dispose();
     }
 }

@@ -1,6 +1,8 @@
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Tweening;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Services;
@@ -15,6 +17,10 @@ namespace Skyswing.Game.Gameplay;
 /// </summary>
 public class MainGame : BaseBehaviour
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private Node? _playerContainer;
     private Node? _enemiesContainer;
     private Node? _itemsContainer;
@@ -25,34 +31,60 @@ public class MainGame : BaseBehaviour
 
     private IGameLoader? _loader;
 
-    static MainGame()
+    public static Node? Root
     {
-        Engine.Hosting.EngineState.AddResetHook(static () =>
-        {
-            Root = PlayerContainer = EnemiesContainer = ItemsContainer = EnvironmentContainer = LevelContainer = EffectContainer = null;
-            Feedbacks = null;
-            FrameDone = null;
-        });
+        get => S.Root;
+        private set => S.Root = value;
     }
 
-    public static Node? Root { get; private set; }
+    public static Node? PlayerContainer
+    {
+        get => S.PlayerContainer;
+        private set => S.PlayerContainer = value;
+    }
 
-    public static Node? PlayerContainer { get; private set; }
+    public static Node? EnemiesContainer
+    {
+        get => S.EnemiesContainer;
+        private set => S.EnemiesContainer = value;
+    }
 
-    public static Node? EnemiesContainer { get; private set; }
+    public static Node? ItemsContainer
+    {
+        get => S.ItemsContainer;
+        private set => S.ItemsContainer = value;
+    }
 
-    public static Node? ItemsContainer { get; private set; }
+    public static Node? EnvironmentContainer
+    {
+        get => S.EnvironmentContainer;
+        private set => S.EnvironmentContainer = value;
+    }
 
-    public static Node? EnvironmentContainer { get; private set; }
+    public static Node? LevelContainer
+    {
+        get => S.LevelContainer;
+        private set => S.LevelContainer = value;
+    }
 
-    public static Node? LevelContainer { get; private set; }
+    public static Node? EffectContainer
+    {
+        get => S.EffectContainer;
+        private set => S.EffectContainer = value;
+    }
 
-    public static Node? EffectContainer { get; private set; }
-
-    public static Feedbacks? Feedbacks { get; set; }
+    public static Feedbacks? Feedbacks
+    {
+        get => S.Feedbacks;
+        set => S.Feedbacks = value;
+    }
 
     /// <summary>Raised once per running frame after everything else of the frame (the developer keys, the built-in player).</summary>
-    public static event Action? FrameDone;
+    public static event Action? FrameDone
+    {
+        add => S.FrameDone += value;
+        remove => S.FrameDone -= value;
+    }
 
     public IGameLoader? Loader => _loader;
 
@@ -115,7 +147,7 @@ public class MainGame : BaseBehaviour
             Cheats.Update();
         }
 
-        FrameDone?.Invoke();
+        S.FrameDone?.Invoke();
     }
 
     protected override void OnPhysicsStep()
@@ -134,6 +166,16 @@ public class MainGame : BaseBehaviour
         }
     }
 
-    /// <summary>Forgets every subscriber of <see cref="FrameDone"/> (a new session).</summary>
-    public static void ClearFrameDone() => FrameDone = null;
+    private sealed class State
+    {
+        public Node? Root;
+        public Node? PlayerContainer;
+        public Node? EnemiesContainer;
+        public Node? ItemsContainer;
+        public Node? EnvironmentContainer;
+        public Node? LevelContainer;
+        public Node? EffectContainer;
+        public Feedbacks? Feedbacks;
+        public Action? FrameDone;
+    }
 }

@@ -13,7 +13,7 @@ namespace Skyswing.Game.Gameplay;
 /// Every save, here or on the game thread, takes a number from one count; the store takes a text only if
 /// its number is above the last one written, so an older copy finishing late never replaces a newer save.
 /// </remarks>
-internal sealed class SaveWriter
+internal sealed class SaveWriter : IDisposable
 {
     private readonly Lock _copyGate = new();
     private readonly Lock _writeGate = new();
@@ -26,6 +26,7 @@ internal sealed class SaveWriter
     private bool _copyWaiting;
     private long _lastNumber;
     private long _writtenNumber;
+    private volatile bool _ending;
 
     /// <summary>
     /// Copies <paramref name="live"/> and has it written in the background. False, with nothing copied,
@@ -91,6 +92,15 @@ internal sealed class SaveWriter
     /// <summary>Returns once no copy is waiting or being written.</summary>
     public void WaitUntilIdle() => _idle.Wait();
 
+    /// <summary>Finishes the write in progress and ends the thread (its engine world is ending).</summary>
+    public void Dispose()
+    {
+        WaitUntilIdle();
+        _ending = true;
+        _wake.Set();
+        _thread?.Join();
+    }
+
     private void EnsureThread()
     {
         if (_thread is not null)
@@ -109,6 +119,11 @@ internal sealed class SaveWriter
         while (true)
         {
             _wake.WaitOne();
+            if (_ending)
+            {
+                return;
+            }
+
             try
             {
                 WriteWaitingCopy();

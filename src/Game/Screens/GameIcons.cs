@@ -13,7 +13,7 @@ public static class GameIcons
     public const string Star = "star";
     public const string Warning = "warning";
 
-    /// <summary>Gives the icons the game's keys; harmless to repeat, and the keys stay through resets.</summary>
+    /// <summary>Gives the icons the game's keys; harmless to repeat, and the keys hold for every engine world of the process.</summary>
     public static void Name()
     {
         BuiltInIcons.Name(BuiltInIcon.Coin, Coin);

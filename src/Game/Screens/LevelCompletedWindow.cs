@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Services;
@@ -29,8 +31,13 @@ public class LevelCompletedWindow : GameWindow, ILevelCompletedScreen, IOpeningS
     private const float FlyTime = 0.3f;
     private const float AfterFlyDelay = 0.5f;
 
-    private static readonly FormattedNumbers _rewardTexts = new("{0} <sprite name=coin>");
-    private static readonly FormattedNumbers _earnedTexts = new("+{0} <sprite name=coin>");
+    // The texts are made once and kept per world: a table filled by two sessions at once would break.
+    private static readonly WorldSlot<FormattedNumbers> _rewardSlot = new(static _ => new FormattedNumbers("{0} <sprite name=coin>"));
+    private static readonly WorldSlot<FormattedNumbers> _earnedSlot = new(static _ => new FormattedNumbers("+{0} <sprite name=coin>"));
+
+    private static FormattedNumbers _rewardTexts => _rewardSlot.Value;
+
+    private static FormattedNumbers _earnedTexts => _earnedSlot.Value;
 
     private Label? _soft;
     private Label? _earnedTextCopy;

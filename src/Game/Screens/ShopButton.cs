@@ -1,4 +1,6 @@
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
@@ -16,7 +18,11 @@ namespace Skyswing.Game.Screens;
 /// </remarks>
 public class ShopButton : BaseBehaviour
 {
-    private static readonly List<ShopButton> _live = [];
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    private static List<ShopButton> _live => S.Live;
 
     private BaseButton? _button;
     private BadgeNotification? _badge;
@@ -89,5 +95,10 @@ public class ShopButton : BaseBehaviour
         {
             shop.Open();
         }
+    }
+
+    private sealed class State
+    {
+        public List<ShopButton> Live = [];
     }
 }

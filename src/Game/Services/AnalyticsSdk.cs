@@ -4,6 +4,7 @@ using System.Text.Json;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Game.Services;
 
@@ -18,17 +19,16 @@ namespace Skyswing.Game.Services;
 /// </remarks>
 public static class AnalyticsSdk
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     public const string FileName = "analytics.jsonl";
 
     private static readonly JsonWriterOptions _lineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private static FileStream? _file;
-    private static bool _gaveUp;
-
-    static AnalyticsSdk()
-    {
-        EngineState.AddResetHook(Close);
-    }
+    private static ref FileStream? _file => ref S.File;
+    private static ref bool _gaveUp => ref S.GaveUp;
 
     public static bool IsInitialized => _file is not null;
 
@@ -108,5 +108,26 @@ public static class AnalyticsSdk
 
         _file = null;
         _gaveUp = false;
+    }
+
+    // The world closes its file when it ends, as a process's exit would.
+    private sealed class State : IDisposable
+    {
+        public FileStream? File;
+        public bool GaveUp;
+
+        public void Dispose()
+        {
+            try
+            {
+                File?.Dispose();
+            }
+            catch (IOException)
+            {
+                // The bytes it still held could not be written either; that was said when it failed.
+            }
+
+            File = null;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Game.Services;
 
@@ -9,28 +10,35 @@ namespace Skyswing.Game.Services;
 /// </summary>
 public static class AppEventsProvider
 {
-    static AppEventsProvider()
-    {
-        EngineState.AddResetHook(Reset);
-    }
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
 
     /// <summary>Subscribers, called with the kind and the parameters of each event.</summary>
-    public static event System.Action<Enum, object[]>? Action;
+    public static event System.Action<Enum, object[]>? Action
+    {
+        add => S.Action += value;
+        remove => S.Action -= value;
+    }
 
     /// <summary>The most recent event, also when nobody listened; no kind before the first.</summary>
-    public static (Enum? Kind, object[] Parameters) LastEvent { get; private set; } = (null, []);
+    public static (Enum? Kind, object[] Parameters) LastEvent
+    {
+        get => S.LastEvent;
+        private set => S.LastEvent = value;
+    }
 
     public static void TriggerEvent(Enum action, params object[] parameters)
     {
         ArgumentNullException.ThrowIfNull(action);
         parameters ??= [];
         LastEvent = (action, parameters);
-        Action?.Invoke(action, parameters);
+        S.Action?.Invoke(action, parameters);
     }
 
-    public static void Reset()
+    private sealed class State
     {
-        LastEvent = (null, []);
-        Action = null;
+        public System.Action<Enum, object[]>? Action;
+        public (Enum? Kind, object[] Parameters) LastEvent = (null, []);
     }
 }

@@ -2,6 +2,7 @@ using Skyswing.Engine.Audio;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.State;
@@ -15,6 +16,10 @@ namespace Skyswing.Game.Services;
 /// </summary>
 public sealed class GameSounds : BaseBehaviour
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     /// <summary>The files of the shipped table, under the assets folder.</summary>
     public static readonly IReadOnlyList<(GameSoundType Type, string File)> Files =
     [
@@ -64,17 +69,16 @@ public sealed class GameSounds : BaseBehaviour
     [NotCopied] private float _windTarget;
     [NotCopied] private int _windFrame = -1;
 
-    static GameSounds()
-    {
-        EngineState.AddResetHook(static () => Instance = null);
-    }
-
     public GameSounds()
     {
         Instance = this;
     }
 
-    public static GameSounds? Instance { get; private set; }
+    public static GameSounds? Instance
+    {
+        get => S.Instance;
+        private set => S.Instance = value;
+    }
 
     /// <summary>Raised with the kind of each sound that starts (music included), after it starts.</summary>
     public event Action<GameSoundType>? PlayedEvent;
@@ -238,4 +242,9 @@ public sealed class GameSounds : BaseBehaviour
 
     // The level's end windows carry their own sounds in place of the plain opening one.
     private void OnWindowOpened(BaseUI window) => PlaySound(window is IOpeningSound own ? own.OpeningSound : GameSoundType.Open);
+
+    private sealed class State
+    {
+        public GameSounds? Instance;
+    }
 }

@@ -1,5 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 
@@ -16,16 +17,24 @@ namespace Skyswing.Game.Services;
 /// </remarks>
 public static class SaveFailureNotice
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     public const string DISK_FULL = "save_disk_full";
 
-    private static bool _attached;
-    private static bool _told;
-    private static volatile bool _diskFull;
-    private static volatile bool _newRun;
-
-    static SaveFailureNotice()
+    private static ref bool _attached => ref S.Attached;
+    private static ref bool _told => ref S.Told;
+    private static bool _diskFull
     {
-        EngineState.AddResetHook(Detach);
+        get => S.DiskFull;
+        set => S.DiskFull = value;
+    }
+
+    private static bool _newRun
+    {
+        get => S.NewRun;
+        set => S.NewRun = value;
     }
 
     public static void Attach()
@@ -86,5 +95,13 @@ public static class SaveFailureNotice
             _told = true;
             _diskFull = false;
         }
+    }
+
+    private sealed class State
+    {
+        public bool Attached;
+        public bool Told;
+        public volatile bool DiskFull;
+        public volatile bool NewRun;
     }
 }

@@ -1,6 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Worlds;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Services;
@@ -14,8 +16,16 @@ namespace Skyswing.Game.Services;
 /// </summary>
 public static class StorePage
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     /// <summary>Starts a process; tests put a recorder here so that nothing is started.</summary>
-    internal static Func<ProcessStartInfo, Process?> StartProcess { get; set; } = Process.Start;
+    internal static Func<ProcessStartInfo, Process?> StartProcess
+    {
+        get => S.StartProcess;
+        set => S.StartProcess = value;
+    }
 
     /// <summary>
     /// Opens the store page from the balance; false, with an error in the log, when there is no balance,
@@ -133,5 +143,10 @@ public static class StorePage
         start.UseShellExecute = false;
         start.CreateNoWindow = true;
         return start;
+    }
+
+    private sealed class State
+    {
+        public Func<ProcessStartInfo, Process?> StartProcess = Process.Start;
     }
 }

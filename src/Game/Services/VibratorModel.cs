@@ -1,3 +1,6 @@
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Worlds;
+
 namespace Skyswing.Game.Services;
 
 /// <summary>
@@ -6,7 +9,11 @@ namespace Skyswing.Game.Services;
 /// </summary>
 public sealed class VibratorModel : IVibrator
 {
-    public static VibratorModel Instance { get; } = new();
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
+    public static VibratorModel Instance => S.Instance;
 
     /// <summary>Requests since start.</summary>
     public int Requests { get; private set; }
@@ -21,4 +28,9 @@ public sealed class VibratorModel : IVibrator
     }
 
     public bool IsAndroid() => false;
+
+    private sealed class State
+    {
+        public VibratorModel Instance = new();
+    }
 }

@@ -6,6 +6,7 @@ using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Translation;
 
 namespace Skyswing.Game.State;
@@ -17,6 +18,10 @@ namespace Skyswing.Game.State;
 /// </summary>
 public sealed class GameSettings
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     public const string KEY = "settings";
 
     public const int MaxVolume = 100;
@@ -41,7 +46,7 @@ public sealed class GameSettings
     private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
     private static readonly SearchValues<char> LocaleSeparators = SearchValues.Create("_-.@");
 
-    private static GameSettings? _instance;
+    private static ref GameSettings? _instance => ref S.Instance;
 
     [JsonInclude]
     private Language _language = Language.En;
@@ -95,11 +100,6 @@ public sealed class GameSettings
 
     [JsonInclude]
     private int _windowHeight;
-
-    static GameSettings()
-    {
-        EngineState.AddResetHook(Reset);
-    }
 
     private GameSettings()
     {
@@ -236,7 +236,18 @@ public sealed class GameSettings
     /// LC_ALL, LC_MESSAGES and LANG that is set (an empty one counts as unset, as the C library has it);
     /// where none is (Windows, a Mac started from its desktop), the system's UI culture.
     /// </summary>
-    public static Language SystemLanguage() => SystemLanguage(Environment.GetEnvironmentVariable);
+    public static Language SystemLanguage() => SystemLanguage(Environment);
+
+    /// <summary>
+    /// Where <see cref="SystemLanguage()"/> reads the locale variables: the process's environment, unless a
+    /// test gives its world a locale of its own (the environment is the whole process's, shared by every
+    /// test running beside it).
+    /// </summary>
+    internal static Func<string, string?> Environment
+    {
+        get => S.Environment;
+        set => S.Environment = value ?? System.Environment.GetEnvironmentVariable;
+    }
 
     /// <summary><see cref="SystemLanguage()"/> with the environment read through <paramref name="variable"/>.</summary>
     internal static Language SystemLanguage(Func<string, string?> variable)
@@ -444,5 +455,11 @@ public sealed class GameSettings
         GameSettings settings = _instance ?? Load();
         PreferenceStore.SetString(KEY, RecordJson.Serialize(settings));
         PreferenceStore.Flush();
+    }
+
+    private sealed class State
+    {
+        public GameSettings? Instance;
+        public Func<string, string?> Environment = System.Environment.GetEnvironmentVariable;
     }
 }

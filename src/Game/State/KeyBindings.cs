@@ -1,5 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 
@@ -19,6 +20,24 @@ namespace Skyswing.Game.State;
 /// </remarks>
 public static class KeyBindings
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    // A world starts from the game's own bindings, and its pad from them, at its first use of them.
+    private static State S
+    {
+        get
+        {
+            State state = _state.Value;
+            if (!state.PadBound)
+            {
+                state.PadBound = true;
+                BindPad();
+            }
+
+            return state;
+        }
+    }
+
     /// <summary>Steering also answers to these, beside <see cref="SteerLeft"/> and <see cref="SteerRight"/>.</summary>
     public const Key SteerLeftAlternate = Key.A;
 
@@ -28,15 +47,9 @@ public static class KeyBindings
     private const string KeyTokenPrefix = "key_";
     private const string PadTokenPrefix = "pad_";
 
-    private static readonly Key[] Keys = new Key[GameSettings.ActionCount];
-    private static readonly PadButton[] PadButtons = new PadButton[GameSettings.ActionCount];
-    private static readonly List<BaseButton> Buttons = [];
-
-    static KeyBindings()
-    {
-        Restore();
-        EngineState.AddResetHook(Restore);
-    }
+    private static Key[] Keys => S.Keys;
+    private static PadButton[] PadButtons => S.PadButtons;
+    private static List<BaseButton> Buttons => S.Buttons;
 
     /// <summary>Held, it throws the rope, as the held mouse button does; on the start screens it starts too.</summary>
     public static Key Throw { get => Keys[(int)GameAction.Throw]; set => Keys[(int)GameAction.Throw] = value; }
@@ -255,5 +268,13 @@ public static class KeyBindings
         }
 
         Buttons.Clear();
+    }
+
+    private sealed class State
+    {
+        public Key[] Keys = [.. GameSettings.DefaultKeys];
+        public PadButton[] PadButtons = [.. GameSettings.DefaultPadButtons];
+        public List<BaseButton> Buttons = [];
+        public bool PadBound;
     }
 }

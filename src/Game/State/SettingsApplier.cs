@@ -1,6 +1,8 @@
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Ui;
+using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Ui;
 
 namespace Skyswing.Game.State;
@@ -12,8 +14,12 @@ namespace Skyswing.Game.State;
 /// </summary>
 public static class SettingsApplier
 {
+    private static readonly WorldSlot<State> _state = new(static _ => new State());
+
+    private static State S => _state.Value;
+
     private static readonly Action OnChanged = Apply;
-    private static GameSettings? _watched;
+    private static ref GameSettings? _watched => ref S.Watched;
 
     /// <summary>Applies the settings now and follows their changes from here on (once per loaded settings).</summary>
     public static void Start()
@@ -74,5 +80,10 @@ public static class SettingsApplier
                 GameUI.UpdateLocalization();
             }
         }
+    }
+
+    private sealed class State
+    {
+        public GameSettings? Watched;
     }
 }

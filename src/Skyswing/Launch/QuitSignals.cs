@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Worlds;
 using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Launch;
@@ -14,6 +16,10 @@ public sealed class QuitSignals : IDisposable
     private static readonly PosixSignal[] Signals = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP];
 
     private readonly List<PosixSignalRegistration> _registrations = [];
+
+    // The system calls back on a thread of its own, outside the game's flow: the quit goes to the world
+    // that was current when the signals were taken.
+    private readonly EngineWorld _world = EngineWorld.Current;
 
     public QuitSignals()
     {
@@ -40,8 +46,9 @@ public sealed class QuitSignals : IDisposable
         _registrations.Clear();
     }
 
-    private static void OnSignal(PosixSignalContext context)
+    private void OnSignal(PosixSignalContext context)
     {
+        using EngineWorld.Scope scope = EngineWorld.Enter(_world);
         if (GameQuit.Requested)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Skyswing.Engine.Raylib.Tests.Window;
 
 namespace Skyswing.Engine.Raylib.Tests.Audio;
 
@@ -6,6 +7,7 @@ namespace Skyswing.Engine.Raylib.Tests.Audio;
 /// The voices over a real mixer. Machines without a sound card get ALSA's null device (it plays at
 /// once, into nothing), so the same paths run there; where even that cannot open, the tests skip.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class RaylibAudioDeviceTests
 {
     private static readonly Lazy<(RaylibAudioDevice? Device, string Why)> Shared = new(Open);

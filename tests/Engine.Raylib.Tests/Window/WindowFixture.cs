@@ -1,6 +1,6 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
-using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Raylib.Tests.Window;
 
@@ -13,29 +13,34 @@ public sealed class WindowFixture : IDisposable
     public const int Width = 320;
     public const int Height = 480;
 
+    private EngineWorld? _world;
+
     public WindowFixture()
     {
-        EngineState.Reset();
         Platform = WindowPlatform.TryOpen(
             new WindowOptions { Width = Width, Height = Height, Hidden = true, Fps = 0, Antialiasing = false, Audio = false, Resizable = false },
             out string why);
         WhyNot = why;
-        Host = Platform is null ? null : new EngineHost(Platform);
-        Host?.Start();
     }
 
     public WindowPlatform? Platform { get; }
 
-    public EngineHost? Host { get; }
+    public EngineHost? Host { get; private set; }
 
     public string WhyNot { get; }
 
-    /// <summary>The window, after a clean reset of the engine's registries; skips the test without a display.</summary>
+    /// <summary>
+    /// The window, in a fresh engine world of the calling test (the world of the test before is closed);
+    /// skips the test without a display.
+    /// </summary>
     public WindowPlatform Begin()
     {
         Assert.SkipWhen(Platform is null, $"No window: {WhyNot}");
-        EngineState.Reset();
+        _world?.Dispose();
+        _world = new EngineWorld();
+        _ = EngineWorld.Enter(_world);
         Log.RethrowFailures = true;
+        Host = new EngineHost(Platform);
         Platform.Start();
         return Platform;
     }
@@ -44,8 +49,17 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose()
     {
-        Host?.Dispose();
-        EngineState.Reset();
-        Log.Reset();
+        if (_world is not null)
+        {
+            using (EngineWorld.Enter(_world))
+            {
+                Host?.Dispose();
+                _world.Dispose();
+            }
+        }
+        else
+        {
+            Platform?.Dispose();
+        }
     }
 }

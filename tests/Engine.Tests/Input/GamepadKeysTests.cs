@@ -1,12 +1,14 @@
+using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Tests.Input;
 
 public sealed class GamepadKeysTests : IDisposable
 {
-    public GamepadKeysTests() => InputState.Reset();
+    private readonly WorldScope _world = new();
 
-    public void Dispose() => InputState.Reset();
+    public void Dispose() => _world.Dispose();
 
     public static TheoryData<GamepadSample, Key[]> Samples => new()
     {

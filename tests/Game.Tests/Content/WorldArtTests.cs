@@ -1,6 +1,7 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 using Skyswing.Game.Content;
 
 namespace Skyswing.Game.Tests.Content;
@@ -10,7 +11,9 @@ public sealed class WorldArtTests : IDisposable
     /// <summary>The game camera's far clip; the ground must reach past it.</summary>
     private const float FarClip = 900f;
 
-    public void Dispose() => EngineState.Reset();
+    private readonly WorldScope _world = new();
+
+    public void Dispose() => _world.Dispose();
 
     public static TheoryData<WorldTheme> Themes => [.. Enum.GetValues<WorldTheme>()];
 

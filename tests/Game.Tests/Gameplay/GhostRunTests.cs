@@ -71,7 +71,6 @@ public sealed class GhostRunTests
 
     private static GhostRun Sample()
     {
-        EngineState.Reset();
         FigureRig rig = FigureBuilder.Build(Node.CreateTemplate("Figure"));
         var run = new GhostRun { Level = 2, Seconds = 1.5f };
         for (int i = 0; i < 3; i++)

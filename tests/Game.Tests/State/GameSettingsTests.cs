@@ -8,23 +8,12 @@ namespace Skyswing.Game.Tests.State;
 
 public sealed class GameSettingsTests : IDisposable
 {
-    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
-
     private readonly HeadlessSession _session = HeadlessSession.Start();
-    private readonly string?[] _savedLocale = LocaleVariables.Select(Environment.GetEnvironmentVariable).ToArray();
 
     // The tests choose the system's locale themselves; the machine's own must not decide their outcome.
     public GameSettingsTests() => SetLocale("en_US.UTF-8");
 
-    public void Dispose()
-    {
-        for (int i = 0; i < LocaleVariables.Length; i++)
-        {
-            Environment.SetEnvironmentVariable(LocaleVariables[i], _savedLocale[i]);
-        }
-
-        _session.Dispose();
-    }
+    public void Dispose() => _session.Dispose();
 
     [Theory]
     [InlineData("en_US.UTF-8", Language.En)]
@@ -218,10 +207,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Empty(_session.Log.Errors);
     }
 
+    // In the session's world only: the process's environment belongs to every test running beside this one.
     private static void SetLocale(string locale)
-    {
-        Environment.SetEnvironmentVariable("LC_ALL", locale);
-        Environment.SetEnvironmentVariable("LC_MESSAGES", null);
-        Environment.SetEnvironmentVariable("LANG", null);
-    }
+        => GameSettings.Environment = name => name == "LC_ALL" ? locale : null;
 }

@@ -1,14 +1,15 @@
 using Skyswing.Bench;
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Worlds;
 using Skyswing.Launch;
 
 namespace Skyswing.Tests.Bench;
 
 public sealed class BenchTests : IDisposable
 {
-    public BenchTests() => EngineState.Reset();
+    private readonly WorldScope _world = new();
 
-    public void Dispose() => EngineState.Reset();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void The_headless_stress_scene_allocates_nothing_per_frame()

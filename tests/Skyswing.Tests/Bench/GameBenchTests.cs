@@ -2,6 +2,7 @@ using System.Globalization;
 using Skyswing.Bench;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Worlds;
 using Skyswing.Launch;
 
 namespace Skyswing.Tests.Bench;
@@ -19,17 +20,17 @@ public sealed class GameBenchTests : IDisposable
 
     private readonly string _playerData = Path.Combine(Path.GetTempPath(), $"skyswing-bench-test-{Guid.NewGuid():N}");
 
+    private readonly WorldScope _world = new();
+
     public GameBenchTests()
     {
-        EngineState.Reset();
         Directory.CreateDirectory(_playerData);
         DataDirectory.Path = _playerData;
     }
 
     public void Dispose()
     {
-        EngineState.Reset();
-        DataDirectory.Reset();
+        _world.Dispose();
         Directory.Delete(_playerData, recursive: true);
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Worlds;
 using Skyswing.Launch;
 
 namespace Skyswing.Tests.Launch;
@@ -10,12 +11,11 @@ public sealed class DataFolderTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("skyswing-datafolder-").FullName;
 
-    public DataFolderTests() => EngineState.Reset();
+    private readonly WorldScope _world = new();
 
     public void Dispose()
     {
-        EngineState.Reset();
-        DataDirectory.Reset();
+        _world.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 

@@ -1,6 +1,7 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Worlds;
 using Skyswing.Game.Content;
 using Skyswing.Launch;
 
@@ -11,12 +12,11 @@ public sealed class RecordReplayTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("skyswing-replay-").FullName;
 
-    public RecordReplayTests() => EngineState.Reset();
+    private readonly WorldScope _world = new();
 
     public void Dispose()
     {
-        EngineState.Reset();
-        DataDirectory.Reset();
+        _world.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 
@@ -154,12 +154,11 @@ public sealed class RecordReplayTests : IDisposable
 
     private static (int Code, string Output, string Error) Run(LaunchOptions options)
     {
-        EngineState.Reset();
+        // Each run as a process of its own would see it: a world of its own.
+        using var world = new WorldScope();
         var output = new StringWriter();
         var error = new StringWriter();
         int code = Launcher.Run(options, output, error);
-        EngineState.Reset();
-        DataDirectory.Reset();
         return (code, output.ToString(), error.ToString());
     }
 

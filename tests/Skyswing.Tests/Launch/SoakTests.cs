@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Worlds;
 using Skyswing.Game.Content;
 using Skyswing.Launch;
 
@@ -11,13 +12,9 @@ public sealed partial class SoakTests : IDisposable
 {
     private static readonly Soak.Figures Before = new(100, 8_000_000, 100_000, new Soak.Counts(92, 9, 1161, 3, 4, 1));
 
-    public SoakTests() => EngineState.Reset();
+    private readonly WorldScope _world = new();
 
-    public void Dispose()
-    {
-        EngineState.Reset();
-        DataDirectory.Reset();
-    }
+    public void Dispose() => _world.Dispose();
 
     public static TheoryData<string, Soak.Figures, string> Verdicts => new()
     {

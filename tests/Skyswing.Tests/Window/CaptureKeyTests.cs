@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Skyswing.Tests.Window;
 
 /// <summary>raylib's own capture key (F12), pressed for real in the game's window.</summary>
+[Collection(WindowCollection.Name)]
 public class CaptureKeyTests
 {
     private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "skyswing.dll");

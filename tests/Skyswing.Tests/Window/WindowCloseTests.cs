@@ -8,6 +8,7 @@ using Skyswing.Game.State;
 namespace Skyswing.Tests.Window;
 
 /// <summary>The game's window closed as a window manager closes it, for its close button or Alt+F4.</summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class WindowCloseTests
 {
     private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "skyswing.dll");

@@ -5,6 +5,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Skyswing.Tests.Window;
 
 /// <summary>The real executable, started as a player would start it.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowLaunchTests
 {
     private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "skyswing.dll");

@@ -14,15 +14,17 @@ public static class BuiltInIcons
 
     private static readonly Lazy<Sprite[]> _icons = new(Paint);
 
-    // The keys of each icon; kept across resets, since they are the game's word for the pictures, not state.
-    private static readonly List<string>[] _keys = DefaultKeys();
+    // The keys of each icon, the same for every engine world: they are the game's word for the pictures,
+    // not state. Worlds side by side read them while another names one, so a change replaces the table.
+    private static readonly Lock _keysGate = new();
+    private static string[][] _keys = DefaultKeys();
 
     /// <summary>The keys the icons are registered under.</summary>
     public static IEnumerable<string> Keys
     {
         get
         {
-            foreach (List<string> keys in _keys)
+            foreach (string[] keys in Volatile.Read(ref _keys))
             {
                 foreach (string key in keys)
                 {
@@ -38,7 +40,7 @@ public static class BuiltInIcons
     /// <summary>
     /// Gives <paramref name="icon"/> the key <paramref name="key"/> as well (a second call with the same
     /// pair is harmless), and puts it into the sprite library at once, so that a key named after the
-    /// platform started is there too; every <see cref="Register"/> after a reset registers it again.
+    /// platform started is there too; every <see cref="Register"/> in a new world registers it again.
     /// </summary>
     public static void Name(BuiltInIcon icon, string key)
     {
@@ -48,10 +50,15 @@ public static class BuiltInIcons
             throw new ArgumentOutOfRangeException(nameof(icon), icon, "not a built-in icon");
         }
 
-        List<string> keys = _keys[(int)icon];
-        if (!keys.Contains(key))
+        lock (_keysGate)
         {
-            keys.Add(key);
+            string[] keys = _keys[(int)icon];
+            if (Array.IndexOf(keys, key) < 0)
+            {
+                string[][] table = (string[][])_keys.Clone();
+                table[(int)icon] = [.. keys, key];
+                Volatile.Write(ref _keys, table);
+            }
         }
 
         SpriteLibrary.Register(key, Get(icon));
@@ -69,35 +76,36 @@ public static class BuiltInIcons
         }
     }
 
-    /// <summary>Puts every built-in icon into the sprite library under each of its keys (again after a reset); sprites the game registered under other keys stay.</summary>
+    /// <summary>Puts every built-in icon into the sprite library under each of its keys (again in each new world); sprites the game registered under other keys stay.</summary>
     public static void Register()
     {
         Sprite[] sprites = _icons.Value;
+        string[][] table = Volatile.Read(ref _keys);
         for (int i = 0; i < sprites.Length; i++)
         {
-            foreach (string key in _keys[i])
+            foreach (string key in table[i])
             {
                 SpriteLibrary.Register(key, sprites[i]);
             }
         }
     }
 
-    private static List<string>[] DefaultKeys()
+    private static string[][] DefaultKeys()
     {
-        var keys = new List<string>[Enum.GetValues<BuiltInIcon>().Length];
+        var keys = new string[Enum.GetValues<BuiltInIcon>().Length][];
         for (int i = 0; i < keys.Length; i++)
         {
             keys[i] = [];
         }
 
-        keys[(int)BuiltInIcon.ArrowRight].Add("arrow_right");
-        keys[(int)BuiltInIcon.ArrowUp].Add("arrow_up");
-        keys[(int)BuiltInIcon.ArrowLeft].Add("arrow_left");
-        keys[(int)BuiltInIcon.ArrowDown].Add("arrow_down");
-        keys[(int)BuiltInIcon.Play].Add("play");
-        keys[(int)BuiltInIcon.StarOutline].Add("star_grey");
-        keys[(int)BuiltInIcon.Panel].Add("panel");
-        keys[(int)BuiltInIcon.Circle].Add("circle");
+        keys[(int)BuiltInIcon.ArrowRight] = ["arrow_right"];
+        keys[(int)BuiltInIcon.ArrowUp] = ["arrow_up"];
+        keys[(int)BuiltInIcon.ArrowLeft] = ["arrow_left"];
+        keys[(int)BuiltInIcon.ArrowDown] = ["arrow_down"];
+        keys[(int)BuiltInIcon.Play] = ["play"];
+        keys[(int)BuiltInIcon.StarOutline] = ["star_grey"];
+        keys[(int)BuiltInIcon.Panel] = ["panel"];
+        keys[(int)BuiltInIcon.Circle] = ["circle"];
         return keys;
     }
 
