@@ -57,18 +57,21 @@ public sealed class HookChoiceTests
     }
 
     /// <summary>
-    /// The shipped levels were laid out when the first point in the window won: from anywhere along each
-    /// level, at every height of the rope's band and within 4 m to either side of the line, the side-aware
-    /// choice must pick the same point.
+    /// Levels laid out when the first point in the window won, every point on the line or within 2 m of it:
+    /// from anywhere along each, at every height of the rope's band and within 4 m to either side of the
+    /// line, the side-aware choice must pick the same point. These are four of the old straight layouts (their
+    /// gaps, their heights, the one that weaves 2 m to either side) and any shipped level that still keeps to
+    /// the line; a level that puts points out to the side is made for the new choice.
     /// </summary>
     [Fact]
-    public void On_every_shipped_level_the_choice_is_the_one_the_first_point_in_the_window_made()
+    public void On_levels_laid_on_the_line_the_choice_is_the_one_the_first_point_in_the_window_made()
     {
         GameBalance balance = RecordJson.Deserialize<GameBalance>(File.ReadAllText(Path.Combine(AssetStore.RootDirectory, "GameBalance.json")))!;
         var errors = new List<string>();
-        List<LevelFile> levels = LevelFiles.ReadAll(LevelFiles.DefaultDirectory, errors);
+        List<LevelFile> shipped = LevelFiles.ReadAll(LevelFiles.DefaultDirectory, errors);
         Assert.Empty(errors);
-        Assert.Equal(balance.LevelParams.Length, levels.Count);
+        Assert.Equal(balance.LevelParams.Length, shipped.Count);
+        List<LevelFile> levels = [.. LineLayouts, .. shipped.Where(level => level.Points.All(point => MathF.Abs(point[0]) <= 2f))];
 
         var differences = new List<string>();
         int throwsWithAPoint = 0;
@@ -97,6 +100,14 @@ public sealed class HookChoiceTests
         Assert.Empty(differences);
         Assert.True(throwsWithAPoint > 100_000, $"only {throwsWithAPoint} places had a point to throw to");
     }
+
+    private static LevelFile[] LineLayouts =>
+    [
+        new() { Level = 3, Points = [[0, 34, 18], [0, 35, 40], [2, 35, 62], [-2, 35, 84], [0, 35, 106], [0, 35, 128]], Finish = [0, 20, 142] },
+        new() { Level = 11, Points = [[0, 34, 18], [0, 35, 44], [0, 36, 70], [0, 37, 118], [0, 36, 144], [0, 36, 170]], Finish = [0, 20, 184] },
+        new() { Level = 20, Points = [[0, 34, 18], [0, 36, 46], [0, 30, 74], [0, 37, 102], [0, 29, 130], [0, 37, 160], [0, 33, 188], [0, 38, 234], [0, 30, 262], [0, 36, 290]], Finish = [0, 20, 304] },
+        new() { Level = 44, Points = [[0, 34, 18], [0, 37, 40], [0, 33, 62], [0, 38, 84], [0, 34, 106], [0, 37, 128]], Finish = [0, 20, 142] },
+    ];
 
     /// <summary>The rule the levels were made for: the first point, in the level's order, inside the window and above.</summary>
     private static int FirstInWindow(Vector3[] points, Vector3 from, GameBalance balance)
