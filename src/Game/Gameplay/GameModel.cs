@@ -195,6 +195,7 @@ public class GameModel : GameModelBase
 
         _playerContainer.Update(deltaTime);
         LevelLoader?.Update(deltaTime);
+        Player?.DrawRopeToPoint();
         if (_inFlight)
         {
             AttemptSpeed = Math.Min(AttemptSpeed, GameSettings.Instance.GameSpeed);

@@ -174,8 +174,7 @@ public class PlayerModel : ModelWithView<PlayerView>
             return;
         }
 
-        DrawRope(view);
-
+        // The rope to a point is drawn by DrawRopeToPoint, once the level has moved its points this frame.
         if (y > _pointLimit || y < _minHeight)
         {
             Unhook();
@@ -560,6 +559,18 @@ public class PlayerModel : ModelWithView<PlayerView>
         }
 
         CurrentState = UnitState.Ready;
+    }
+
+    /// <summary>
+    /// Draws the rope to the point it holds. Called after the level has moved its points in the frame: drawn
+    /// before, the rope would end where a moving point was a frame ago, a gap that opens as the point speeds.
+    /// </summary>
+    public void DrawRopeToPoint()
+    {
+        if (!_connectedPointIsNull && View is { } view)
+        {
+            DrawRope(view);
+        }
     }
 
     private void DrawRope(PlayerView view)
