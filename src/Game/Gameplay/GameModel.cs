@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Localization;
 using Skyswing.Framework.Models;
 using Skyswing.Framework.Ui;
@@ -150,6 +151,9 @@ public class GameModel : GameModelBase
     /// <summary>Raised when a level is completed or failed, with the number shown and whether it was completed.</summary>
     public event Action<int, bool>? LevelEnded;
 
+    /// <summary>Spare tweens of each kind made at load, more than a flight runs at once.</summary>
+    private const int FlightTweens = 24;
+
     public override GameModel Init()
     {
         base.Init();
@@ -181,6 +185,9 @@ public class GameModel : GameModelBase
         }
 
         _fakeLevelIndex = Math.Max(reached?.Level ?? 0, 1);
+
+        // A flight starts tweens (the rope, the coin counter, popups, the camera): their pools are filled now.
+        Tweens.Prepare(FlightTweens);
         InitPlayer();
         CreateLevelLoader();
         return this;

@@ -93,7 +93,7 @@ public static class Launcher
 
         if (options.Bench)
         {
-            return Bench.BenchRunner.Run(options, output, error);
+            return Bench.BenchRunner.Run(options, output, error, preview);
         }
 
         if (options.Grade is not null)
