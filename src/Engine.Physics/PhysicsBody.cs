@@ -16,6 +16,15 @@ internal sealed class PhysicsBody
 {
     private static readonly TimeSpan SleepAfter = TimeSpan.FromSeconds(1);
 
+    /// <summary>Contacts a body's set holds before it grows; more than the figure's parts touch at once.</summary>
+    private const int ContactRoom = 8;
+
+    // The package makes a body's set of contacts at the body's first contact, which in play is a frame in
+    // flight; it has no way to size it up front, so the set is reached by name and given room at creation.
+    // Should a later version name it otherwise, the set is simply made where it was before.
+    private static readonly System.Reflection.FieldInfo? ContactsField = typeof(JBody).GetField(
+        "InternalContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+
     private readonly List<Collider> _colliders = new(2);
 
     // Kept, so that unsubscribing when the body goes does not make two new delegates (a collected pickup goes mid-flight).
@@ -37,6 +46,10 @@ internal sealed class PhysicsBody
         Owner = owner;
         Body = world.Jitter.CreateRigidBody();
         Body.Tag = this;
+        if (ContactsField?.GetValue(Body) is HashSet<Arbiter> contacts)
+        {
+            contacts.EnsureCapacity(ContactRoom);
+        }
 
         // No hidden damping, and gravity is ours: the package's own lags a step behind.
         Body.Damping = (0f, 0f);

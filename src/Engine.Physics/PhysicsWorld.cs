@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Bodies and steps of the throwaway pile that grows the package's storage before the scene starts.</summary>
     private const int WarmUpBodies = 24;
     private const int WarmUpSteps = 40;
+    private const int WarmUpSweptBodies = 4;
 
     // The package may warn about the same unresolved contact every step; one line a second is enough.
     private readonly RateLimitedLog _packageWarnings = new(LogLevel.Warning, "Physics: ", TimeSpan.FromSeconds(1));
@@ -279,11 +280,30 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.Position = new Jitter2.LinearMath.JVector((i % 4) * 0.9f, 0.45f + ((i / 4) * 0.85f), (i % 2) * 0.3f);
         }
 
+        // Fast bodies with continuous collision, falling onto the ground within a step, grow the storage of
+        // the package's swept hits; the figure's first sweep that hits something otherwise grows it in flight.
+        for (int i = 0; i < WarmUpSweptBodies; i++)
+        {
+            Jitter2.Dynamics.RigidBody swept = world.CreateRigidBody();
+            swept.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.2f));
+            swept.Position = new Jitter2.LinearMath.JVector(-4f - i, 2f, 0f);
+            swept.Velocity = new Jitter2.LinearMath.JVector(0f, -120f, 0f);
+            swept.EnableCcd = true;
+        }
+
         for (int step = 0; step < WarmUpSteps; step++)
         {
             world.Step(0.02f, multiThread: false);
         }
 
+        // Taking a shape off a body (a coin's collider switched off when it is picked up) compiles the
+        // package's code for it and makes the comparers it and this world's lists look shapes up with.
+        Jitter2.Dynamics.RigidBody shaped = world.CreateRigidBody();
+        var shape = new Jitter2.Collision.Shapes.SphereShape(0.5f);
+        shaped.AddShape(shape);
+        shaped.RemoveShape(shape);
+        _ = EqualityComparer<Collider>.Default;
+        _ = EqualityComparer<Jitter2.Collision.Shapes.RigidBodyShape>.Default;
         world.Clear();
     }
 

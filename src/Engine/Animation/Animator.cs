@@ -243,6 +243,10 @@ public sealed class Animator : Component
             _binding.Bind(clip);
         }
 
+        // The pose a fade interrupted mid-way starts from is given its room now, with every bone bound,
+        // rather than at the first interrupted fade, which comes in play.
+        _binding.Fit(_frozen);
+
         if (_current is null && _controller.DefaultState is AnimatorState first)
         {
             _current = first;

@@ -15,6 +15,19 @@ internal static class TweenPool<T>
 
     public static T Rent() => _free.Count > 0 ? _free.Pop() : new T();
 
+    /// <summary>
+    /// Makes spare tweens until <paramref name="count"/> wait here, with room for four times as many to come
+    /// back, so that neither taking one nor giving one back makes anything while the game plays.
+    /// </summary>
+    public static void Fill(int count)
+    {
+        _free.EnsureCapacity(count * 4);
+        while (_free.Count < count)
+        {
+            Return(new T());
+        }
+    }
+
     public static void Return(T tween)
     {
         tween.InPool = true;

@@ -42,6 +42,21 @@ internal static class TweenRunner
         private set => S.Random = value;
     }
 
+    /// <summary>Fills the pool of every kind of tween with <paramref name="count"/> spare ones.</summary>
+    internal static void Prepare(int count)
+    {
+        TweenPool<FloatTween>.Fill(count);
+        TweenPool<IntTween>.Fill(count);
+        TweenPool<Vector2Tween>.Fill(count);
+        TweenPool<Vector3Tween>.Fill(count);
+        TweenPool<ColorTween>.Fill(count);
+        TweenPool<AlphaTween>.Fill(count);
+        TweenPool<RotationTween>.Fill(count);
+        TweenPool<PathTween>.Fill(count);
+        TweenPool<ShakeTween>.Fill(count);
+        TweenPool<SequenceTween>.Fill(count);
+    }
+
     internal static T Create<T>(float duration)
         where T : TweenCore, new()
     {

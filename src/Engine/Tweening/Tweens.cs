@@ -139,6 +139,12 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
         => target is null ? 0 : TweenRunner.KillTarget(target, complete);
 
+    /// <summary>
+    /// Makes <paramref name="count"/> spare tweens of every kind, for a game to call while it loads: a pool
+    /// that runs dry makes a new tween, which in play is an allocation in the middle of a frame.
+    /// </summary>
+    public static void Prepare(int count) => TweenRunner.Prepare(Math.Max(0, count));
+
     /// <summary>Kills every tween without completing it and restores the default ease (tests, scene restarts).</summary>
     public static void Reset() => TweenRunner.Reset();
 

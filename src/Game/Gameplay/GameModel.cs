@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Translation;
+using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Modeling;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Services;
 using Skyswing.Game.State;
@@ -148,6 +149,9 @@ public class GameModel : GameModelBase
     /// <summary>Raised when a level is completed or failed, with the number shown and whether it was completed.</summary>
     public event Action<int, bool>? LevelEnded;
 
+    /// <summary>Spare tweens of each kind made at load, more than a flight runs at once.</summary>
+    private const int FlightTweens = 24;
+
     public override GameModel Init()
     {
         base.Init();
@@ -179,6 +183,9 @@ public class GameModel : GameModelBase
         }
 
         _fakeLevelIndex = Math.Max(reached?.Level ?? 0, 1);
+
+        // A flight starts tweens (the rope, the coin counter, popups, the camera): their pools are filled now.
+        Tweens.Prepare(FlightTweens);
         InitPlayer();
         CreateLevelLoader();
         return this;
@@ -193,6 +200,7 @@ public class GameModel : GameModelBase
 
         _playerContainer.Update(deltaTime);
         LevelLoader?.Update(deltaTime);
+        Player?.DrawRopeToPoint();
         if (_inFlight)
         {
             AttemptSpeed = Math.Min(AttemptSpeed, GameSettings.Instance.GameSpeed);

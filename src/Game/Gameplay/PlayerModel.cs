@@ -33,6 +33,8 @@ public class PlayerModel : ModelWithView<PlayerView>
     private readonly Action _onHookArrived;
     private readonly Action _onRunStarted;
     private readonly Action _onRunEnded;
+    private readonly Func<PlayerModel, Vector3> _getHook = static p => p._hookPosition;
+    private readonly Action<PlayerModel, Vector3> _setHook = static (p, v) => p._hookPosition = v;
     private PlayerData _playerData = new();
     private GameBalance _balance = new();
     private float _deltaTime;
@@ -93,6 +95,15 @@ public class PlayerModel : ModelWithView<PlayerView>
         _minHeight = _balance.MinYHeight;
         _maxHeight = _balance.MaxYHeight;
         _zoomFeedback = MainGame.Feedbacks?.CameraFeedback?.GetFeedback<CameraZoomFeedback>();
+
+        // What the first throw of a game uses is made now, not in flight: the rope's tween (dropped at once)
+        // and the curve's key lookup.
+        Tweens.To(this, _getHook, _setHook, _hookPosition, 0f).SetChannel(UpdateChannel.Manual).Kill();
+        if (_balance.JointSpringFromDistance.Length > 0)
+        {
+            _ = _balance.JointSpringFromDistance[0];
+        }
+
         return base.Start();
     }
 
@@ -173,8 +184,7 @@ public class PlayerModel : ModelWithView<PlayerView>
             return;
         }
 
-        DrawRope(view);
-
+        // The rope to a point is drawn by DrawRopeToPoint, once the level has moved its points this frame.
         if (y > _pointLimit || y < _minHeight)
         {
             Unhook();
@@ -266,7 +276,7 @@ public class PlayerModel : ModelWithView<PlayerView>
         _pointLimit = target.Y;
         _hookPosition = view.Rope?.Node.Position ?? Position;
         _hookTween.Kill();
-        _hookTween = Tweens.To(this, static p => p._hookPosition, static (p, v) => p._hookPosition = v, target, _playerData.RopeSpeed)
+        _hookTween = Tweens.To(this, _getHook, _setHook, target, _playerData.RopeSpeed)
             .SetChannel(UpdateChannel.Manual)
             .OnComplete(_onHookArrived);
     }
@@ -559,6 +569,18 @@ public class PlayerModel : ModelWithView<PlayerView>
         }
 
         CurrentState = UnitState.Ready;
+    }
+
+    /// <summary>
+    /// Draws the rope to the point it holds. Called after the level has moved its points in the frame: drawn
+    /// before, the rope would end where a moving point was a frame ago, a gap that opens as the point speeds.
+    /// </summary>
+    public void DrawRopeToPoint()
+    {
+        if (!_connectedPointIsNull && View is { } view)
+        {
+            DrawRope(view);
+        }
     }
 
     private void DrawRope(PlayerView view)

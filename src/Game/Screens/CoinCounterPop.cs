@@ -98,6 +98,8 @@ public class CoinCounterPop : BaseUIBehaviour
                 NumberTexts.Get(soft + (i * perCoin));
             }
 
+            // The pop's tween is made and dropped once here, so the level's first coin finds its code ready.
+            _pop?.TweenLocalScale(1f, 0f).SetChannel(UpdateChannel.Manual).Kill();
             _lastCoins = coins;
             Show(soft);
             return;

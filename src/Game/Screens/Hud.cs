@@ -113,6 +113,13 @@ public class Hud : BaseWindow, IHud
 
         // Nothing is too high before the figure flies; the player's frames show it when it is.
         SetWarning(false);
+
+        // Texts that first show in flight (the warning) are laid out now: a first layout in flight allocates.
+        foreach (Label label in transform.GetComponentsInChildren<Label>(includeInactive: true))
+        {
+            label.ForceUpdate();
+        }
+
         _settingsButton?.SetCallback(OpenSettings);
         _onWindowClosed = OnWindowClosed;
         WindowClosedEvent += _onWindowClosed;

@@ -54,6 +54,17 @@ public class PopupText : BaseUIBehaviour
         return this;
     }
 
+    /// <summary>
+    /// Lays <paramref name="text"/> out and makes the popup's callback while the game loads, so that the first
+    /// show of the text in flight has nothing left to make.
+    /// </summary>
+    public void Prepare(string text)
+    {
+        _hide ??= Hide;
+        SetText(text);
+        _text?.ForceUpdate();
+    }
+
     public PopupText PlaceAtDefaultPosition()
     {
         if (rectTransform is { } rect)

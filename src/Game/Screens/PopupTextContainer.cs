@@ -1,3 +1,4 @@
+using Skyswing.Framework.Localization;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;
@@ -22,10 +23,31 @@ public class PopupTextContainer : BaseWindow, IPopupTexts
         if (_template is not null)
         {
             Pool.Spawn(_template, PreparedPopups);
+            PreparePopups();
         }
 
         base.Init();
         transform.Activate();
+    }
+
+    /// <summary>
+    /// Every popup of the pool is given the text a flight shows in it (a boost's word) once now, so the
+    /// first boost of a flight, whichever popup it takes, lays nothing out for the first time.
+    /// </summary>
+    private void PreparePopups()
+    {
+        string boost = Localization.Localized("boost");
+        var taken = new List<PopupText>(PreparedPopups);
+        while (taken.Count < PreparedPopups && Pool.Pop<PopupText>(transform, activate: false) is { } popup)
+        {
+            popup.Prepare(boost);
+            taken.Add(popup);
+        }
+
+        foreach (PopupText popup in taken)
+        {
+            Pool.PushToPool(popup);
+        }
     }
 
     /// <summary>Shows <paramref name="text"/> in a popup from the pool.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using Skyswing.Engine.Hosting;
+using Skyswing.Game.App;
 using Skyswing.Launch;
 
 namespace Skyswing.Bench;
@@ -41,14 +42,15 @@ public static class BenchRunner
     /// <summary>A warm-up that has not gone quiet by then never will; it is measured anyway, and the figure says so.</summary>
     public const double MaxWarmupSeconds = 30.0;
 
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    /// <summary>With <paramref name="preview"/> (--level-file) the game bench plays that one level instead of the game's.</summary>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error, LevelPreview? preview = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         if (options.Game)
         {
-            return GameBench.Run(options, output, error);
+            return GameBench.Run(options, output, error, preview);
         }
 
         string why = string.Empty;

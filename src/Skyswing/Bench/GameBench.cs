@@ -63,7 +63,8 @@ public sealed class GameBench
     }
 
     /// <summary>Runs <paramref name="warmupFrames"/> unmeasured frames (at least until the game has loaded), then measures <paramref name="measuredFrames"/>.</summary>
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error, int warmupFrames = WarmupFrames, int measuredFrames = MeasuredFrames)
+    /// <remarks>With <paramref name="preview"/> the game is that one level file, played again and again.</remarks>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error, LevelPreview? preview = null, int warmupFrames = WarmupFrames, int measuredFrames = MeasuredFrames)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -74,7 +75,7 @@ public sealed class GameBench
         DataDirectory.Path = folder;
         try
         {
-            return new GameBench().Measure(options, output, error, warmupFrames, measuredFrames);
+            return new GameBench().Measure(options, output, error, preview, warmupFrames, measuredFrames);
         }
         finally
         {
@@ -90,7 +91,7 @@ public sealed class GameBench
         }
     }
 
-    private int Measure(LaunchOptions options, TextWriter output, TextWriter error, int warmupFrames, int measuredFrames)
+    private int Measure(LaunchOptions options, TextWriter output, TextWriter error, LevelPreview? preview, int warmupFrames, int measuredFrames)
     {
         string why = string.Empty;
         IPlatform? platform = options.Window ? WindowFactory.TryCreate(options, out why) : new HeadlessPlatform();
@@ -106,7 +107,7 @@ public sealed class GameBench
         Skyswing.Framework.Utilities.Random.SetGenerator(new System.Random(seed));
         EngineRandom.Seed = seed;
         GameStart.StartLevel = options.Level;
-        MainGame main = GameScene.Build();
+        MainGame main = preview?.Build() ?? GameScene.Build();
         platform.Device.PointerScripted = true;
         var player = new AutoPlayer(platform.Device, TextWriter.Null);
         player.Attach();

@@ -401,7 +401,7 @@ public static class CommandLine
             }
 
             // One file is the whole game here: there is no other level to start on or to run through.
-            foreach ((bool given, string name) in new[] { (options.Level is not null, "--level"), (options.AllLevels, "--levels"), (options.Scene is not null, "--scene"), (options.Bench, "--bench") })
+            foreach ((bool given, string name) in new[] { (options.Level is not null, "--level"), (options.AllLevels, "--levels"), (options.Scene is not null, "--scene"), (options.Bench && !options.Game, "--bench' without '--game") })
             {
                 if (given)
                 {

@@ -94,7 +94,7 @@ public static class Launcher
 
         if (options.Bench)
         {
-            return Bench.BenchRunner.Run(options, output, error);
+            return Bench.BenchRunner.Run(options, output, error, preview);
         }
 
         if (options.Grade is not null)

@@ -76,8 +76,8 @@ public sealed class LevelElementsTests
 
         game.StepSeconds(0.5f);
         Vector3 now = moving.transform.Position;
-        // The player is updated before the level, so the rope is drawn to where the point was a frame ago.
-        Assert.True(Vector3.Distance(now, game.Player.View!.Rope!.GetPosition(1)) <= (track.Speed / 60f) + 1e-3f, $"the rope ends at {game.Player.View.Rope.GetPosition(1)}, the point is at {now}");
+        // The rope ends where the point is drawn, not where it was a frame before (Speed / 60 = 3 cm away).
+        Assert.True(Vector3.Distance(now, game.Player.View!.Rope!.GetPosition(1)) <= 1e-4f, $"the rope ends at {game.Player.View.Rope.GetPosition(1)}, the point is at {now}");
         // Where the track says, to within the frame's step.
         Assert.True(Vector3.Distance(track.PlaceAt(track.Travelled), now - game.Level.View.transform.Position) <= (track.Speed / 60f) + 1e-3f, $"{now} is off its track");
     }

@@ -3,6 +3,8 @@ using Skyswing.Bench;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Worlds;
+using Skyswing.Game.App;
+using Skyswing.Game.Content;
 using Skyswing.Launch;
 
 namespace Skyswing.Tests.Bench;
@@ -56,12 +58,11 @@ public sealed class GameBenchTests : IDisposable
         Assert.InRange(int.Parse(figures["flight_frames_with_ghost"], CultureInfo.InvariantCulture), 300, flight);
         Assert.True(int.Parse(figures["levels_started"], CultureInfo.InvariantCulture) >= 1);
 
-        // The first flight of level 11 meets its first coin, its first boost and its first poof. What is
-        // left of first use is a few hundred bytes (the physics package's first trigger contact, the
-        // boost's words); taking an effect from the pool in flight alone cost about 6 KB.
-        long flightBytes = long.Parse(figures["flight_alloc_bytes"], CultureInfo.InvariantCulture);
-        Assert.InRange(flightBytes, 0, 3 * 1024);
-        Assert.StartsWith(flightBytes == 0 ? "none" : "11:", figures["flight_alloc_bytes_by_level"], StringComparison.Ordinal);
+        // The first flight of level 11 meets its first throw, coin, boost, poof and popup, and its first
+        // "too high" warning: all of it is made at load, so not one flight frame allocates (it was 6 KB
+        // with the effects taken from the pool in flight, then 1.5 KB of tweens, physics and text layout).
+        Assert.Equal("0", figures["flight_alloc_bytes"]);
+        Assert.Equal("none", figures["flight_alloc_bytes_by_level"]);
         foreach (string key in new[] { "frame_ms_p50", "frame_ms_p99", "flight_frame_ms_p50", "flight_frame_ms_p99", "measured_flight_frame_ms_p50", "measured_flight_frame_ms_p99", "level_change_frame_ms_max" })
         {
             Assert.True(double.Parse(figures[key], CultureInfo.InvariantCulture) > 0, key);
@@ -70,6 +71,53 @@ public sealed class GameBenchTests : IDisposable
         // The run had a folder of its own: the player's folder is the current one again and got nothing.
         Assert.Equal(_playerData, DataDirectory.Path);
         Assert.Empty(Directory.EnumerateFileSystemEntries(_playerData));
+    }
+
+    [Fact]
+    public void A_level_file_is_measured_as_the_game_plays_it_from_its_first_flight_frame()
+    {
+        string file = Path.Combine(_playerData, "..", $"skyswing-bench-level-{Guid.NewGuid():N}", LevelFiles.FileName(20));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.Copy(Path.Combine(LevelFiles.DefaultDirectory, LevelFiles.FileName(20)), file);
+        try
+        {
+            LaunchOptions options = CommandLine.Parse(["--bench", "--game", "--level-file", file], out IReadOnlyList<string> errors)!;
+            Assert.Empty(errors);
+            using LevelPreview preview = LevelPreview.Open(options.LevelFile!, watch: false, [])!;
+            var output = new StringWriter();
+            var error = new StringWriter();
+
+            int exit = GameBench.Run(options, output, error, preview, measuredFrames: 1200);
+
+            Assert.Equal(0, exit);
+            Assert.Equal(string.Empty, error.ToString());
+            Dictionary<string, string> figures = Parse(output.ToString()).ToDictionary(l => l.Key, l => l.Value);
+            Assert.True(int.Parse(figures["levels_started"], CultureInfo.InvariantCulture) >= 1);
+            Assert.True(int.Parse(figures["flight_frames"], CultureInfo.InvariantCulture) > 300);
+            Assert.Equal("none", figures["flight_alloc_bytes_by_level"]);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--bench --game --level-file level-03.json", null)]
+    [InlineData("--bench --game --window --fps 60 --level-file level-03.json", null)]
+    [InlineData("--bench --level-file level-03.json", "Option '--level-file' plays one level file; it cannot be used with '--bench' without '--game'.")]
+    public void The_game_bench_takes_a_level_file_and_the_stress_scene_does_not(string arguments, string? refusal)
+    {
+        LaunchOptions? options = CommandLine.Parse(arguments.Split(' '), out IReadOnlyList<string> errors);
+
+        if (refusal is null)
+        {
+            Assert.Equal("level-03.json", options!.LevelFile);
+        }
+        else
+        {
+            Assert.Contains(refusal, errors);
+        }
     }
 
     [Theory]
