@@ -38,7 +38,7 @@ public sealed class RunRecording
     public InputRecording Frames { get; }
 
     /// <summary>The hash a recording keeps of a file's content: the first 16 bytes of its SHA-256, in hex.</summary>
-    public static string HashOf(ReadOnlySpan<byte> content) => Convert.ToHexStringLower(SHA256.HashData(content).AsSpan(0, 16));
+    public static string HashOf(ReadOnlySpan<byte> content) => ContentHash.Of(content);
 
     public void Write(string path)
     {
