@@ -146,6 +146,12 @@ public static class RecordScreensBuilder
             inRow++;
         }
 
+        // The keys' focus: a gold frame over the focused cell, moved from cell to cell.
+        RectTransform focus = UiKit.Stretch(content.Node, "focus");
+        UiKit.Plate(focus, new Color(1f, 0.84f, 0.29f, 0.55f), 40f, raycast: false);
+        focus.Node.SetActive(false);
+        window.FocusFrame = focus;
+
         // More levels than the panel holds: the list shrinks to fit rather than run off it.
         float height = world is null ? 0f : -(y - CellHeight);
         float room = size.Y - 240f;
