@@ -146,9 +146,10 @@ public static class RecordScreensBuilder
             inRow++;
         }
 
-        // The keys' focus: a gold frame over the focused cell, moved from cell to cell.
+        // The keys' focus: a dark ring round the focused cell (it shows on the cream, and beside both the
+        // blue of the levels done and the orange of the next one), moved from cell to cell.
         RectTransform focus = UiKit.Stretch(content.Node, "focus");
-        UiKit.Plate(focus, new Color(1f, 0.84f, 0.29f, 0.55f), 40f, raycast: false);
+        UiKit.Plate(focus, ScreenKit.Ink, 50f, raycast: false);
         focus.Node.SetActive(false);
         window.FocusFrame = focus;
 

@@ -16,6 +16,9 @@ namespace Skyswing.Game.Screens;
 /// </summary>
 public class WorldMapWindow : GameWindow
 {
+    // How far the focus frame stands out round the focused cell, in the map's units.
+    private const float FocusRing = 22f;
+
     private readonly List<MapLevelCell> _cells = [];
     private bool _chosen;
     private int _focus = -1;
@@ -240,17 +243,20 @@ public class WorldMapWindow : GameWindow
             return;
         }
 
-        if (Focused is not { } focused)
+        if (Focused is not { } focused || focused.transform.GetComponent<RectTransform>() is not { } cell)
         {
             FocusFrame.Node.SetActive(false);
             return;
         }
 
-        FocusFrame.Node.SetParent(focused.Node, worldPositionStays: false);
-        FocusFrame.AnchorMin = Vector2.Zero;
-        FocusFrame.AnchorMax = Vector2.One;
-        FocusFrame.OffsetMin = new Vector2(-12f, -12f);
-        FocusFrame.OffsetMax = new Vector2(12f, 12f);
+        // Behind the cell and a little larger, so it rings the cell and leaves its number as it is.
+        FocusFrame.Node.SetParent(focused.Node.Parent, worldPositionStays: false);
+        FocusFrame.Node.SetAsFirstSibling();
+        FocusFrame.AnchorMin = cell.AnchorMin;
+        FocusFrame.AnchorMax = cell.AnchorMax;
+        FocusFrame.Pivot = cell.Pivot;
+        FocusFrame.AnchoredPosition = cell.AnchoredPosition;
+        FocusFrame.SizeDelta = cell.SizeDelta + new Vector2(FocusRing * 2f, FocusRing * 2f);
         FocusFrame.Node.SetActive(true);
     }
 }

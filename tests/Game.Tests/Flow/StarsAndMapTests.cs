@@ -202,7 +202,7 @@ public sealed class StarsAndMapTests
             game.Step();
             seen.Add(map.Focused?.Level ?? 0);
             Assert.True(map.FocusFrame.Node.ActiveInHierarchy);
-            Assert.Same(map.Focused!.Node, map.FocusFrame.Node.Parent);
+            Assert.Equal(map.Focused!.transform.GetComponent<RectTransform>()!.AnchoredPosition, map.FocusFrame.AnchoredPosition);
         }
 
         Assert.Equal(moves.Select(m => m.Level), seen);
