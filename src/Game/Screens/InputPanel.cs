@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyswing.Engine.Input;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.State;

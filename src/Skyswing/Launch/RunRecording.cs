@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text.Json;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Storage;
