@@ -246,7 +246,7 @@ public class BaseWindow : BaseUI
     }
 
     /// <summary>Every frame, while this window takes the keys, after the presses and releases: what held keys do.</summary>
-    public virtual void OnKeysHeld(float deltaTime)
+    public virtual void OnKeysHeld(HeldKeys keys, float deltaTime)
     {
     }
 

@@ -91,7 +91,7 @@ public sealed class KeyRouter : EngineSystem
         float deltaTime = Clock.DeltaTime;
         for (int i = 0; i < _receivers.Count; i++)
         {
-            _receivers[i].OnKeysHeld(deltaTime);
+            _receivers[i].OnKeysHeld(default, deltaTime);
         }
 
         _receivers.Clear();

@@ -22,6 +22,7 @@ public static class LevelBuilder
         LevelView view = root.AddComponent<LevelView>();
         view.LevelIndex = file.Level;
         view.Tutorial = file.Tutorial ?? string.Empty;
+        view.ContentHash = file.ContentHash;
         WorldTheme theme = Enum.TryParse(file.Theme, out WorldTheme parsed) ? parsed : WorldTheme.Meadow;
         root.AddComponent<LevelTheme>().Theme = theme;
 

@@ -9,6 +9,10 @@ namespace Skyswing.Game.Content;
 /// </summary>
 public sealed class LevelFile
 {
+    /// <summary>The hash of the file's bytes as read (empty for a level made in code): a best run flown on another version of the level is not shown.</summary>
+    [JsonIgnore]
+    public string ContentHash { get; set; } = string.Empty;
+
     [JsonPropertyName("level")]
     public int Level { get; set; }
 

@@ -310,6 +310,7 @@ public static class LevelFiles
             }
 
             LevelFile level = readable.Deserialize<LevelFile>(_options)!;
+            level.ContentHash = ContentHash.Of(bytes);
             check.Meaning(level);
             clean = check.Faults == 0;
             return level;

@@ -146,6 +146,13 @@ public static class RecordScreensBuilder
             inRow++;
         }
 
+        // The keys' focus: a dark ring round the focused cell (it shows on the cream, and beside both the
+        // blue of the levels done and the orange of the next one), moved from cell to cell.
+        RectTransform focus = UiKit.Stretch(content.Node, "focus");
+        UiKit.Plate(focus, ScreenKit.Ink, 50f, raycast: false);
+        focus.Node.SetActive(false);
+        window.FocusFrame = focus;
+
         // More levels than the panel holds: the list shrinks to fit rather than run off it.
         float height = world is null ? 0f : -(y - CellHeight);
         float room = size.Y - 240f;

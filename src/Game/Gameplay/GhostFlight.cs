@@ -143,13 +143,15 @@ public sealed class GhostFlight : Component
     {
         _flying = false;
         int level = _game?.LevelLoader?.CurrentLevelIndex ?? 0;
-        if (level < 1 || (_hasBest && _best.Level == level))
+        string hash = CurrentLevelHash();
+        if (level < 1 || (_hasBest && _best.Level == level && _best.LevelHash == hash))
         {
             return;
         }
 
-        // Read once per level, at its spawn, never in flight.
-        _hasBest = GhostStore.Load(level, _best);
+        // Read once per level, at its spawn, never in flight; a run of another version of the level (its
+        // file changed since, or reloaded while playing) is no best of this one.
+        _hasBest = GhostStore.Load(level, hash, _best);
     }
 
     private void OnLevelStarted(int shown)
@@ -158,6 +160,7 @@ public sealed class GhostFlight : Component
         _steps = 0;
         _current.Clear();
         _current.Level = _level;
+        _current.LevelHash = CurrentLevelHash();
         FindPlayerBones();
         _flying = _level >= 1;
     }
@@ -176,7 +179,7 @@ public sealed class GhostFlight : Component
         }
 
         _current.Seconds = _steps * Clock.FixedDeltaTime;
-        if (_hasBest && _best.Level == _level && _best.Seconds <= _current.Seconds)
+        if (_hasBest && _best.Level == _level && _best.LevelHash == _current.LevelHash && _best.Seconds <= _current.Seconds)
         {
             return;
         }
@@ -186,6 +189,8 @@ public sealed class GhostFlight : Component
         _best.CopyFrom(_current);
         _hasBest = true;
     }
+
+    private string CurrentLevelHash() => _game?.LevelLoader?.CurrentLevel?.View?.ContentHash ?? string.Empty;
 
     private void FindPlayerBones()
     {

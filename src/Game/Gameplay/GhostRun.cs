@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Numerics;
+using Skyswing.Engine.Storage;
 
 namespace Skyswing.Game.Gameplay;
 
@@ -17,14 +18,21 @@ public sealed class GhostRun
     /// <summary>The most poses a run keeps: five minutes of flight. A longer flight is no best run worth keeping.</summary>
     public const int MaxSamples = 6000;
 
-    public const int FormatVersion = 1;
+    /// <summary>Format 2 keeps the hash of the level file the run flew; format 1 did not.</summary>
+    public const int FormatVersion = 2;
+
+    /// <summary>The format whose runs carry no level hash: read as no run at all, as nothing says which version of the level they flew.</summary>
+    public const int UnkeyedFormatVersion = 1;
 
     /// <summary>The bones of the figure, in <see cref="FigureBones.All"/> order.</summary>
     public static readonly int BoneCount = FigureBones.All.Count;
 
     private static readonly byte[] Magic = "SKYSWING GHOST\n"u8.ToArray();
 
-    private const int HeaderBytes = 15 + (4 * 6);
+    private const int CountsBytes = 15 + (4 * 6);
+
+    // After the counts, the level's hash in ASCII, padded with zero bytes (all zero: a level made in code).
+    private const int HeaderBytes = CountsBytes + ContentHash.Length;
 
     private readonly Vector3[] _positions = new Vector3[MaxSamples];
     private readonly Quaternion[] _rotations = new Quaternion[MaxSamples];
@@ -32,6 +40,9 @@ public sealed class GhostRun
 
     /// <summary>The level file's number the run flew.</summary>
     public int Level { get; set; }
+
+    /// <summary>The hash of the level file the run flew (empty for a level made in code); a run of another version of the level is not flown.</summary>
+    public string LevelHash { get; set; } = string.Empty;
 
     /// <summary>The flight's length in seconds of game time, from the set-off to the finish.</summary>
     public float Seconds { get; set; }
@@ -51,6 +62,7 @@ public sealed class GhostRun
         Count = 0;
         Overflowed = false;
         Seconds = 0f;
+        LevelHash = string.Empty;
     }
 
     /// <summary>Adds the pose of a figure whose root is at <paramref name="position"/>, turned <paramref name="rotation"/>, with its bones' local turns.</summary>
@@ -107,6 +119,7 @@ public sealed class GhostRun
     {
         ArgumentNullException.ThrowIfNull(other);
         Level = other.Level;
+        LevelHash = other.LevelHash;
         Seconds = other.Seconds;
         Count = other.Count;
         Overflowed = other.Overflowed;
@@ -127,6 +140,12 @@ public sealed class GhostRun
             p += 4;
         }
 
+        for (int c = 0; c < LevelHash.Length && c < ContentHash.Length; c++)
+        {
+            span[p + c] = (byte)LevelHash[c];
+        }
+
+        p = HeaderBytes;
         for (int i = 0; i < Count; i++)
         {
             BinaryPrimitives.WriteSingleLittleEndian(span[p..], _positions[i].X);
@@ -158,6 +177,11 @@ public sealed class GhostRun
 
         return true;
     }
+
+    /// <summary>Whether <paramref name="data"/> is a run in the old format that keeps no level hash.</summary>
+    public static bool IsUnkeyed(ReadOnlySpan<byte> data) =>
+        data.Length >= CountsBytes && data.StartsWith(Magic)
+        && BinaryPrimitives.ReadInt32LittleEndian(data[Magic.Length..]) == UnkeyedFormatVersion;
 
     private bool TryRead(ReadOnlySpan<byte> data, out string fault)
     {
@@ -199,7 +223,20 @@ public sealed class GhostRun
             return false;
         }
 
+        ReadOnlySpan<byte> hash = data.Slice(CountsBytes, ContentHash.Length);
+        int hashLength = hash.IndexOf((byte)0) is int end and >= 0 ? end : hash.Length;
+        for (int c = 0; c < hash.Length; c++)
+        {
+            bool hex = hash[c] is (>= (byte)'0' and <= (byte)'9') or (>= (byte)'a' and <= (byte)'f');
+            if (c < hashLength ? !hex : hash[c] != 0)
+            {
+                fault = Place(CountsBytes + c, "the level's hash is no hash");
+                return false;
+            }
+        }
+
         Level = level;
+        LevelHash = System.Text.Encoding.ASCII.GetString(hash[..hashLength]);
         Seconds = seconds;
         p = HeaderBytes;
         for (int i = 0; i < count; i++)

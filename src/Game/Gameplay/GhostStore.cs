@@ -17,10 +17,13 @@ public static class GhostStore
     public static string PathOf(int level) => DataDirectory.Combine(FileName(level));
 
     /// <summary>
-    /// Reads level <paramref name="level"/>'s stored run into <paramref name="into"/>; false when there is
-    /// none yet, or one that does not read (logged with its file and place, and left as it is).
+    /// Reads level <paramref name="level"/>'s stored run into <paramref name="into"/>, if it was flown on
+    /// the version of the level whose file hashes to <paramref name="levelHash"/>; false when there is none
+    /// yet, one of another version of the level or from before runs kept the level's hash (both left for
+    /// the next best run to replace, no fault), or one that does not read (logged with its file and place,
+    /// and left as it is).
     /// </summary>
-    public static bool Load(int level, GhostRun into)
+    public static bool Load(int level, string levelHash, GhostRun into)
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
@@ -33,6 +36,12 @@ public static class GhostStore
         try
         {
             byte[] data = SafeFile.ReadAllBytes(path, GhostRun.MaxFileBytes);
+            if (GhostRun.IsUnkeyed(data))
+            {
+                Log.Info($"The best run in {path} does not say which version of level {level.ToString(CultureInfo.InvariantCulture)} it flew; it is not flown, and the next best run replaces it");
+                return false;
+            }
+
             if (!into.Read(data, out string fault))
             {
                 Log.Warning($"The best run in {path} does not read ({fault}); the level is flown without it until a new best replaces it");
@@ -42,6 +51,13 @@ public static class GhostStore
             if (into.Level != level)
             {
                 Log.Warning($"The best run in {path} is of level {into.Level.ToString(CultureInfo.InvariantCulture)}, not of level {level.ToString(CultureInfo.InvariantCulture)}; it is not flown");
+                into.Clear();
+                return false;
+            }
+
+            if (into.LevelHash != levelHash)
+            {
+                Log.Info($"The best run in {path} was flown on another version of level {level.ToString(CultureInfo.InvariantCulture)}; it is not flown, and the next best run replaces it");
                 into.Clear();
                 return false;
             }

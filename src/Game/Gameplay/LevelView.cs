@@ -18,6 +18,9 @@ public class LevelView : BaseView
     /// <summary>The tutorial line the level's file names (a localization token), shown before its play; empty for none.</summary>
     public string Tutorial = string.Empty;
 
+    /// <summary>The hash of the level file this level was built from (empty for one made in code); the best run is kept by it.</summary>
+    public string ContentHash = string.Empty;
+
     public int LevelIndex { get => _levelIndex; set => _levelIndex = value; }
 
     /// <summary>The node the player starts from.</summary>

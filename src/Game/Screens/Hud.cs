@@ -194,7 +194,7 @@ public class Hud : BaseWindow, IHud
         }
     }
 
-    public override void OnKeysHeld(float deltaTime) => _inputPanel?.SteerWithKeys(deltaTime);
+    public override void OnKeysHeld(HeldKeys keys, float deltaTime) => _inputPanel?.SteerWithKeys(keys, deltaTime);
 
     /// <summary>Writes the level number; the badge shows it from now on, whatever a level's end hid before.</summary>
     public void ShowLevel(int currentLevel, int nextLevel)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyswing.Engine.Input;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.State;
@@ -144,8 +143,8 @@ public class InputPanel : BaseUIBehaviour, IPointerDownHandler, IPointerUpHandle
     /// <summary>The throw key went up.</summary>
     public void KeyUp() => ReleaseKey();
 
-    /// <summary>The steering keys held this frame turn into a drag, while the panel is live.</summary>
-    public void SteerWithKeys(float deltaTime)
+    /// <summary>The steering keys held this frame, as the key router hands them on, turn into a drag, while the panel is live.</summary>
+    public void SteerWithKeys(HeldKeys keys, float deltaTime)
     {
         if (!Live)
         {
@@ -153,12 +152,12 @@ public class InputPanel : BaseUIBehaviour, IPointerDownHandler, IPointerUpHandle
         }
 
         float steer = 0f;
-        if (InputState.GetKey(KeyBindings.SteerLeft) || InputState.GetKey(KeyBindings.SteerLeftAlternate))
+        if (keys.IsHeld(KeyBindings.SteerLeft) || keys.IsHeld(KeyBindings.SteerLeftAlternate))
         {
             steer -= 1f;
         }
 
-        if (InputState.GetKey(KeyBindings.SteerRight) || InputState.GetKey(KeyBindings.SteerRightAlternate))
+        if (keys.IsHeld(KeyBindings.SteerRight) || keys.IsHeld(KeyBindings.SteerRightAlternate))
         {
             steer += 1f;
         }

@@ -113,29 +113,32 @@ public class ShopWindow : GameWindow
         }
     }
 
-    public override void UpdateMe(float deltaTime)
+    /// <summary>
+    /// The arrows browse (left and right the lines of the costume on show, up and down the costumes), once
+    /// the shop has come in and while nothing loads over it; other keys go to the buttons' hot keys.
+    /// </summary>
+    public override bool OnKeyDown(Key key)
     {
         if (IsOpened && IsTop && !IsPlayingAnim && GameUI.Get<LoadingWindow>() is not { IsOpened: true })
         {
-            if (InputState.GetKeyDown(Key.Left))
+            switch (key)
             {
-                Step(-1);
-            }
-            else if (InputState.GetKeyDown(Key.Right))
-            {
-                Step(1);
-            }
-            else if (InputState.GetKeyDown(Key.Up))
-            {
-                ShowCostume(_costume - 1, 0);
-            }
-            else if (InputState.GetKeyDown(Key.Down))
-            {
-                ShowCostume(_costume + 1, 0);
+                case Key.Left:
+                    Step(-1);
+                    return true;
+                case Key.Right:
+                    Step(1);
+                    return true;
+                case Key.Up:
+                    ShowCostume(_costume - 1, 0);
+                    return true;
+                case Key.Down:
+                    ShowCostume(_costume + 1, 0);
+                    return true;
             }
         }
 
-        base.UpdateMe(deltaTime);
+        return base.OnKeyDown(key);
     }
 
     /// <summary>Shows costume number <paramref name="index"/> of the catalogue (wrapping round) with line <paramref name="offer"/> chosen.</summary>

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text.Json;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Storage;
@@ -38,7 +37,7 @@ public sealed class RunRecording
     public InputRecording Frames { get; }
 
     /// <summary>The hash a recording keeps of a file's content: the first 16 bytes of its SHA-256, in hex.</summary>
-    public static string HashOf(ReadOnlySpan<byte> content) => Convert.ToHexStringLower(SHA256.HashData(content).AsSpan(0, 16));
+    public static string HashOf(ReadOnlySpan<byte> content) => ContentHash.Of(content);
 
     public void Write(string path)
     {

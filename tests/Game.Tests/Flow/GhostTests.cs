@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Text.Json;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Storage;
@@ -85,6 +87,73 @@ public sealed class GhostTests
         var read = new GhostRun();
         Assert.True(read.Read(File.ReadAllBytes(file), out string fault), fault);
         Assert.Equal(1, read.Level);
+    }
+
+    /// <summary>
+    /// The run is kept with the hash of the level file it flew. Once the file changes, that run is no best
+    /// of the new version: it is not flown, and the next completion replaces it whatever its time. A run
+    /// kept before runs carried the hash is no ghost either, and no fault.
+    /// </summary>
+    [Fact]
+    public void A_run_of_another_version_of_the_level_or_of_the_old_format_is_not_flown_and_the_next_run_replaces_it()
+    {
+        string directory = Directory.CreateTempSubdirectory("skyswing-levels-").FullName;
+        try
+        {
+            string levelFile = Path.Combine(directory, "level-01.json");
+            File.WriteAllText(levelFile, JsonSerializer.Serialize(Levels.Row(1)));
+            File.WriteAllText(Path.Combine(directory, "level-02.json"), JsonSerializer.Serialize(Levels.Row(2)));
+            string firstHash = ContentHash.Of(File.ReadAllBytes(levelFile));
+
+            byte[] stored;
+            using (var first = new GameFixture(levelCount: 2, levelDirectory: directory))
+            {
+                first.Load();
+                FlyLevel(first, sample: null);
+                stored = File.ReadAllBytes(Path.Combine(first.Session.Data.Path, GhostStore.FileName(1)));
+            }
+
+            var kept = new GhostRun();
+            Assert.True(kept.Read(stored, out string fault), fault);
+            Assert.Equal(firstHash, kept.LevelHash);
+
+            // The same file again: the run flies. The level edited (one more line at its end, a new
+            // version to the hash): it does not, and the flight that follows is kept in its place.
+            Assert.True(FliesBeside(directory, stored, out _, out _));
+            File.AppendAllText(levelFile, "\n");
+            string secondHash = ContentHash.Of(File.ReadAllBytes(levelFile));
+            Assert.False(FliesBeside(directory, stored, out GhostRun? replaced, out List<LogEntry> log));
+            Assert.Equal(secondHash, replaced!.LevelHash);
+            Assert.DoesNotContain(log, e => e.Level >= LogLevel.Warning);
+
+            // The old format: the counts, then the poses, with no hash between them.
+            byte[] old = [.. stored.AsSpan(0, 39), .. stored.AsSpan(39 + ContentHash.Length)];
+            BinaryPrimitives.WriteInt32LittleEndian(old.AsSpan(15), GhostRun.UnkeyedFormatVersion);
+            Assert.False(FliesBeside(directory, old, out replaced, out log));
+            Assert.Equal(secondHash, replaced!.LevelHash);
+            Assert.DoesNotContain(log, e => e.Level >= LogLevel.Warning);
+            Assert.Contains(log, e => e.Message.Contains("does not say which version of level 1 it flew", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    /// <summary>Starts the game over the levels of <paramref name="directory"/> with <paramref name="ghost"/> as level 1's kept run, flies level 1, and tells whether the run flew beside the figure; <paramref name="after"/> is the run kept at the end.</summary>
+    private static bool FliesBeside(string directory, byte[] ghost, out GhostRun? after, out List<LogEntry> log)
+    {
+        using var game = new GameFixture(levelCount: 2, levelDirectory: directory);
+        string file = Path.Combine(game.Session.Data.Path, GhostStore.FileName(1));
+        File.WriteAllBytes(file, ghost);
+        game.Load();
+        GhostFlight flight = Ghost(game);
+        bool everShown = false;
+        FlyLevel(game, () => everShown |= flight.Showing);
+        after = new GhostRun();
+        Assert.True(after.Read(File.ReadAllBytes(file), out string fault), fault);
+        log = [.. game.Session.Log.Entries];
+        return everShown;
     }
 
     [Fact]

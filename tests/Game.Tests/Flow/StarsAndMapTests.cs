@@ -176,6 +176,49 @@ public sealed class StarsAndMapTests
         Assert.Empty(RecordsOf("null").LevelRecords);
     }
 
+    [Fact]
+    public void The_arrows_move_a_visible_focus_over_the_open_levels_by_row_and_number_and_enter_plays_the_focused_one()
+    {
+        // Nine levels in one world: two rows, 1–5 and 6–9; level 7 is the next new one, 8 and 9 are locked.
+        string save = SaveWithoutRecords.Replace("""\"_type\":4,\"_level\":4""", """\"_type\":4,\"_level\":7""", StringComparison.Ordinal);
+        Assert.NotEqual(SaveWithoutRecords, save);
+        using var game = new GameFixture(Levels.Plain(9), beforeBuild: () => PreferenceStore.SetString(GameSave.KEY, save));
+        game.Load();
+        WorldMapWindow map = OpenMap(game);
+        Assert.Null(map.Focused);
+        Assert.False(map.FocusFrame!.Node.ActiveInHierarchy);
+
+        // The first arrow finds the next new level; the locked ones are stepped over; up and down keep to
+        // the nearest cell of the row above or below; left and right follow the numbers across rows.
+        (Key Key, int Level)[] moves =
+        [
+            (Key.Right, 7), (Key.Right, 7), (Key.Up, 2), (Key.Up, 2), (Key.Down, 7), (Key.Left, 6), (Key.Left, 5),
+            (Key.Down, 7), (Key.Up, 2), (Key.Left, 1), (Key.Left, 1), (Key.Right, 2), (Key.Right, 3),
+        ];
+        List<int> seen = [];
+        foreach ((Key key, int _) in moves)
+        {
+            game.Session.Device.TapKey(key);
+            game.Step();
+            seen.Add(map.Focused?.Level ?? 0);
+            Assert.True(map.FocusFrame.Node.ActiveInHierarchy);
+            Assert.Equal(map.Focused!.transform.GetComponent<RectTransform>()!.AnchoredPosition, map.FocusFrame.AnchoredPosition);
+        }
+
+        Assert.Equal(moves.Select(m => m.Level), seen);
+
+        game.Session.Device.TapKey(KeyBindings.Start);
+        game.StepUntil(() => game.Game.LevelLoader!.CurrentLevelIndex == 3 && GameFixture.Opened<LevelStartOverlay>() is not null, 3f, "level 3 from the map");
+        Assert.True(map.IsClosed);
+        Assert.True(game.Game.IsReplay);
+        Assert.Equal(7, game.Game.NextNewLevel);
+
+        // The map opened again starts without a focus.
+        map = OpenMap(game);
+        Assert.Null(map.Focused);
+        Assert.False(map.FocusFrame!.Node.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(0, 0, 3)]
     [InlineData(0, 3, 1)]

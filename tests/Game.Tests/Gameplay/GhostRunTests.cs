@@ -16,7 +16,7 @@ public sealed class GhostRunTests
         var read = new GhostRun();
 
         Assert.True(read.Read(run.ToBytes(), out string fault), fault);
-        Assert.Equal((2, 1.5f, 3), (read.Level, read.Seconds, read.Count));
+        Assert.Equal((2, SampleHash, 1.5f, 3), (read.Level, read.LevelHash, read.Seconds, read.Count));
         Span<Quaternion> bones = stackalloc Quaternion[GhostRun.BoneCount];
 
         // The second pose, then halfway to the third, then nothing past the last.
@@ -32,10 +32,12 @@ public sealed class GhostRunTests
     public static TheoryData<string, string> Damaged => new()
     {
         { "cut", "at byte 0: it is no recorded run of the figure" },
-        { "version", "at byte 15: it is in format 7, and this game reads format 1" },
+        { "version", "at byte 15: it is in format 7, and this game reads format 2" },
         { "bones", "at byte 27: it keeps 3 bones every 3 steps, and this figure has 15 bones kept every 3" },
         { "count", "at byte 35: 4 poses do not fit its" },
-        { "place", "at byte 39: pose 0 is at no place" },
+        { "hash", "at byte 40: the level's hash is no hash" },
+        { "hash cut short", "at byte 50: the level's hash is no hash" },
+        { "place", "at byte 71: pose 0 is at no place" },
     };
 
     [Theory]
@@ -57,8 +59,14 @@ public sealed class GhostRunTests
             case "count":
                 BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(35), 4);
                 break;
+            case "hash":
+                bytes[40] = (byte)'Z';
+                break;
+            case "hash cut short":
+                bytes[49] = 0;
+                break;
             case "place":
-                BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(39), float.NaN);
+                BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(71), float.NaN);
                 break;
         }
 
@@ -69,10 +77,12 @@ public sealed class GhostRunTests
         Assert.False(read.Pose(0f, out _, out _, stackalloc Quaternion[GhostRun.BoneCount]));
     }
 
+    private const string SampleHash = "00112233445566778899aabbccddeeff";
+
     private static GhostRun Sample()
     {
         FigureRig rig = FigureBuilder.Build(Node.CreateTemplate("Figure"));
-        var run = new GhostRun { Level = 2, Seconds = 1.5f };
+        var run = new GhostRun { Level = 2, LevelHash = SampleHash, Seconds = 1.5f };
         for (int i = 0; i < 3; i++)
         {
             for (int b = 0; b < rig.Bones.Count; b++)

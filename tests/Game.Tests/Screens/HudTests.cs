@@ -141,6 +141,24 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void A_steering_key_bound_anew_steers_and_the_old_one_no_longer_does()
+    {
+        _ui.Open(_ui.Hud);
+        Assert.True(KeyBindings.TrySet(GameAction.SteerRight, Key.L));
+
+        _ui.Device.PressKey(Key.Right);
+        _ui.Step(2);
+        _ui.Device.ReleaseKey(Key.Right);
+        _ui.Device.PressKey(Key.L);
+        _ui.Step();
+        _ui.Device.ReleaseKey(Key.L);
+        _ui.Step();
+
+        Assert.Equal(["drag"], _journal);
+        Assert.Equal(15f, MathF.Round(_drags[0].X, 3));
+    }
+
+    [Fact]
     public void The_slider_follows_the_level_progress_and_the_level_label_shows_the_number()
     {
         GameProgress progress = _ui.Game.GetProgress(GameParamType.Progress)!;
