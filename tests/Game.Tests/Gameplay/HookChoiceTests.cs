@@ -56,9 +56,9 @@ public sealed class HookChoiceTests
     }
 
     /// <summary>
-    /// The shipped levels were laid out when the first point in the window won: from anywhere along each
-    /// level, at every height of the rope's band and within 4 m to either side of the line, the side-aware
-    /// choice must pick the same point.
+    /// The shipped levels that keep every point on the line or near it (within 2 m) were laid out when the
+    /// first point in the window won: from anywhere along each such level, at every height of the rope's
+    /// band and within 4 m to either side of the line, the side-aware choice must pick the same point.
     /// </summary>
     [Fact]
     public void On_every_shipped_level_the_choice_is_the_one_the_first_point_in_the_window_made()
@@ -74,6 +74,12 @@ public sealed class HookChoiceTests
         foreach (LevelFile level in levels)
         {
             Vector3[] points = [.. level.Points.Select(LevelFiles.ToVector)];
+            if (points.Any(p => MathF.Abs(p.X) > 2f))
+            {
+                // Laid out for the side-aware choice, with points off the line that must be steered for.
+                continue;
+            }
+
             for (float z = level.Spawn[2]; z <= level.Finish[2]; z += 0.25f)
             {
                 for (float y = balance.MinYHeight; y <= balance.MaxYHeight; y += 0.5f)
