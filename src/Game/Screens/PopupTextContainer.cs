@@ -1,4 +1,4 @@
-using Skyswing.Framework.Localization;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Scene;
 using Skyswing.Framework.Ui;

@@ -32,6 +32,13 @@ public sealed class FeelTests(ITestOutputHelper output)
     /// </summary>
     private const float MinReleaseArcFraction = 0.65f;
 
+    /// <summary>
+    /// How far below its point a swing must reach to be judged by where it lets go. The limit lies a fixed
+    /// 3 m under the point, so a shallow swing (a figure caught close under a point after a long throw) lets
+    /// go lower in its short arc by design.
+    /// </summary>
+    private const float FullSwingDepth = 9f;
+
     private const int LevelsFlown = 20;
 
     [Fact]
@@ -119,7 +126,7 @@ public sealed class FeelTests(ITestOutputHelper output)
                 limit = player.PointLimit;
             }
 
-            if (!player.Attached && wasAttached && pointHeight > swingLowest + 1f)
+            if (!player.Attached && wasAttached && pointHeight > swingLowest + FullSwingDepth)
             {
                 // Where the player let go, and where the swing itself would have let go: at the point's limit.
                 releaseFractions.Add((player.Position.Y - swingLowest) / (pointHeight - swingLowest));

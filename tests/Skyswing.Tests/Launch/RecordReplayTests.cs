@@ -27,7 +27,7 @@ public sealed class RecordReplayTests : IDisposable
         string file = Path.Combine(_root, "run.rec");
 
         // Through a completion, a new level and its flight: the save and the level change are in the run.
-        (int code, string recorded, string error) = Run(new LaunchOptions { Headless = true, Autoplay = true, Frames = 1500, DataDir = data, Record = file });
+        (int code, string recorded, string error) = Run(new LaunchOptions { Headless = true, Autoplay = true, Frames = 2100, DataDir = data, Record = file });
         Assert.True(code == 0, error);
         Assert.Contains("level 1: completed", recorded, StringComparison.Ordinal);
         string[] before = Directory.GetFiles(data).Select(f => f + "=" + File.ReadAllText(f)).Order().ToArray();
@@ -36,7 +36,7 @@ public sealed class RecordReplayTests : IDisposable
 
         Assert.True(code == 0, error);
         string final = LastLine(recorded);
-        Assert.StartsWith("run: frames=1500 level=2 progress ", final, StringComparison.Ordinal);
+        Assert.StartsWith("run: frames=2100 level=2 progress ", final, StringComparison.Ordinal);
         Assert.Equal(final, LastLine(replayed));
         Assert.Equal(before, Directory.GetFiles(data).Select(f => f + "=" + File.ReadAllText(f)).Order().ToArray());
     }
