@@ -56,9 +56,11 @@ public sealed class HookChoiceTests
     }
 
     /// <summary>
-    /// The shipped levels were laid out when the first point in the window won: from anywhere along each
-    /// level, at every height of the rope's band and within 4 m to either side of the line, the side-aware
-    /// choice must pick the same point.
+    /// Levels laid out on the line were made when the first point in the window won: from anywhere along
+    /// each, at every height of the rope's band and within 4 m to either side of the line, the side-aware
+    /// choice must pick the same point. Those are the shipped levels whose points all lie within 2 m of the
+    /// line, and a straight level of the old kind kept here, so the check never runs out of levels as the
+    /// shipped ones move off the line.
     /// </summary>
     [Fact]
     public void On_every_shipped_level_the_choice_is_the_one_the_first_point_in_the_window_made()
@@ -68,6 +70,7 @@ public sealed class HookChoiceTests
         List<LevelFile> levels = LevelFiles.ReadAll(LevelFiles.DefaultDirectory, errors);
         Assert.Empty(errors);
         Assert.Equal(balance.LevelParams.Length, levels.Count);
+        levels = [.. levels.Where(level => level.Points.All(point => MathF.Abs(point[0]) <= 2f)), _straightLevel];
 
         var differences = new List<string>();
         int throwsWithAPoint = 0;
@@ -96,6 +99,14 @@ public sealed class HookChoiceTests
         Assert.Empty(differences);
         Assert.True(throwsWithAPoint > 100_000, $"only {throwsWithAPoint} places had a point to throw to");
     }
+
+    private static readonly LevelFile _straightLevel = new()
+    {
+        Level = 99,
+        Spawn = [0, 20, 0],
+        Finish = [0, 20, 188],
+        Points = [[0, 34, 18], [0, 35, 44], [0, 36, 70], [0, 35, 96], [0, 36, 122], [0, 35, 148], [0, 36, 174]],
+    };
 
     /// <summary>The rule the levels were made for: the first point, in the level's order, inside the window and above.</summary>
     private static int FirstInWindow(Vector3[] points, Vector3 from, GameBalance balance)
