@@ -58,7 +58,8 @@ public sealed class HookChoiceTests
     /// <summary>
     /// The shipped levels were laid out when the first point in the window won: from anywhere along each
     /// level, at every height of the rope's band and within 4 m to either side of the line, the side-aware
-    /// choice must pick the same point.
+    /// choice must pick the same point. Only the levels still laid out on the line (every point within 2 m of
+    /// it) are held to that; a level with points out to the side was made for the side-aware choice.
     /// </summary>
     [Fact]
     public void On_every_shipped_level_the_choice_is_the_one_the_first_point_in_the_window_made()
@@ -73,6 +74,11 @@ public sealed class HookChoiceTests
         int throwsWithAPoint = 0;
         foreach (LevelFile level in levels)
         {
+            if (level.Points.Any(p => MathF.Abs(p[0]) > 2f))
+            {
+                continue;
+            }
+
             Vector3[] points = [.. level.Points.Select(LevelFiles.ToVector)];
             for (float z = level.Spawn[2]; z <= level.Finish[2]; z += 0.25f)
             {
