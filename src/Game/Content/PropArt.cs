@@ -356,7 +356,7 @@ public static class PropArt
     /// <summary>
     /// The start platform: a block of <paramref name="size"/> centred on the node with a top of its world
     /// (grass on the meadow, sand and tufts on the sea cliffs, a concrete roof in the city, pale stone under
-    /// the night sky) and a white line along its front (+z) edge where the figure runs off. Collider: a box
+    /// the night sky, snow on dark rock in the peaks) and a white line along its front (+z) edge where the figure runs off. Collider: a box
     /// collider of <paramref name="size"/> at the node.
     /// </summary>
     public static void Ledge(Node node, Vector3 size, WorldTheme theme = WorldTheme.Meadow)
@@ -367,6 +367,7 @@ public static class PropArt
             WorldTheme.SeaCliffs => (new Color(0.62f, 0.58f, 0.52f), new Color(0.52f, 0.48f, 0.44f), new Color(0.76f, 0.7f, 0.5f)),
             WorldTheme.CityRoofs => (new Color(0.62f, 0.4f, 0.34f), new Color(0.5f, 0.3f, 0.27f), new Color(0.6f, 0.6f, 0.62f)),
             WorldTheme.NightSky => (new Color(0.3f, 0.32f, 0.42f), new Color(0.24f, 0.26f, 0.36f), new Color(0.3f, 0.33f, 0.46f)),
+            WorldTheme.SnowPeaks => (new Color(0.3f, 0.31f, 0.35f), new Color(0.22f, 0.23f, 0.27f), new Color(0.94f, 0.96f, 1f)),
             _ => (new Color(0.55f, 0.47f, 0.4f), new Color(0.46f, 0.38f, 0.33f), new Color(0.36f, 0.72f, 0.3f)),
         };
         node.AddMesh("Rock", MeshShape.Cube, Vector3.Zero, size, body);

@@ -35,6 +35,11 @@ public static class WorldArt
                 Set(new Vector3(0.3f, -0.9f, 0.3f), new Color(0.55f, 0.62f, 0.9f), new Color(0.3f, 0.32f, 0.45f),
                     new Color(0.03f, 0.04f, 0.12f), new Color(0.16f, 0.18f, 0.34f), 0.009f);
                 break;
+            case WorldTheme.SnowPeaks:
+                // A low white sun ahead and to the right: long light across the snow, pale cold sky into white fog.
+                Set(new Vector3(-0.6f, -0.3f, -0.6f), new Color(1f, 0.99f, 0.96f), new Color(0.5f, 0.56f, 0.66f),
+                    new Color(0.46f, 0.62f, 0.84f), new Color(0.86f, 0.9f, 0.95f), 0.0055f);
+                break;
             default:
                 Set(new Vector3(-0.35f, -1f, 0.45f), new Color(1f, 0.97f, 0.88f), new Color(0.46f, 0.5f, 0.56f),
                     new Color(0.33f, 0.6f, 0.95f), new Color(0.85f, 0.93f, 0.98f), 0.006f);
@@ -136,6 +141,26 @@ public static class WorldArt
 
                 break;
 
+            case WorldTheme.SnowPeaks:
+                Floor(backdrop, -26f, middle, length, new Color(0.9f, 0.93f, 0.97f));
+                backdrop.AddMesh("Sun", MeshShape.Sphere, new Vector3(110f, 40f, toZ + 110f), new Vector3(16f), new Color(1f, 1f, 0.96f), lit: false);
+                for (int i = 0; i < features; i++)
+                {
+                    float z = start + ((i + (float)random.NextDouble()) * step);
+                    Crag(backdrop, random, Side(i) * Range(random, 20f, 36f), z);
+                }
+
+                for (int i = 0; i < features; i++)
+                {
+                    // Ice-blue peaks further out, so the range runs on to the sides of a wide window.
+                    float z = start + ((i + (float)random.NextDouble()) * step);
+                    Peak(backdrop, random, Side(i + 1) * Range(random, 70f, 150f), z, Range(random, 40f, 80f), new Color(0.6f + Range(random, -0.04f, 0.04f), 0.7f, 0.82f));
+                }
+
+                Peak(backdrop, random, -30f, toZ + 170f, 110f, new Color(0.64f, 0.72f, 0.84f));
+                Peak(backdrop, random, 40f, toZ + 200f, 90f, new Color(0.6f, 0.7f, 0.82f));
+                break;
+
             default:
                 Floor(backdrop, -26f, middle, length, new Color(0.42f, 0.68f, 0.32f));
                 for (int i = 0; i < features; i++)
@@ -214,6 +239,54 @@ public static class WorldArt
         {
             backdrop.AddMesh("Foam", MeshShape.Cylinder, new Vector3(x, -32f, z), new Vector3(width * 1.4f, 0.2f, width * 1.3f), new Color(0.92f, 0.97f, 1f), lit: false);
         }
+    }
+
+    /// <summary>
+    /// A crag of dark rock breaking through the snow, capped white, with one or two pines at its foot
+    /// (5 to 8 meshes).
+    /// </summary>
+    private static void Crag(Node backdrop, Random random, float x, float z)
+    {
+        float width = Range(random, 8f, 16f);
+        float height = Range(random, 12f, 26f);
+        var rock = new Color(0.18f + Range(random, -0.03f, 0.03f), 0.19f, 0.23f);
+        backdrop.AddMesh("Crag", MeshShape.Sphere, new Vector3(x, -26f, z), new Vector3(width, height * 2f, width * 0.9f), rock);
+        backdrop.AddMesh("Snow cap", MeshShape.Sphere, new Vector3(x, -26f + (height * 0.82f), z), new Vector3(width * 0.55f, height * 0.4f, width * 0.5f), new Color(0.95f, 0.97f, 1f));
+        int pines = random.Next(1, 3);
+        for (int t = 0; t < pines; t++)
+        {
+            float tx = x - (MathF.Sign(x) * (width * 0.55f + Range(random, 1f, 5f)));
+            float tz = z + Range(random, -width * 0.5f, width * 0.5f);
+            float tall = Range(random, 6f, 10f);
+            Pine(backdrop, tx, tz, tall);
+        }
+    }
+
+    /// <summary>A pine on the snow: a trunk under two dark green tiers, narrower at the top (3 meshes).</summary>
+    private static void Pine(Node backdrop, float x, float z, float tall)
+    {
+        const float ground = -26f;
+        var green = new Color(0.13f, 0.3f, 0.22f);
+        backdrop.AddMesh("Trunk", MeshShape.Cylinder, new Vector3(x, ground + (tall * 0.12f), z), new Vector3(0.5f, tall * 0.25f, 0.5f), new Color(0.32f, 0.22f, 0.16f));
+        backdrop.AddMesh("Pine", MeshShape.Sphere, new Vector3(x, ground + (tall * 0.45f), z), new Vector3(tall * 0.42f, tall * 0.55f, tall * 0.42f), green);
+        backdrop.AddMesh("Pine top", MeshShape.Sphere, new Vector3(x, ground + (tall * 0.8f), z), new Vector3(tall * 0.24f, tall * 0.45f, tall * 0.24f), new Color(0.16f, 0.36f, 0.26f));
+    }
+
+    /// <summary>
+    /// A far peak: a block stood on its edge, so that its half above the snow is a ridge with a sharp top, and
+    /// a white cap the same shape on its top (2 meshes).
+    /// </summary>
+    private static void Peak(Node backdrop, Random random, float x, float z, float height, Color color)
+    {
+        // A block turned 45° about the way rises a half diagonal above its middle.
+        float side = height * 1.414f;
+        const float ground = -26f;
+        Quaternion turn = Quaternion.CreateFromYawPitchRoll(Range(random, -0.35f, 0.35f), 0f, MathF.PI / 4f);
+        Node peak = backdrop.AddMesh("Peak", MeshShape.Cube, new Vector3(x, ground, z), new Vector3(side, side, side * 1.6f), color);
+        peak.LocalRotation = turn;
+        float cap = side * 0.3f;
+        Node snow = backdrop.AddMesh("Peak snow", MeshShape.Cube, new Vector3(x, ground + height - (cap * 0.707f) + 0.4f, z), new Vector3(cap, cap, side * 1.62f), new Color(0.96f, 0.98f, 1f));
+        snow.LocalRotation = turn;
     }
 
     /// <summary>A dark island on the night sea (2 meshes).</summary>

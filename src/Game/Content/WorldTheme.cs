@@ -7,4 +7,5 @@ public enum WorldTheme
     SeaCliffs = 1,
     CityRoofs = 2,
     NightSky = 3,
+    SnowPeaks = 4,
 }

@@ -52,7 +52,7 @@ public sealed class GenerateLevelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--world", "Moon" }, "error: --world \"Moon\" is not a world; the worlds are Meadow, SeaCliffs, CityRoofs, NightSky")]
+    [InlineData(new[] { "--world", "Moon" }, "error: --world \"Moon\" is not a world; the worlds are Meadow, SeaCliffs, CityRoofs, NightSky, SnowPeaks")]
     [InlineData(new[] { "--world", "1" }, "error: --world \"1\" is not a world")]
     [InlineData(new[] { "--world", "Meadow", "--elements", "side,lava" }, "error: --elements: \"lava\" is not an element; the elements are side, track, swing, crumble, pendulum, turn, slide, wind, split")]
     [InlineData(new[] { "--world", "Meadow", "--level", "0" }, "error: --level must be 1 to 99, not 0")]

@@ -48,7 +48,7 @@ public sealed class LevelFilesTests : IDisposable
         {
             """{ "level": 1, "theme": "1", "points": [[0, 34, 18]], "pickups": [{ "type": "gem", "at": [0, 1, 2], "costume": 1, "part": "cape" }] }""",
             [
-                "level-01.json: theme: \"1\" is not a theme; the themes are Meadow, SeaCliffs, CityRoofs, NightSky",
+                "level-01.json: theme: \"1\" is not a theme; the themes are Meadow, SeaCliffs, CityRoofs, NightSky, SnowPeaks",
                 "level-01.json: pickups[0].type: \"gem\" is not one of \"coin\", \"boost\"",
                 "level-01.json: pickups[0].part: \"cape\" is not a costume part; the parts are jacket, pants, shoes, shirt, gloves, hat, hair, none",
             ]
@@ -108,7 +108,7 @@ public sealed class LevelFilesTests : IDisposable
             "{ \"level\": 1, \"points\": [[0, 34, 18]], \"theme\": \"" + new string('x', 50_000) + "\", \"" + new string('k', 70) + "\": 1 }",
             [
                 $"level-01.json: {new string('k', 60)}… (70 characters): unknown field; a level may hold level, theme, spawn, finish, tutorial, points, movingPoints, crumblingPoints, winds, pickups, obstacles, scenery",
-                $"level-01.json: theme: \"{new string('x', 60)}… (50000 characters)\" is not a theme; the themes are Meadow, SeaCliffs, CityRoofs, NightSky",
+                $"level-01.json: theme: \"{new string('x', 60)}… (50000 characters)\" is not a theme; the themes are Meadow, SeaCliffs, CityRoofs, NightSky, SnowPeaks",
             ]
         },
         {

@@ -16,6 +16,7 @@ public class DeathCauseTests
         { "CityRoofs", null, DeathCause.Ground },
         { "SeaCliffs", null, DeathCause.Sea },
         { "NightSky", null, DeathCause.Sea },
+        { "SnowPeaks", null, DeathCause.Ground },
         { "Meadow", LevelObstacleKind.Deadly, DeathCause.Block },
     };
 
