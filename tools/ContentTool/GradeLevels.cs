@@ -26,7 +26,7 @@ public static class GradeLevels
 
     /// <param name="folderArgument">The folder of level files; the repository's content/levels when null.</param>
     /// <param name="game">The game's program (skyswing.dll or its launcher); when null, the repository's build of the tool's configuration.</param>
-    public static int Run(string? rootOption, string? folderArgument, int runs, int seed, int sideBySide, string? game, TextWriter output, TextWriter error)
+    public static int Run(string? rootOption, string? folderArgument, int runs, int seed, int sideBySide, string? game, TextWriter output, TextWriter error, string? acceptFile = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
@@ -121,8 +121,64 @@ public static class GradeLevels
 
         faults.ForEach(fault => error.WriteLine($"grade: {fault}"));
         List<string> misses = GradeTargets.Misses(grades);
-        misses.ForEach(miss => error.WriteLine($"grade: target missed: {miss}"));
-        return faults.Count == 0 && misses.Count == 0 ? Passed : Missed;
+        if (acceptFile is null)
+        {
+            misses.ForEach(miss => error.WriteLine($"grade: target missed: {miss}"));
+            return faults.Count == 0 && misses.Count == 0 ? Passed : Missed;
+        }
+
+        return faults.Count == 0 && HoldsToAccepted(misses, acceptFile, error) ? Passed : Missed;
+    }
+
+    /// <summary>
+    /// The misses against a list of those known and accepted for now, one a line as grading prints them
+    /// (a line starting with # is a note): a miss not on the list fails, and so does a listed miss that no
+    /// longer happens, so that the list only ever shrinks to what is still true.
+    /// </summary>
+    public static bool HoldsToAccepted(List<string> misses, string acceptFile, TextWriter error)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(acceptFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"grade: {acceptFile}: cannot be read: {e.Message}");
+            return false;
+        }
+
+        var accepted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string line in lines)
+        {
+            string text = line.Trim();
+            if (text.Length > 0 && !text.StartsWith('#'))
+            {
+                accepted.Add(text);
+            }
+        }
+
+        bool holds = true;
+        foreach (string miss in misses)
+        {
+            if (accepted.Remove(miss))
+            {
+                error.WriteLine($"grade: target missed, accepted in {Path.GetFileName(acceptFile)}: {miss}");
+            }
+            else
+            {
+                error.WriteLine($"grade: target missed: {miss}");
+                holds = false;
+            }
+        }
+
+        foreach (string gone in accepted)
+        {
+            error.WriteLine($"grade: {Path.GetFileName(acceptFile)}: no longer missed, take it off the list: {gone}");
+            holds = false;
+        }
+
+        return holds;
     }
 
     private static void WriteTable(List<LevelGrade> grades, int runs, TextWriter output)

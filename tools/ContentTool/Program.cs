@@ -83,14 +83,15 @@ public static class Program
         var seed = new Option<int>("--seed") { Description = "Seeds every play: the same seed grades the same levels the same way.", DefaultValueFactory = _ => 1, HelpName = "N" };
         var jobs = new Option<int>("--jobs") { Description = "Game processes side by side (default: one per core).", DefaultValueFactory = _ => Environment.ProcessorCount, HelpName = "N" };
         var game = new Option<string?>("--game") { Description = "The game's program to play with (default: the repository's build, src/Skyswing/bin/CONFIG/net10.0).", HelpName = "PATH" };
+        var accept = new Option<string?>("--accept") { Description = "A file of misses known and accepted for now, one a line as they are printed: any other miss fails, and so does a listed one that no longer happens.", HelpName = "FILE" };
         var gradeLevels = new Command(
             "grade-levels",
             "Play every level with the perfect player, the human-like player (--runs times) and the blind beat over its grid, one game process per level and player side by side; print one row per level and exit 1 on a missed target of the difficulty curve.")
         {
-            gradeFolder, gradeRoot, runs, seed, jobs, game,
+            gradeFolder, gradeRoot, runs, seed, jobs, game, accept,
         };
         gradeLevels.SetAction(result => GradeLevels.Run(
-            result.GetValue(gradeRoot), result.GetValue(gradeFolder), result.GetValue(runs), result.GetValue(seed), result.GetValue(jobs), result.GetValue(game), output, error));
+            result.GetValue(gradeRoot), result.GetValue(gradeFolder), result.GetValue(runs), result.GetValue(seed), result.GetValue(jobs), result.GetValue(game), output, error, result.GetValue(accept)));
 
         var generateRoot = new Option<string?>("--root")
         {
