@@ -8,6 +8,7 @@ using Skyswing.Launch;
 
 namespace Skyswing.Tests.Launch;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed partial class SoakTests : IDisposable
 {
     private static readonly Soak.Figures Before = new(100, 8_000_000, 100_000, new Soak.Counts(92, 9, 1161, 3, 4, 1));
