@@ -13,6 +13,13 @@ public sealed class HookChoiceTests
     /// <summary>A fresh record: the window runs from 5 (inclusive) to 25 (exclusive) ahead, the reach 6 to the side.</summary>
     private static readonly GameBalance _balance = new();
 
+    /// <summary>Two layouts of the kind made before the choice looked to the side: all on the line, and with points 2 m off it.</summary>
+    private static readonly LevelFile[] _lineLevels =
+    [
+        new() { Level = 98, Finish = [0, 20, 176], Points = [[0, 34, 18], [0, 35, 42], [0, 36, 66], [0, 35, 90], [0, 36, 114], [0, 35, 138], [0, 35, 162]] },
+        new() { Level = 99, Finish = [0, 20, 128], Points = [[0, 34, 18], [2, 35, 42], [-2, 36, 66], [0, 30, 90], [0, 37, 114]] },
+    ];
+
     public static TheoryData<string, float[][], float, int> Cases => new()
     {
         { "the only point, on the line", [[0, 30, 10]], 0f, 0 },
@@ -56,18 +63,21 @@ public sealed class HookChoiceTests
     }
 
     /// <summary>
-    /// The shipped levels were laid out when the first point in the window won: from anywhere along each
-    /// level, at every height of the rope's band and within 4 m to either side of the line, the side-aware
-    /// choice must pick the same point.
+    /// The levels laid out when the first point in the window won keep to the line (no point more than 2 m
+    /// off it): from anywhere along each, at every height of the rope's band and within 4 m to either side
+    /// of the line, the side-aware choice must pick the same point. Levels made since put points out to
+    /// the side on purpose, so two layouts of the old kind stand in beside the shipped ones that still
+    /// keep to the line.
     /// </summary>
     [Fact]
-    public void On_every_shipped_level_the_choice_is_the_one_the_first_point_in_the_window_made()
+    public void On_every_level_along_the_line_the_choice_is_the_one_the_first_point_in_the_window_made()
     {
         GameBalance balance = RecordJson.Deserialize<GameBalance>(File.ReadAllText(Path.Combine(AssetStore.RootDirectory, "GameBalance.json")))!;
         var errors = new List<string>();
-        List<LevelFile> levels = LevelFiles.ReadAll(LevelFiles.DefaultDirectory, errors);
+        List<LevelFile> shipped = LevelFiles.ReadAll(LevelFiles.DefaultDirectory, errors);
         Assert.Empty(errors);
-        Assert.Equal(balance.LevelParams.Length, levels.Count);
+        Assert.Equal(balance.LevelParams.Length, shipped.Count);
+        List<LevelFile> levels = [.. shipped.Where(l => l.Points.TrueForAll(p => MathF.Abs(p[0]) <= 2f)), .. _lineLevels];
 
         var differences = new List<string>();
         int throwsWithAPoint = 0;
