@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using Skyswing.Engine.Rendering;
-using Color = Skyswing.Engine.Rendering.Color;
 using Skyswing.Engine.Scene;
+using Color = Skyswing.Engine.Rendering.Color;
+using Rl = Raylib_cs.Raylib;
 
 namespace Skyswing.Engine.Raylib;
 

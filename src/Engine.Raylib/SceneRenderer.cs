@@ -2,10 +2,10 @@ using System.Numerics;
 using Raylib_cs;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Rendering.Icons;
+using Skyswing.Engine.Scene;
 using Camera = Skyswing.Engine.Rendering.Camera;
 using Color = Skyswing.Engine.Rendering.Color;
 using Rl = Raylib_cs.Raylib;
-using Skyswing.Engine.Scene;
 
 namespace Skyswing.Engine.Raylib;
 

@@ -1,5 +1,4 @@
 using ArchUnitNET.Domain;
-using Assembly = System.Reflection.Assembly;
 using ArchUnitNET.Fluent;
 using ArchUnitNET.Loader;
 using ArchUnitNET.xUnitV3;
@@ -9,6 +8,7 @@ using Skyswing.Engine.Raylib;
 using Skyswing.Framework.Modeling;
 using Skyswing.Game.Screens;
 using static ArchUnitNET.Fluent.ArchRuleDefinition;
+using Assembly = System.Reflection.Assembly;
 
 namespace Skyswing.Architecture.Tests;
 

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
 using Skyswing.Balance.Csv;
 using Skyswing.Balance.Import;
 using Skyswing.Balance.Workbooks;

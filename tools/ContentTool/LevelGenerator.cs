@@ -88,20 +88,20 @@ public static class LevelGenerator
                 level.Winds.Add(new LevelWind { At = [0f, 30f, Round(z + 12f)], Size = [16f, 24f, 16f], Push = [side * Round(2f + random.NextSingle()), 0f, 0f] });
                 break;
             case "split":
-            {
-                // Two lines in reach from the middle, the coins on the one farther out, meeting again after two rows.
-                float safe = -side * 4f;
-                float risky = side * 5f;
-                for (int row = 0; row < 2; row++)
                 {
-                    z += Gap;
-                    level.Points.Add([safe, 35f, z]);
-                    level.Points.Add([risky, 35f, z]);
-                    level.Pickups.Add(new LevelPickup { Type = BonusType.Coin, At = [risky, 25.5f, Round(z + 11f)] });
-                }
+                    // Two lines in reach from the middle, the coins on the one farther out, meeting again after two rows.
+                    float safe = -side * 4f;
+                    float risky = side * 5f;
+                    for (int row = 0; row < 2; row++)
+                    {
+                        z += Gap;
+                        level.Points.Add([safe, 35f, z]);
+                        level.Points.Add([risky, 35f, z]);
+                        level.Pickups.Add(new LevelPickup { Type = BonusType.Coin, At = [risky, 25.5f, Round(z + 11f)] });
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             default:
                 throw new ArgumentException($"\"{element}\" is not an element; the elements are {string.Join(", ", Elements)}", nameof(element));

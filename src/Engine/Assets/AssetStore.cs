@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Assets;
 

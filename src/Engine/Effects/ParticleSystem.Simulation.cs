@@ -197,27 +197,27 @@ public sealed partial class ParticleSystem
                 offset = direction * (ShapeRadius * MathF.Cbrt(_random.NextFloat()));
                 break;
             case ParticleShape.Cone:
-            {
-                float angle = _random.NextFloat() * MathF.Tau;
-                float radius = ShapeRadius * MathF.Sqrt(_random.NextFloat());
-                offset = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+                {
+                    float angle = _random.NextFloat() * MathF.Tau;
+                    float radius = ShapeRadius * MathF.Sqrt(_random.NextFloat());
+                    offset = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
 
-                // Uniform over the cone's cap: cos θ evenly between cos(spread) and 1.
-                float cosSpread = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * (MathF.PI / 180f));
-                float cosTheta = 1f - (_random.NextFloat() * (1f - cosSpread));
-                float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - (cosTheta * cosTheta)));
-                float turn = _random.NextFloat() * MathF.Tau;
-                direction = new Vector3(MathF.Cos(turn) * sinTheta, MathF.Sin(turn) * sinTheta, cosTheta);
-                break;
-            }
+                    // Uniform over the cone's cap: cos θ evenly between cos(spread) and 1.
+                    float cosSpread = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * (MathF.PI / 180f));
+                    float cosTheta = 1f - (_random.NextFloat() * (1f - cosSpread));
+                    float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - (cosTheta * cosTheta)));
+                    float turn = _random.NextFloat() * MathF.Tau;
+                    direction = new Vector3(MathF.Cos(turn) * sinTheta, MathF.Sin(turn) * sinTheta, cosTheta);
+                    break;
+                }
 
             case ParticleShape.Box:
-            {
-                Vector3 size = BoxSize;
-                offset = new Vector3(_random.Range(-0.5f, 0.5f) * size.X, _random.Range(-0.5f, 0.5f) * size.Y, _random.Range(-0.5f, 0.5f) * size.Z);
-                direction = Vector3.UnitZ;
-                break;
-            }
+                {
+                    Vector3 size = BoxSize;
+                    offset = new Vector3(_random.Range(-0.5f, 0.5f) * size.X, _random.Range(-0.5f, 0.5f) * size.Y, _random.Range(-0.5f, 0.5f) * size.Z);
+                    direction = Vector3.UnitZ;
+                    break;
+                }
 
             default:
                 offset = Vector3.Zero;

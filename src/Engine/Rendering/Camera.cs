@@ -1,6 +1,6 @@
 using System.Numerics;
-using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Rendering;
 

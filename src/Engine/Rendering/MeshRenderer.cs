@@ -1,5 +1,5 @@
-using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Rendering;
 

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Skyswing.Engine.Scene;
@@ -112,29 +112,29 @@ public static class NodeCopier
             case Node or Component:
                 return map.TryGetValue(value, out object? mapped) ? mapped : value;
             case Array array:
-            {
-                var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
                 {
-                    for (int i = 0; i < copy.Length; i++)
+                    var copy = (Array)array.Clone();
+                    if (!array.GetType().GetElementType()!.IsValueType)
                     {
-                        copy.SetValue(Redirect(copy.GetValue(i), map), i);
+                        for (int i = 0; i < copy.Length; i++)
+                        {
+                            copy.SetValue(Redirect(copy.GetValue(i), map), i);
+                        }
                     }
-                }
 
-                return copy;
-            }
+                    return copy;
+                }
 
             case IList list when IsGenericList(value.GetType()):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (object? item in list)
                 {
-                    copy.Add(Redirect(item, map));
-                }
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (object? item in list)
+                    {
+                        copy.Add(Redirect(item, map));
+                    }
 
-                return copy;
-            }
+                    return copy;
+                }
 
             case not null when IsRecord(value.GetType()):
                 return CopyRecord(value, map);

@@ -1,6 +1,6 @@
 using System.Reflection;
-using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Scene;
 

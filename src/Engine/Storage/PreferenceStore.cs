@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Storage;
 

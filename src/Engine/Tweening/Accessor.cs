@@ -21,12 +21,12 @@ internal struct Accessor<T>
 
     public static Accessor<T> OnTarget<TTarget>(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter)
         where TTarget : class => new()
-    {
-        _target = target,
-        _getter = getter,
-        _setter = setter,
-        _invoker = TargetInvoker<TTarget, T>.Instance,
-    };
+        {
+            _target = target,
+            _getter = getter,
+            _setter = setter,
+            _invoker = TargetInvoker<TTarget, T>.Instance,
+        };
 
     public readonly T Get() => _invoker!.Get(_target, _getter!);
 

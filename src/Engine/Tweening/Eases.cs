@@ -13,21 +13,21 @@ public static class Eases
             case Ease.InCubic:
                 return time * time * time;
             case Ease.OutCubic:
-            {
-                float rest = 1f - time;
-                return 1f - (rest * rest * rest);
-            }
-
-            case Ease.InOutCubic:
-            {
-                if (time < 0.5f)
                 {
-                    return 4f * time * time * time;
+                    float rest = 1f - time;
+                    return 1f - (rest * rest * rest);
                 }
 
-                float rest = (-2f * time) + 2f;
-                return 1f - (rest * rest * rest / 2f);
-            }
+            case Ease.InOutCubic:
+                {
+                    if (time < 0.5f)
+                    {
+                        return 4f * time * time * time;
+                    }
+
+                    float rest = (-2f * time) + 2f;
+                    return 1f - (rest * rest * rest / 2f);
+                }
 
             case Ease.OutElastic:
                 if (time <= 0f)

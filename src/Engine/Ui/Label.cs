@@ -1,8 +1,8 @@
 using System.Numerics;
-using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Text;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Ui;
 

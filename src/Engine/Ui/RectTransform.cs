@@ -1,7 +1,7 @@
 using System.Numerics;
-using Skyswing.Engine.Worlds;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
+using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Engine.Ui;
 

@@ -1,7 +1,7 @@
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Translation;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;

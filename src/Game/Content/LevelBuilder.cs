@@ -2,8 +2,8 @@ using System.Numerics;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Scene;
-using Skyswing.Game.Gameplay;
 using Skyswing.Framework.Scene;
+using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Content;
 

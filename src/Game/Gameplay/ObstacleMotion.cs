@@ -47,20 +47,20 @@ public class ObstacleMotion : BaseBehaviour
         switch (Kind)
         {
             case ObstacleMotionKind.Pendulum:
-            {
-                // A bob's timing, starting from the middle of its swing and heading to +x.
-                float angle = Angle * MathF.Sin(2f * MathF.PI * phase);
-                Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-                return (Pivot + Vector3.Transform(Home - Pivot, turn), turn);
-            }
+                {
+                    // A bob's timing, starting from the middle of its swing and heading to +x.
+                    float angle = Angle * MathF.Sin(2f * MathF.PI * phase);
+                    Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+                    return (Pivot + Vector3.Transform(Home - Pivot, turn), turn);
+                }
 
             case ObstacleMotionKind.Turn:
                 return (Home, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2f * MathF.PI * phase));
             case ObstacleMotionKind.Slide:
-            {
-                float share = phase <= 0.5f ? phase * 2f : 2f - (phase * 2f);
-                return (Vector3.Lerp(Home, End, share), Quaternion.Identity);
-            }
+                {
+                    float share = phase <= 0.5f ? phase * 2f : 2f - (phase * 2f);
+                    return (Vector3.Lerp(Home, End, share), Quaternion.Identity);
+                }
 
             default:
                 return (Home, Quaternion.Identity);

@@ -623,25 +623,25 @@ public sealed class Puppet : Component
             switch (Joint)
             {
                 case JointKind.Socket:
-                {
-                    BallSocketJoint socket = part.AddComponent<BallSocketJoint>();
-                    socket.Axis = WorldAxes.Up;
-                    socket.SwingLimit = Swing;
-                    socket.TwistLimit = Twist;
-                    return socket;
-                }
+                    {
+                        BallSocketJoint socket = part.AddComponent<BallSocketJoint>();
+                        socket.Axis = WorldAxes.Up;
+                        socket.SwingLimit = Swing;
+                        socket.TwistLimit = Twist;
+                        return socket;
+                    }
 
                 default:
-                {
-                    // Elbows bend the forearm forward, knees the shin back, each from nearly straight. The hinge
-                    // reads a bend as the parent's turn against the part's, the opposite sign of the clips' angles.
-                    HingeJoint hinge = part.AddComponent<HingeJoint>();
-                    hinge.Axis = Vector3.UnitX;
-                    bool elbow = Joint == JointKind.Elbow;
-                    hinge.MinAngle = elbow ? -5f : -150f;
-                    hinge.MaxAngle = elbow ? 150f : 5f;
-                    return hinge;
-                }
+                    {
+                        // Elbows bend the forearm forward, knees the shin back, each from nearly straight. The hinge
+                        // reads a bend as the parent's turn against the part's, the opposite sign of the clips' angles.
+                        HingeJoint hinge = part.AddComponent<HingeJoint>();
+                        hinge.Axis = Vector3.UnitX;
+                        bool elbow = Joint == JointKind.Elbow;
+                        hinge.MinAngle = elbow ? -5f : -150f;
+                        hinge.MaxAngle = elbow ? 150f : 5f;
+                        return hinge;
+                    }
             }
         }
     }

@@ -1,6 +1,6 @@
 using Skyswing.Engine.Logging;
-using Skyswing.Framework.Translation;
 using Skyswing.Framework.Modeling;
+using Skyswing.Framework.Translation;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Services;
 

@@ -1,7 +1,7 @@
 using Skyswing.Engine.Tweening;
-using Skyswing.Game.State;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
+using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;
 

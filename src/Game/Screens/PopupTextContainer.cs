@@ -1,6 +1,6 @@
-using Skyswing.Framework.Translation;
 using Skyswing.Framework.Pooling;
 using Skyswing.Framework.Scene;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 

@@ -1,8 +1,8 @@
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Translation;
 using Skyswing.Framework.Modeling;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;

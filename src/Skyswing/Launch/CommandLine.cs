@@ -1,10 +1,9 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
-using Skyswing.Scenes;
-
 using Skyswing.Game.Content;
 using Skyswing.Game.Screens;
+using Skyswing.Scenes;
 
 namespace Skyswing.Launch;
 

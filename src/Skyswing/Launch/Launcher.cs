@@ -4,8 +4,8 @@ using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Tweening;
-using Skyswing.Framework.Translation;
 using Skyswing.Framework.Modeling;
+using Skyswing.Framework.Translation;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
@@ -253,8 +253,11 @@ public static class Launcher
         return result;
     }
 
-    /// <summary>A run through every level ends by itself; this only stops one that cannot (half an hour of play).</summary>
-    private const int AllLevelsFrameLimit = 60 * 60 * 30;
+    /// <summary>
+    /// A run through every level ends by itself; this only stops one that cannot: two hours of play, well
+    /// past sixty levels of half a minute each with their windows between.
+    /// </summary>
+    private const int AllLevelsFrameLimit = 60 * 60 * 120;
 
     private static bool WriteRecording(
         LaunchOptions options,

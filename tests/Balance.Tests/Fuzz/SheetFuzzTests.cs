@@ -343,56 +343,56 @@ public sealed class SheetFuzzTests : IDisposable
             case 1:
                 return Damage(bytes, 1, at, pick);
             case 2:
-            {
-                // A cell replaced by a text at the edges.
-                string[] cells = lines[line].Split(';');
-                cells[pick % cells.Length] = _edgeTexts[(at / 7) % _edgeTexts.Length];
-                lines[line] = string.Join(';', cells);
-                return Encoding.UTF8.GetBytes(string.Join('\n', lines));
-            }
+                {
+                    // A cell replaced by a text at the edges.
+                    string[] cells = lines[line].Split(';');
+                    cells[pick % cells.Length] = _edgeTexts[(at / 7) % _edgeTexts.Length];
+                    lines[line] = string.Join(';', cells);
+                    return Encoding.UTF8.GetBytes(string.Join('\n', lines));
+                }
 
             case 3:
                 return Damage(bytes, 2, at, pick);
             case 4:
-            {
-                var copy = lines.ToList();
-                copy.Insert(line, lines[line]);
-                return Encoding.UTF8.GetBytes(string.Join('\n', copy));
-            }
-
-            case 5:
-            {
-                var copy = lines.ToList();
-                copy.RemoveAt(line);
-                return Encoding.UTF8.GetBytes(string.Join('\n', copy));
-            }
-
-            case 6:
-            {
-                // A line, or the whole file, separated by a tab or a comma.
-                char other = Separators[1 + (pick % 2)];
-                if (pick % 3 == 0)
                 {
-                    return Encoding.UTF8.GetBytes(text.Replace(';', other));
+                    var copy = lines.ToList();
+                    copy.Insert(line, lines[line]);
+                    return Encoding.UTF8.GetBytes(string.Join('\n', copy));
                 }
 
-                lines[line] = lines[line].Replace(';', other);
-                return Encoding.UTF8.GetBytes(string.Join('\n', lines));
-            }
+            case 5:
+                {
+                    var copy = lines.ToList();
+                    copy.RemoveAt(line);
+                    return Encoding.UTF8.GetBytes(string.Join('\n', copy));
+                }
+
+            case 6:
+                {
+                    // A line, or the whole file, separated by a tab or a comma.
+                    char other = Separators[1 + (pick % 2)];
+                    if (pick % 3 == 0)
+                    {
+                        return Encoding.UTF8.GetBytes(text.Replace(';', other));
+                    }
+
+                    lines[line] = lines[line].Replace(';', other);
+                    return Encoding.UTF8.GetBytes(string.Join('\n', lines));
+                }
 
             case 7:
                 return Damage(bytes, 3, at, pick);
             case 8:
                 return pick % 2 == 0 ? [0xEF, 0xBB, 0xBF, .. bytes] : [0xFF, 0xFE, .. Encoding.Unicode.GetBytes(text)];
             case 9:
-            {
-                // A cell quoted, with or without its closing quote.
-                string[] cells = lines[line].Split(';');
-                int c = pick % cells.Length;
-                cells[c] = pick % 5 == 0 ? "\"" + cells[c] : "\"" + cells[c].Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
-                lines[line] = string.Join(';', cells);
-                return Encoding.UTF8.GetBytes(string.Join('\n', lines));
-            }
+                {
+                    // A cell quoted, with or without its closing quote.
+                    string[] cells = lines[line].Split(';');
+                    int c = pick % cells.Length;
+                    cells[c] = pick % 5 == 0 ? "\"" + cells[c] : "\"" + cells[c].Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
+                    lines[line] = string.Join(';', cells);
+                    return Encoding.UTF8.GetBytes(string.Join('\n', lines));
+                }
 
             case 10:
                 return Encoding.UTF8.GetBytes(text.Replace("\n", (pick % 3) switch { 0 => "\r\n", 1 => "\r", _ => "\n\n" }, StringComparison.Ordinal));
@@ -408,16 +408,16 @@ public sealed class SheetFuzzTests : IDisposable
         switch (kind % 4)
         {
             case 0:
-            {
-                byte[] inserted = Encoding.UTF8.GetBytes("\";\n\r\t,# \u00A0x0.e-\u2028"[(pick % 15)..((pick % 15) + 1)]);
-                return [.. bytes.AsSpan(0, position), .. inserted, .. bytes.AsSpan(position)];
-            }
+                {
+                    byte[] inserted = Encoding.UTF8.GetBytes("\";\n\r\t,# \u00A0x0.e-\u2028"[(pick % 15)..((pick % 15) + 1)]);
+                    return [.. bytes.AsSpan(0, position), .. inserted, .. bytes.AsSpan(position)];
+                }
 
             case 1:
-            {
-                int length = Math.Min(1 + (pick % 40), bytes.Length - position);
-                return [.. bytes.AsSpan(0, position), .. bytes.AsSpan(position + length)];
-            }
+                {
+                    int length = Math.Min(1 + (pick % 40), bytes.Length - position);
+                    return [.. bytes.AsSpan(0, position), .. bytes.AsSpan(position + length)];
+                }
 
             case 2:
                 return [.. bytes.AsSpan(0, position), .. _badBytes[pick % _badBytes.Length], .. bytes.AsSpan(position)];

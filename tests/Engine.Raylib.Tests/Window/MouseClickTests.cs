@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using ConfigFlags = Raylib_cs.ConfigFlags;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
+using ConfigFlags = Raylib_cs.ConfigFlags;
 using Rl = Raylib_cs.Raylib;
 
 namespace Skyswing.Engine.Raylib.Tests.Window;

@@ -6,8 +6,8 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Translation;
-using LocalizationService = Skyswing.Framework.Translation.Localization;
 using Skyswing.Framework.Ui;
+using LocalizationService = Skyswing.Framework.Translation.Localization;
 
 namespace Skyswing.Framework.Tests.Ui;
 

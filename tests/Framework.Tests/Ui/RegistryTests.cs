@@ -1,10 +1,10 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Ui;
-using Skyswing.Framework.Translation;
-using LocalizationService = Skyswing.Framework.Translation.Localization;
 using Skyswing.Framework.Tests.Fixtures;
+using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
+using LocalizationService = Skyswing.Framework.Translation.Localization;
 
 namespace Skyswing.Framework.Tests.Ui;
 

@@ -1,6 +1,6 @@
-using System.Text.Json.Nodes;
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using CsCheck;
 using Skyswing.Game.Content;
 using Skyswing.Game.State;
@@ -218,16 +218,16 @@ public sealed class LevelFilesFuzzTests : IDisposable
         switch (kind)
         {
             case 0:
-            {
-                byte[] inserted = Encoding.UTF8.GetBytes("\"{}[],:-.e0 \n\\/*"[(pick % 16)..((pick % 16) + 1)]);
-                return [.. bytes.AsSpan(0, position), .. inserted, .. bytes.AsSpan(position)];
-            }
+                {
+                    byte[] inserted = Encoding.UTF8.GetBytes("\"{}[],:-.e0 \n\\/*"[(pick % 16)..((pick % 16) + 1)]);
+                    return [.. bytes.AsSpan(0, position), .. inserted, .. bytes.AsSpan(position)];
+                }
 
             case 1:
-            {
-                int length = Math.Min(1 + (pick % 30), bytes.Length - position);
-                return [.. bytes.AsSpan(0, position), .. bytes.AsSpan(position + length)];
-            }
+                {
+                    int length = Math.Min(1 + (pick % 30), bytes.Length - position);
+                    return [.. bytes.AsSpan(0, position), .. bytes.AsSpan(position + length)];
+                }
 
             case 2:
                 return [.. bytes.AsSpan(0, position), .. _badBytes[pick % _badBytes.Length], .. bytes.AsSpan(position)];
@@ -274,13 +274,13 @@ public sealed class LevelFilesFuzzTests : IDisposable
                 parent.Remove(target.GetPropertyName());
                 return root!.ToJsonString();
             case 6 when target.Parent is JsonObject parent:
-            {
-                // The same field twice, the second time with an edge value.
-                string name = target.GetPropertyName();
-                string json = root!.ToJsonString();
-                int open = json.IndexOf('{', StringComparison.Ordinal);
-                return json[..(open + 1)] + $"\"{name}\": {edge}," + json[(open + 1)..];
-            }
+                {
+                    // The same field twice, the second time with an edge value.
+                    string name = target.GetPropertyName();
+                    string json = root!.ToJsonString();
+                    int open = json.IndexOf('{', StringComparison.Ordinal);
+                    return json[..(open + 1)] + $"\"{name}\": {edge}," + json[(open + 1)..];
+                }
 
             default:
                 return root is null ? text : root.ToJsonString().Replace("[", edge.StartsWith('[') ? edge[..1] : "[", StringComparison.Ordinal);

@@ -1,7 +1,7 @@
-using Skyswing.Engine.Rendering;
 using System.Numerics;
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Input;
+using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Translation;
