@@ -147,7 +147,8 @@ public static class GameUiBuilder
         tutorial.Text = text;
 
         // "Hold": the finger comes down on the screen, stays, and lifts again, over a ring that pulses.
-        RectTransform gestureRect = UiKit.Centred(tutorial.transform, "gesture", new Vector2(0f, -260f), new Vector2(400f, 500f));
+        // Beside the figure, not on it: over its head the finger reads as a face.
+        RectTransform gestureRect = UiKit.Centred(tutorial.transform, "gesture", new Vector2(300f, -300f), new Vector2(400f, 500f));
         RectTransform ring = UiKit.Centred(gestureRect.Node, "ring", new Vector2(0f, -60f), new Vector2(190f, 190f));
         UiKit.Fill(ring, UiKit.Gold, "circle", raycast: false);
         GraphicElementBlinker pulse = ring.Node.AddComponent<GraphicElementBlinker>();
@@ -181,8 +182,9 @@ public static class GameUiBuilder
         // Clear, over the whole screen: a click anywhere starts, as the prompt says.
         UiKit.Fill(UiKit.Stretch(start.transform, "catch"), ScreenKit.Clear).Node.SetAsFirstSibling();
         RectTransform panel = UiKit.Rect(start.transform, BaseWindow.INNER_WINDOW, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 420f));
-        // Room for two lines: the prompt names the mouse and two keys.
-        RectTransform hint = UiKit.Rect(panel.Node, "hint", new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(880f, 140f));
+        // Room for two lines: the prompt names the mouse and two keys. It sits up in the sky, clear of the
+        // figure standing on its ledge just above the buttons.
+        RectTransform hint = UiKit.Rect(panel.Node, "hint", new Vector2(0.5f, 1f), new Vector2(0f, 560f), new Vector2(880f, 140f));
         UiKit.Plate(hint, new Color(0f, 0f, 0f, 0.35f), 48f, raycast: false);
         KeyCaption(UiKit.Stretch(hint.Node, "text", 24f, 8f), "tap_to_play", 44f, Color.White);
         start.PlayButton = ScreenKit.Button(panel.Node, "play", new Vector2(0f, -40f), new Vector2(560f, 200f), ScreenKit.GreenButton, "play", KeyBindings.Start, 88f);
