@@ -718,13 +718,16 @@ public static class LevelFiles
 
         /// <summary>
         /// The hook points between the spawn and the finish, in the order the figure meets them, must leave
-        /// no stretch longer than a swing carries it: else no line of them reaches the finish.
+        /// no stretch longer than a swing carries it: else no line of them reaches the finish. Points that
+        /// give way are links like any other, and a point on a track is a link over the whole stretch its
+        /// track spans: at best it is caught at the track's near end and let go at its far end. The check
+        /// only names a finish that no line can reach, so it takes the best case.
         /// </summary>
         private void FinishReach(LevelFile level)
         {
             float spawn = level.Spawn[2];
             float finish = level.Finish[2];
-            var along = new List<(float Z, int Index)>();
+            var along = new List<(float Near, float Far, string What)>();
             for (int i = 0; i < level.Points.Count; i++)
             {
                 if (!IsSoundPoint(level.Points, i))
@@ -733,25 +736,49 @@ public static class LevelFiles
                     return;
                 }
 
-                float z = level.Points[i][2];
-                if (z > spawn && z < finish)
-                {
-                    along.Add((z, i));
-                }
+                along.Add((level.Points[i][2], level.Points[i][2], Invariant($"points[{i}]")));
             }
 
-            along.Sort(static (a, b) => a.Z.CompareTo(b.Z));
+            for (int i = 0; i < level.MovingPoints.Count; i++)
+            {
+                string at = Invariant($"movingPoints[{i}]");
+                if (level.MovingPoints[i] is not { } moving || !IsSoundEnd($"{at}.from", moving.From) || !IsSoundEnd($"{at}.to", moving.To))
+                {
+                    return;
+                }
+
+                along.Add((Math.Min(moving.From[2], moving.To[2]), Math.Max(moving.From[2], moving.To[2]), at));
+            }
+
+            for (int i = 0; i < level.CrumblingPoints.Count; i++)
+            {
+                string at = Invariant($"crumblingPoints[{i}]");
+                if (level.CrumblingPoints[i] is not { } crumbling || !IsSoundEnd($"{at}.at", crumbling.At))
+                {
+                    return;
+                }
+
+                along.Add((crumbling.At[2], crumbling.At[2], at));
+            }
+
+            along.Sort(static (a, b) => a.Near.CompareTo(b.Near));
             float from = spawn;
             string what = "the spawn";
-            foreach ((float z, int index) in along)
+            foreach ((float near, float far, string link) in along)
             {
-                if (z - from > MaxSwingReach)
+                if (far <= from || near >= finish)
+                {
+                    // Behind what a line already reaches, or past the finish: it carries no line further.
+                    continue;
+                }
+
+                if (near - from > MaxSwingReach)
                 {
                     break;
                 }
 
-                from = z;
-                what = Invariant($"points[{index}]");
+                from = Math.Min(far, finish);
+                what = link;
             }
 
             if (finish - from > MaxSwingReach)
@@ -759,6 +786,8 @@ public static class LevelFiles
                 Add(Invariant($"finish: no line of hook points reaches it: the farthest a line gets is {what} at z {from}, and past it the next hook point or the finish (at z {finish}) is more than a swing ({MaxSwingReach}) away"));
             }
         }
+
+        private bool IsSoundEnd(string field, float[]? at) => at is { Length: 3 } && !IsFaulty(field) && IsWithinWorld(at);
 
         private bool IsSoundBox(string field, float[]? at, float[]? size)
             => at is { Length: 3 } && size is { Length: 3 } && !IsFaulty($"{field}.at") && !IsFaulty($"{field}.size")

@@ -201,6 +201,24 @@ public sealed class LevelFilesTests : IDisposable
             errors);
     }
 
+    [Theory]
+    // The still points alone leave a 150 m stretch from z 100 to z 250 that no swing spans.
+    [InlineData(""", "movingPoints": [{ "from": [0, 34, 150], "to": [0, 34, 190], "speed": 4 }]""", null)]
+    [InlineData(""", "crumblingPoints": [{ "at": [0, 34, 170], "after": 1.5 }]""", null)]
+    [InlineData(""", "movingPoints": [{ "from": [0, 34, 130], "to": [0, 34, 145], "speed": 4 }]""", "movingPoints[0] at z 145")]
+    [InlineData(""", "crumblingPoints": [{ "at": [0, 34, 210], "after": 1.5 }]""", "points[1] at z 100")]
+    public void A_point_on_a_track_or_one_that_gives_way_is_a_link_of_the_line_to_the_finish(string links, string? farthest)
+    {
+        string text = """{ "level": 1, "finish": [0, 20, 400], "points": [[0, 34, 18], [0, 34, 100], [0, 34, 250], [0, 34, 330]]""" + links + " }";
+        var errors = new List<string>();
+
+        LevelFiles.Read(Write("level-01.json", text), errors);
+
+        Assert.Equal(
+            farthest is null ? [] : [$"level-01.json: finish: no line of hook points reaches it: the farthest a line gets is {farthest}, and past it the next hook point or the finish (at z 400) is more than a swing (100) away"],
+            errors);
+    }
+
     [Fact]
     public void The_kinds_are_written_as_the_words_the_files_hold_and_read_back()
     {
