@@ -21,12 +21,13 @@ public static class RecordScreensBuilder
     /// <summary>Name of the start overlay's row of buttons; more buttons join it beside the map's.</summary>
     public const string MenuRowName = "menu";
 
-    private const int CellsPerRow = 5;
-    private const float CellWidth = 160f;
+    // A world's twelve levels in two rows of six.
+    private const int CellsPerRow = 6;
     private const float CellHeight = 190f;
-    private const float CellStep = 176f;
-    private const float WorldCaptionHeight = 70f;
+    private const float CellGap = 16f;
+    private const float WorldCaptionHeight = 84f;
     private const float RowGap = 16f;
+    private const float MapWidth = 900f;
 
     /// <summary>Call once, on the safe area, after the HUD, the start overlay and the completion window are built.</summary>
     public static void Build(Node safe)
@@ -112,14 +113,23 @@ public static class RecordScreensBuilder
         close.AnchoredPosition = new Vector2(10f, 10f);
         ScreenKit.Caption(UiKit.Rect(panel.Node, "hint", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(880f, 60f)), "map_hint", 40f, ScreenKit.Ink with { A = 0.7f });
 
-        RectTransform content = UiKit.Rect(panel.Node, "levels", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(900f, 0f));
+        RectTransform content = UiKit.Rect(panel.Node, "levels", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(MapWidth, 0f));
         content.Pivot = new Vector2(0.5f, 1f);
+        List<LevelView> levels = SortedLevels();
+
+        // More levels than the panel holds: the list shrinks to fit rather than run off it. It shrinks as a
+        // whole, so the cells are laid out wider in step: shrunk, the rows still span the panel.
+        float height = MapHeight(levels);
+        float room = size.Y - 240f;
+        float scale = height > room ? room / height : 1f;
+        float step = MapWidth / scale / CellsPerRow;
+        float cellWidth = step - CellGap;
         float y = 0f;
         WorldTheme? world = null;
         int inRow = 0;
-        foreach (LevelView level in SortedLevels())
+        foreach (LevelView level in levels)
         {
-            WorldTheme theme = level.GetComponent<LevelTheme>()?.Theme ?? WorldTheme.Meadow;
+            WorldTheme theme = ThemeOf(level);
             if (theme != world)
             {
                 if (world is not null)
@@ -130,7 +140,7 @@ public static class RecordScreensBuilder
                 world = theme;
                 inRow = 0;
                 string token = "world_" + theme.ToString().ToLowerInvariant();
-                Label caption = ScreenKit.Caption(UiKit.Rect(content.Node, "world", new Vector2(0.5f, 1f), new Vector2(0f, y - (WorldCaptionHeight / 2f)), new Vector2(880f, WorldCaptionHeight)), token, 50f, ScreenKit.Ink);
+                Label caption = ScreenKit.Caption(UiKit.Rect(content.Node, "world", new Vector2(0.5f, 1f), new Vector2(0f, y - (WorldCaptionHeight / 2f)), new Vector2((MapWidth / scale) - 20f, WorldCaptionHeight)), token, 62f, ScreenKit.Ink);
                 caption.Alignment = TextAlignment.Left;
                 window.Worlds.Add((caption, level.LevelIndex));
                 y -= WorldCaptionHeight + 14f;
@@ -141,8 +151,8 @@ public static class RecordScreensBuilder
                 inRow = 0;
             }
 
-            float x = (inRow - ((CellsPerRow - 1) / 2f)) * CellStep;
-            window.Cells.Add(Cell(content.Node, level.LevelIndex, new Vector2(x, y - (CellHeight / 2f))));
+            float x = (inRow - ((CellsPerRow - 1) / 2f)) * step;
+            window.Cells.Add(Cell(content.Node, level.LevelIndex, new Vector2(x, y - (CellHeight / 2f)), cellWidth));
             inRow++;
         }
 
@@ -153,12 +163,9 @@ public static class RecordScreensBuilder
         focus.Node.SetActive(false);
         window.FocusFrame = focus;
 
-        // More levels than the panel holds: the list shrinks to fit rather than run off it.
-        float height = world is null ? 0f : -(y - CellHeight);
-        float room = size.Y - 240f;
-        if (height > room)
+        if (scale < 1f)
         {
-            content.Node.LocalScale = new Vector3(room / height, room / height, 1f);
+            content.Node.LocalScale = new Vector3(scale, scale, 1f);
         }
         else
         {
@@ -166,9 +173,38 @@ public static class RecordScreensBuilder
         }
     }
 
-    private static MapLevelCell Cell(Node parent, int number, Vector2 position)
+    private static WorldTheme ThemeOf(LevelView level) => level.GetComponent<LevelTheme>()?.Theme ?? WorldTheme.Meadow;
+
+    /// <summary>The height of the map's list at its own scale: each world's caption, then its rows of cells.</summary>
+    private static float MapHeight(List<LevelView> levels)
     {
-        RectTransform rect = UiKit.Centred(parent, "level", position, new Vector2(CellWidth, CellHeight));
+        float height = 0f;
+        WorldTheme? world = null;
+        int inRow = 0;
+        foreach (LevelView level in levels)
+        {
+            WorldTheme theme = ThemeOf(level);
+            if (theme != world)
+            {
+                height += (world is null ? 0f : CellHeight + RowGap) + WorldCaptionHeight + 14f;
+                world = theme;
+                inRow = 0;
+            }
+            else if (inRow == CellsPerRow)
+            {
+                height += CellHeight + RowGap;
+                inRow = 0;
+            }
+
+            inRow++;
+        }
+
+        return world is null ? 0f : height + CellHeight;
+    }
+
+    private static MapLevelCell Cell(Node parent, int number, Vector2 position, float width)
+    {
+        RectTransform rect = UiKit.Centred(parent, "level", position, new Vector2(width, CellHeight));
         UiKit.Plate(rect, ScreenKit.Sky, 36f);
         List<Image> plate = rect.Node.GetComponentsInChildren<Image>(includeInactive: true);
         rect.Node.AddComponent<Button>();
@@ -178,7 +214,7 @@ public static class RecordScreensBuilder
         cell.Level = number;
         cell.Button = button;
         cell.Plate.AddRange(plate);
-        Label label = UiKit.Text(UiKit.Centred(rect.Node, "number", new Vector2(0f, 22f), new Vector2(CellWidth, 100f)), NumberTexts.Get(number), 72f, color: Color.White);
+        Label label = UiKit.Text(UiKit.Centred(rect.Node, "number", new Vector2(0f, 22f), new Vector2(width, 100f)), NumberTexts.Get(number), 72f, color: Color.White);
         label.WordWrap = false;
         cell.Number = label;
         for (int i = 0; i < 3; i++)

@@ -179,7 +179,7 @@ public sealed class StarsAndMapTests
     [Fact]
     public void The_arrows_move_a_visible_focus_over_the_open_levels_by_row_and_number_and_enter_plays_the_focused_one()
     {
-        // Nine levels in one world: two rows, 1–5 and 6–9; level 7 is the next new one, 8 and 9 are locked.
+        // Nine levels in one world: two rows, 1–6 and 7–9; level 7 is the next new one, 8 and 9 are locked.
         string save = SaveWithoutRecords.Replace("""\"_type\":4,\"_level\":4""", """\"_type\":4,\"_level\":7""", StringComparison.Ordinal);
         Assert.NotEqual(SaveWithoutRecords, save);
         using var game = new GameFixture(Levels.Plain(9), beforeBuild: () => PreferenceStore.SetString(GameSave.KEY, save));
@@ -192,8 +192,8 @@ public sealed class StarsAndMapTests
         // the nearest cell of the row above or below; left and right follow the numbers across rows.
         (Key Key, int Level)[] moves =
         [
-            (Key.Right, 7), (Key.Right, 7), (Key.Up, 2), (Key.Up, 2), (Key.Down, 7), (Key.Left, 6), (Key.Left, 5),
-            (Key.Down, 7), (Key.Up, 2), (Key.Left, 1), (Key.Left, 1), (Key.Right, 2), (Key.Right, 3),
+            (Key.Right, 7), (Key.Right, 7), (Key.Up, 1), (Key.Up, 1), (Key.Down, 7), (Key.Left, 6), (Key.Left, 5),
+            (Key.Down, 7), (Key.Up, 1), (Key.Left, 1), (Key.Left, 1), (Key.Right, 2), (Key.Right, 3),
         ];
         List<int> seen = [];
         foreach ((Key key, int _) in moves)
