@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Worlds;

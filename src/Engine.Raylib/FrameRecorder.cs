@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 
 namespace Skyswing.Engine.Raylib;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Skyswing.Engine.Rendering;
 using Color = Skyswing.Engine.Rendering.Color;
 using Rl = Raylib_cs.Raylib;
 

@@ -1,8 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Skyswing.Engine.Assets;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
@@ -30,6 +27,9 @@ public static class CheckLevels
     private const int Seed = 1;
 
     /// <returns><see cref="Passed"/>, <see cref="Faults"/> with every fault on <paramref name="error"/>, or <see cref="UsageError"/> when there is nothing to check.</returns>
+    /// <param name="rootOption">The repository's folder; when null, the one the tool runs in.</param>
+    /// <param name="output">Where each level's verdict goes.</param>
+    /// <param name="error">Where the faults go.</param>
     /// <param name="folderArgument">A folder of level files to check instead of content/levels: each file on its own and against the balance's heights, without the balance's level list to match.</param>
     public static int Run(string? rootOption, TextWriter output, TextWriter error, string? folderArgument = null)
     {

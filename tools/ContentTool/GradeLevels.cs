@@ -24,8 +24,15 @@ public static class GradeLevels
     /// <summary>A grading that cannot end by itself (a stuck game) is stopped after this long.</summary>
     private static readonly TimeSpan _processLimit = TimeSpan.FromMinutes(20);
 
+    /// <param name="rootOption">The repository's folder; when null, the one the tool runs in.</param>
     /// <param name="folderArgument">The folder of level files; the repository's content/levels when null.</param>
+    /// <param name="runs">Attempts of the human-like player at each level.</param>
+    /// <param name="seed">The seed of the grading; the same seed grades the same files the same way.</param>
+    /// <param name="sideBySide">How many game processes run at once.</param>
     /// <param name="game">The game's program (skyswing.dll or its launcher); when null, the repository's build of the tool's configuration.</param>
+    /// <param name="output">Where the table goes.</param>
+    /// <param name="error">Where the missed targets and faults go.</param>
+    /// <param name="acceptFile">A file of misses that are known and pass; any other miss fails, and so does a listed one that no longer happens.</param>
     public static int Run(string? rootOption, string? folderArgument, int runs, int seed, int sideBySide, string? game, TextWriter output, TextWriter error, string? acceptFile = null)
     {
         ArgumentNullException.ThrowIfNull(output);

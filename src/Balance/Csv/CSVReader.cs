@@ -112,6 +112,9 @@ public static class CSVReader
         private int _at;
         private int _rows;
 
+        /// <param name="file">The file's name, for the messages.</param>
+        /// <param name="text">The file's text.</param>
+        /// <param name="separator">The character between fields.</param>
         /// <param name="cutShort">When set, the text stops at a bad byte and this says what it is.</param>
         public Fields(string file, string text, char separator, string? cutShort)
         {

@@ -4,7 +4,7 @@ namespace Skyswing.Engine.Input;
 
 /// <summary>
 /// Plays a gamepad through the keys the game already reads, so that no screen needs to know about pads:
-/// each button holds the keys bound to it (<see cref="Bind"/>). Out of the box A holds Space (the rope) and
+/// each button holds the keys bound to it (<see cref="Bind(PadButton, Key)"/>). Out of the box A holds Space (the rope) and
 /// Enter (the screens' confirm button), Start is Escape (pause and close), B is Backspace (back: it closes a
 /// window as Escape does, but never pauses the play), Y holds S (the start screen's shop), the D-pad holds the
 /// arrows, and the left stick pushed sideways counts as the D-pad's left or right.

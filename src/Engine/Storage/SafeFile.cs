@@ -19,10 +19,12 @@ namespace Skyswing.Engine.Storage;
 public static unsafe class SafeFile
 {
     /// <summary>Opens <paramref name="path"/> for writing; a link, a folder or any other kind of file at the path is refused with a <see cref="FileRefusedException"/>.</summary>
+    /// <param name="path">The file to open.</param>
     /// <param name="mode">
     /// <see cref="FileMode.CreateNew"/>, <see cref="FileMode.Create"/>, <see cref="FileMode.OpenOrCreate"/>
     /// or <see cref="FileMode.Append"/>, which starts at the end of the file.
     /// </param>
+    /// <param name="share">What other openers of the file may do while it is open.</param>
     public static FileStream OpenWrite(string path, FileMode mode, FileShare share = FileShare.Read)
     {
         ArgumentNullException.ThrowIfNull(path);

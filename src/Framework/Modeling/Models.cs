@@ -1,5 +1,4 @@
 using System.Globalization;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Worlds;
 

@@ -1,5 +1,4 @@
 using Skyswing.Engine.Assets;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Worlds;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Skyswing.Engine.Assets;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Worlds;

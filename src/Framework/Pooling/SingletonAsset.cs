@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Skyswing.Engine.Assets;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Pooling;

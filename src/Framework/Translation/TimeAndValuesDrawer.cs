@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Framework.Translation;

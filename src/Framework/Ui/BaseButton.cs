@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
 using Skyswing.Engine.Worlds;

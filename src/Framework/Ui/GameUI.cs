@@ -1,4 +1,3 @@
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Worlds;

@@ -1,4 +1,3 @@
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Engine.Tweening;
-using Skyswing.Engine.Ui;
 
 namespace Skyswing.Framework.Ui;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Tweening;
 
 namespace Skyswing.Framework.Utilities;

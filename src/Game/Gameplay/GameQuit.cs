@@ -1,4 +1,3 @@
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 using Skyswing.Game.State;

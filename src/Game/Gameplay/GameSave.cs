@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Worlds;

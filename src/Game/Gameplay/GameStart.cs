@@ -1,4 +1,3 @@
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Game.Gameplay;

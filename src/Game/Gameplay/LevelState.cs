@@ -1,5 +1,3 @@
-using Skyswing.Game.State;
-
 namespace Skyswing.Game.Gameplay;
 
 /// <summary>Where a live level stands.</summary>

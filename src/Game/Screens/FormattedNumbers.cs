@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Skyswing.Game.Screens;
 
 /// <summary>
-/// The texts of whole numbers in one format ("{0} <sprite name=coin>"), each made once and kept, so a
+/// The texts of whole numbers in one format ("{0} &lt;sprite name=coin&gt;"), each made once and kept, so a
 /// label that counts shows each value without building a string in the frame.
 /// </summary>
 public sealed class FormattedNumbers

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Engine.Rendering;
-using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;

@@ -3,7 +3,6 @@ using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Translation;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;

@@ -1,5 +1,3 @@
-using Skyswing.Engine.Hosting;
-using Skyswing.Engine.Scene;
 using Skyswing.Engine.Worlds;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Ui;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
-using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
 namespace Skyswing.Game.Screens;

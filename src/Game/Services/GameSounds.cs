@@ -1,5 +1,4 @@
 using Skyswing.Engine.Audio;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Worlds;

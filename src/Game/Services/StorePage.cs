@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Logging;
 using Skyswing.Engine.Worlds;
 using Skyswing.Game.State;

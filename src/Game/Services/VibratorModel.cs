@@ -1,11 +1,10 @@
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Worlds;
 
 namespace Skyswing.Game.Services;
 
 /// <summary>
 /// The vibration motor of a desktop, which has none: each request is counted and kept, and nothing moves.
-/// The game stands in a short camera shake where a phone would buzz (<see cref="ShakeHaptics"/>).
+/// The game stands in a short camera shake where a phone would buzz (the screens' <c>ShakeHaptics</c>).
 /// </summary>
 public sealed class VibratorModel : IVibrator
 {

@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using Skyswing.Game.Content;
-using Skyswing.Game.Screens;
 using Skyswing.Scenes;
 
 namespace Skyswing.Launch;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Skyswing.Engine.Hosting;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
-using Skyswing.Game.Gameplay;
 using Skyswing.Game.State;
 
 namespace Skyswing.Launch;

@@ -7,7 +7,6 @@ using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Translation;
 using Skyswing.Game.App;
-using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
 using Skyswing.Game.Services;

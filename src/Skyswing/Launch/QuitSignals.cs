@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Worlds;
 using Skyswing.Game.Gameplay;
 

@@ -1,7 +1,6 @@
 using System.Text;
 using CsCheck;
 using Skyswing.Balance.Csv;
-using Skyswing.Balance.Workbooks;
 using Skyswing.ContentTool;
 using Skyswing.Tests.Shared;
 

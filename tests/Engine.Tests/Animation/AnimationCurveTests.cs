@@ -1,6 +1,5 @@
 using Skyswing.Engine.Animation;
 using Skyswing.Engine.Hosting;
-using Skyswing.Engine.Logging;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Tweening;
 

@@ -1,6 +1,5 @@
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
-using Skyswing.Engine.Logging;
 
 namespace Skyswing.Engine.Tests.Assets;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skyswing.Engine.Effects;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;

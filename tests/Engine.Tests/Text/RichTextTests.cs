@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Engine.Hosting;
-using Skyswing.Engine.Logging;
 using Skyswing.Engine.Rendering;
 using Skyswing.Engine.Text;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Engine.Rendering;
-using Skyswing.Engine.Text;
 using Skyswing.Engine.Ui;
 using UiKit = Skyswing.Framework.Ui.UiKit;
 

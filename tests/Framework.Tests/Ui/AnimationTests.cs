@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyswing.Engine.Scene;
 using Skyswing.Engine.Time;
 using Skyswing.Engine.Tweening;
 using Skyswing.Engine.Ui;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Engine.Scene;
-using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
 
 namespace Skyswing.Framework.Tests.Ui;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;
 using Skyswing.Framework.Modeling;
-using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;

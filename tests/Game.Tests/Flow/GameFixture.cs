@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Skyswing.Engine.Assets;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Rendering;

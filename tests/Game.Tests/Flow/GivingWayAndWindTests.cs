@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Skyswing.Engine.Scene;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;

@@ -1,4 +1,3 @@
-using Skyswing.Framework.Modeling;
 using Skyswing.Game.App;
 using Skyswing.Game.Content;
 using Skyswing.Game.Gameplay;

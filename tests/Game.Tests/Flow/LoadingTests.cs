@@ -3,7 +3,6 @@ using Skyswing.Framework.Ui;
 using Skyswing.Game.App;
 using Skyswing.Game.Gameplay;
 using Skyswing.Game.Screens;
-using Skyswing.Game.State;
 
 namespace Skyswing.Game.Tests.Flow;
 

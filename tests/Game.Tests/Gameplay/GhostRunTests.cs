@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
 using Skyswing.Game.Gameplay;
 

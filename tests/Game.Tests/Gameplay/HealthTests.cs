@@ -1,6 +1,5 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Framework.Modeling;
-using Skyswing.Game.Gameplay;
 using Skyswing.Game.Gameplay.Health;
 
 namespace Skyswing.Game.Tests.Gameplay;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Engine.Hosting;
-using Skyswing.Engine.Logging;
 using Skyswing.Framework.Translation;
 using Skyswing.Game.State;
 

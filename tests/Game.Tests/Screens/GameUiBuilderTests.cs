@@ -1,4 +1,3 @@
-using Skyswing.Engine.Logging;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Screens;
 

@@ -1,5 +1,4 @@
 using Skyswing.Engine.Input;
-using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Ui;
 using Skyswing.Game.Screens;

@@ -1,5 +1,4 @@
 using Skyswing.Bench;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Worlds;
 using Skyswing.Launch;
 

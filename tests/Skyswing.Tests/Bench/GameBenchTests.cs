@@ -1,6 +1,5 @@
 using System.Globalization;
 using Skyswing.Bench;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Worlds;
 using Skyswing.Game.App;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Bench;
-using Skyswing.Engine.Effects;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Physics;
 using Skyswing.Engine.Rendering;

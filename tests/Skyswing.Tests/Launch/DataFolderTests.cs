@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Worlds;
 using Skyswing.Launch;

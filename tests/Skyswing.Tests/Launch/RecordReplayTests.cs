@@ -1,6 +1,5 @@
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
-using Skyswing.Engine.Storage;
 using Skyswing.Engine.Worlds;
 using Skyswing.Game.Content;
 using Skyswing.Launch;

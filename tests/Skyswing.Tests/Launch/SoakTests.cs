@@ -1,7 +1,5 @@
 using System.Text.RegularExpressions;
-using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Scene;
-using Skyswing.Engine.Storage;
 using Skyswing.Engine.Worlds;
 using Skyswing.Game.Content;
 using Skyswing.Launch;

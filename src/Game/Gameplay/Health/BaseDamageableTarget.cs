@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Framework.Modeling;
-using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

@@ -1,5 +1,3 @@
-using Skyswing.Game.Gameplay;
-
 namespace Skyswing.Game.Gameplay.Health;
 
 /// <summary>What kind of harm a damage record carries, for units that resist some kinds.</summary>

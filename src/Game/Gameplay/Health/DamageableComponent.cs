@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skyswing.Engine.Logging;
 using Skyswing.Framework.Modeling;
-using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

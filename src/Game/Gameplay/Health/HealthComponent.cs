@@ -1,5 +1,4 @@
 using Skyswing.Framework.Modeling;
-using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

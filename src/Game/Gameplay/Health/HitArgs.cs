@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyswing.Engine.Physics;
-using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

@@ -1,6 +1,5 @@
 using Skyswing.Engine.Physics;
 using Skyswing.Framework.Modeling;
-using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 

@@ -1,5 +1,3 @@
-using Skyswing.Game.Gameplay;
-
 namespace Skyswing.Game.Gameplay.Health;
 
 /// <summary>One portion of damage: how much, and of which kind.</summary>

@@ -1,5 +1,3 @@
-using Skyswing.Game.Gameplay;
-
 namespace Skyswing.Game.Gameplay.Health;
 
 /// <summary>Something that can be hurt.</summary>

@@ -1,5 +1,3 @@
-using Skyswing.Game.Gameplay;
-
 namespace Skyswing.Game.Gameplay.Health;
 
 /// <summary>A target that can be hurt and can itself aim at another.</summary>

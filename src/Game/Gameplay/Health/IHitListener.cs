@@ -1,5 +1,3 @@
-using Skyswing.Game.Gameplay;
-
 namespace Skyswing.Game.Gameplay.Health;
 
 /// <summary>Hears the hits that a unit's body-part colliders report.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyswing.Game.Gameplay;
 
 namespace Skyswing.Game.Gameplay.Health;
 
