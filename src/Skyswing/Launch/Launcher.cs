@@ -210,7 +210,7 @@ public static class Launcher
         }
 
         player?.Detach();
-        int result = 0;
+        int result = shots is { Faulted: true } ? 1 : 0;
         if (player is not null && options.AllLevels)
         {
             int count = GameBalance.Instance?.LevelParams.Length ?? 0;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Skyswing.Engine.Hosting;
+using Skyswing.Engine.Rendering;
+using Skyswing.Engine.Scene;
 using Skyswing.Engine.Ui;
 using Skyswing.Framework.Modeling;
 using Skyswing.Framework.Pooling;
@@ -19,7 +21,7 @@ namespace Skyswing.Launch;
 /// person can look at every screen of a run at once. The side screens (the settings in either language,
 /// the rating, the pause menu, the costume shop, a toast, the reward's coins in flight) are there when the built-in player
 /// visits them. Then it takes the first level of each world in flight and the figure close up in two
-/// costumes.
+/// costumes, and says so when a close-up does not show the whole figure.
 /// </summary>
 public sealed class PhaseShots
 {
@@ -57,10 +59,14 @@ public sealed class PhaseShots
     private int _dressed;
     private Action<int>? _onSpawned;
     private CameraSetup? _camera;
+    private bool? _ghostShown;
 
     public static IReadOnlyList<string> Phases { get; } = [.. _runPhases, .. _visitPhases];
 
     public bool AllTaken => _taken.Count == Phases.Count;
+
+    /// <summary>A close-up was saved that does not show the figure whole; the run ends with code 1.</summary>
+    public bool Faulted { get; private set; }
 
     /// <summary>The costumes the close-ups show, one picture each.</summary>
     private static int[] CostumeShots => [CostumeArt.Ranger, CostumeArt.Skater];
@@ -167,7 +173,10 @@ public sealed class PhaseShots
         else
         {
             CloseUp(player);
-            Consider(visit.Phase, player.CurrentState == UnitState.Ready && !game.Paused, settle: 30);
+            if (Consider(visit.Phase, player.CurrentState == UnitState.Ready && !game.Paused, settle: 30))
+            {
+                CheckCloseUp(visit.Phase, player);
+            }
         }
 
         if (_taken.Contains(visit.Phase))
@@ -233,6 +242,13 @@ public sealed class PhaseShots
             }
 
             Dress(game.Player);
+
+            // The best run flies a little to one side, which at this distance fills half the picture.
+            if (_ghostShown is null)
+            {
+                _ghostShown = GameSettings.Instance.ShowGhost;
+                GameSettings.Instance.ShowGhost = false;
+            }
         }
 
         if (visit.Level > 0)
@@ -269,7 +285,15 @@ public sealed class PhaseShots
             return;
         }
 
-        _camera ??= new CameraSetup(rig.FollowOffset, rig.Damping, rig.LookAtDamping, rig.LookAtOffset, rig.Node.LocalRotation);
+        _camera ??= new CameraSetup(rig.FollowOffset, rig.Damping, rig.LookAtDamping, rig.LookAtOffset, rig.Node.LocalRotation, rig.SceneCamera?.NearFade ?? NearFade.None);
+
+        // The lens stands three units from the figure, well inside the distance at which the game's camera
+        // fades what it has passed: left on, it would fade the figure itself out of its own picture.
+        if (rig.SceneCamera is { } lens)
+        {
+            lens.NearFade = NearFade.None;
+        }
+
         rig.Follow = player.View.transform;
         rig.LookAt = player.View.transform;
         rig.FollowOffset = CloseUpOffset;
@@ -286,6 +310,12 @@ public sealed class PhaseShots
             _onSpawned = null;
         }
 
+        if (_ghostShown is { } shown)
+        {
+            GameSettings.Instance.ShowGhost = shown;
+            _ghostShown = null;
+        }
+
         if (_camera is { } setup && GameCamera.Instance?.VirtualCamera is { } rig)
         {
             rig.FollowOffset = setup.FollowOffset;
@@ -294,6 +324,11 @@ public sealed class PhaseShots
             rig.LookAtOffset = setup.LookAtOffset;
             rig.LookAt = null;
             rig.Node.LocalRotation = setup.Rotation;
+            if (rig.SceneCamera is { } lens)
+            {
+                lens.NearFade = setup.Fade;
+            }
+
             _camera = null;
         }
     }
@@ -301,7 +336,57 @@ public sealed class PhaseShots
     /// <summary>A picture to take on a level of its own: a world in flight, or the figure close up in a costume.</summary>
     private sealed record Visit(string Phase, int Level, int Costume);
 
-    private sealed record CameraSetup(Vector3 FollowOffset, Vector3 Damping, float LookAtDamping, Vector3 LookAtOffset, Quaternion Rotation);
+    private sealed record CameraSetup(Vector3 FollowOffset, Vector3 Damping, float LookAtDamping, Vector3 LookAtOffset, Quaternion Rotation, NearFade Fade);
+
+    /// <summary>Says so when the picture just saved does not show what it is named after.</summary>
+    private void CheckCloseUp(string phase, PlayerModel player)
+    {
+        string? fault = player.View is null ? "the figure is not in the scene"
+            : Camera.Main is not { } camera ? "no camera draws the scene"
+            : CloseUpFault(camera, player.View.transform, Screen.Width, Screen.Height);
+        if (fault is not null)
+        {
+            _error.WriteLine($"skyswing: the picture {phase}.png does not show the figure close up: {fault}");
+            Faulted = true;
+        }
+    }
+
+    /// <summary>
+    /// Why <paramref name="camera"/> on a screen of <paramref name="width"/> × <paramref name="height"/> pixels
+    /// does not show the figure under <paramref name="figure"/> whole, or null when it does: every mesh shown
+    /// of it lies in front of the lens, inside the frame, and is drawn without fading.
+    /// </summary>
+    public static string? CloseUpFault(Camera camera, Node figure, int width, int height)
+    {
+        Vector3 eye = camera.Node.Position;
+        Vector3 forward = camera.Node.Forward;
+        int shown = 0;
+        foreach (MeshRenderer mesh in figure.GetComponentsInChildren<MeshRenderer>())
+        {
+            Matrix4x4 world = mesh.Node.LocalToWorld;
+            Vector3 centre = world.Translation;
+            Vector3 screen = camera.WorldToScreenPoint(centre, width, height);
+            if (screen.Z <= camera.NearClip)
+            {
+                return $"its {mesh.Node.Name} is behind the lens ({screen.Z:0.00} units along its view)";
+            }
+
+            if (screen.X < 0f || screen.X > width || screen.Y < 0f || screen.Y > height)
+            {
+                return $"its {mesh.Node.Name} is outside the {width}×{height} frame, at ({screen.X:0}, {screen.Y:0})";
+            }
+
+            float alpha = camera.NearFade.Alpha(eye, forward, centre, MeshDrawList.BoundingRadius(world));
+            if (alpha < 0.99f)
+            {
+                return $"the camera fades its {mesh.Node.Name} {screen.Z:0.00} units away to {alpha:0.00} of its opacity";
+            }
+
+            shown++;
+        }
+
+        return shown == 0 ? "no mesh of it is shown" : null;
+    }
 
     private static bool SettledOnTop<T>()
         where T : BaseWindow
@@ -311,29 +396,29 @@ public sealed class PhaseShots
         where T : BaseWindow
         => GameUI.Get<T>() is { IsOpened: true, IsPlayingAnim: false };
 
-    private void Consider(string phase, bool showing, int settle = SettleFrames)
+    /// <summary>Saves the picture of <paramref name="phase"/> once it has been showing for <paramref name="settle"/> frames; true in the frame it does.</summary>
+    private bool Consider(string phase, bool showing, int settle = SettleFrames)
     {
         if (_taken.Contains(phase))
         {
-            return;
+            return false;
         }
 
         int frames = showing ? _seen.GetValueOrDefault(phase) + 1 : 0;
         _seen[phase] = frames;
         if (frames < settle)
         {
-            return;
+            return false;
         }
 
         string path = Path.Combine(_directory, phase + ".png");
-        if (_platform.TryCaptureScreenshot(path, out string message))
-        {
-            _taken.Add(phase);
-        }
-        else
+        _taken.Add(phase);
+        if (!_platform.TryCaptureScreenshot(path, out string message))
         {
             _error.WriteLine($"skyswing: the picture {path} was not written: {message}");
-            _taken.Add(phase);
+            return false;
         }
+
+        return true;
     }
 }
