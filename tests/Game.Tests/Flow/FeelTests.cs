@@ -121,7 +121,13 @@ public sealed class FeelTests(ITestOutputHelper output)
             if (player.Attached)
             {
                 swingLowest = MathF.Min(swingLowest, player.Position.Y);
-                pointHeight = player.ConnectedPoint!.Node.Position.Y;
+                if (!wasAttached)
+                {
+                    // The limit is set from the point's height as the rope takes hold; a point on a swing
+                    // or a track moves on from there, so the arc is judged against that height too.
+                    pointHeight = player.ConnectedPoint!.Node.Position.Y;
+                }
+
                 limit = player.PointLimit;
             }
 
