@@ -4,7 +4,8 @@
 # odd rounds and the bare program first in even ones (whichever runs second finds the caches and the
 # display server warm), on the bench scene and with 5,000 meshes in view, and prints the CPU
 # frame-time ratios (game / bare) of the medians over the rounds, with the spread of the rounds' own
-# ratios, and the start-up (process start to the first drawn frame) and peak memory of the same runs.
+# ratios, and the start-up (process start to the first drawn frame), peak memory, the slowest of the first
+# 300 frames (frame 0, as a rule), their 99th percentile and the methods compiled at run time of the same runs.
 # Both run at the same cap (--fps 1000), which no frame reaches here, so no frame waits: the frame
 # time is the whole frame's work, from reading the input to the end of the buffer swap.
 #
@@ -123,7 +124,7 @@ for key in ("frame_ms_p50", "frame_ms_p99"):
     ratios.append((key[9:], statistics.median(game) / statistics.median(bare), min(paired), max(paired)))
 print("  " + " ".join(f"{name}={ratio:.2f}×" for name, ratio, _, _ in ratios)
       + "   (each round: " + ", ".join(f"{name} {low:.2f}–{high:.2f}×" for name, _, low, high in ratios) + ")")
-for key in ("startup_ms", "peak_rss_mb"):
+for key in ("startup_ms", "peak_rss_mb", "first_frames_ms_max", "first_frames_ms_p99", "jit_methods"):
     game, bare = values("game", key), values("bare", key)
     print(f"  {key}: game={statistics.median(game):.1f} bare={statistics.median(bare):.1f} ({statistics.median(game) / statistics.median(bare):.2f}×;"
           f" game {min(game):.1f}–{max(game):.1f}, bare {min(bare):.1f}–{max(bare):.1f})")

@@ -51,6 +51,32 @@ internal sealed class OverlayRenderer
         FrameRecorder.Current?.Op(FrameOp.CullOn);
     }
 
+    /// <summary>
+    /// Draws a quad of <paramref name="sprite"/>, a plain one and a line of text once, while the window loads,
+    /// so that a software renderer has built what it draws them with before the first frame (see
+    /// <see cref="SceneRenderer.WarmUp"/>).
+    /// </summary>
+    public void WarmUp(Sprite? sprite)
+    {
+        Rlgl.DisableBackfaceCulling();
+        var white = new Color(1f, 1f, 1f, 0.5f);
+        var size = new Vector2(32f, 32f);
+        DrawQuad(new DrawCommand2D(DrawKind2D.Quad, Vector2.Zero, new Vector2(0f, size.Y), size, new Vector2(size.X, 0f), white, null, default, null, 0f, 0f), size.Y);
+        if (sprite is not null)
+        {
+            DrawQuad(new DrawCommand2D(DrawKind2D.Quad, Vector2.Zero, new Vector2(0f, size.Y), size, new Vector2(size.X, 0f), white, sprite, sprite.Rect, null, 0f, 0f), size.Y);
+        }
+
+        if (_font is not null)
+        {
+            Rl.DrawTextEx(_font.Font, "0", Vector2.Zero, 14f, 0f, Raylib_cs.Color.White);
+            Rl.DrawTextEx(_font.Font, "0", Vector2.Zero, FontAtlas.BaseSize, 0f, Raylib_cs.Color.White);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void DrawQuad(in DrawCommand2D quad, float height)
     {
         uint texture = Rlgl.GetTextureIdDefault();

@@ -127,6 +127,49 @@ internal sealed class SceneRenderer : IDisposable
         FrameRecorder.Current?.Op(FrameOp.End3D);
     }
 
+    /// <summary>
+    /// Draws a little of everything the world is drawn with, once, while the window loads: a software
+    /// renderer builds the program of each shader with each state (lit or not, culled side, depth writes,
+    /// textures and their filters) the first time it draws with it, which would otherwise fall on the
+    /// first frames of the game. What it draws is cleared away before the first frame is shown.
+    /// </summary>
+    public void WarmUp(int width, int height)
+    {
+        var camera3D = new Camera3D(new Vector3(0f, 0f, -4f), Vector3.Zero, WorldAxes.Up, 60f, CameraProjection.Perspective);
+        Rl.BeginMode3D(camera3D);
+        _shader.SetFrame(camera3D.Position);
+        for (int lit = 0; lit < 2; lit++)
+        {
+            _shader.SetLit(lit == 0);
+            SetColor(new Color(1f, 1f, 1f, lit == 0 ? 1f : 0.5f));
+            DrawMesh(_meshes[(int)MeshShape.Cube], Matrix4x4.Identity, mirrored: false);
+            DrawMesh(_spheres[0], Matrix4x4.CreateScale(-1f, 1f, 1f), mirrored: true);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _sky.Draw(RenderSettings.SkyTop, RenderSettings.SkyBottom, Vector3.UnitZ, Vector3.UnitX * 0.577f * width / Math.Max(1, height), WorldAxes.Up * 0.577f);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_textures.Get(_dot));
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(255, 255, 255, 128);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        SetCullFace(CullBack);
+        Rl.EndMode3D();
+    }
+
     public void Dispose()
     {
         foreach (Mesh mesh in _meshes)

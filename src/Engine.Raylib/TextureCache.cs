@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skyswing.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
@@ -74,32 +75,23 @@ internal sealed class TextureCache : IDisposable
 
     private static unsafe void Upload(Entry entry, Rendering.Texture2D texture)
     {
-        fixed (Color32* pixels = texture.Pixels)
-        {
-            if (entry.Handle.Id == 0)
-            {
-                uint id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                entry.Handle = new Raylib_cs.Texture2D
-                {
-                    Id = id,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                Rl.SetTextureWrap(entry.Handle, TextureWrap.Clamp);
-            }
-            else
-            {
-                Rl.UpdateTexture(entry.Handle, pixels);
-            }
-        }
-
         if (texture.MipChain)
         {
-            Raylib_cs.Texture2D handle = entry.Handle;
-            Rl.GenTextureMipmaps(ref handle);
-            entry.Handle = handle;
+            UploadWithMipChain(entry, texture);
+        }
+        else
+        {
+            fixed (Color32* pixels = texture.Pixels)
+            {
+                if (entry.Handle.Id == 0)
+                {
+                    entry.Handle = Load(pixels, texture.Width, texture.Height, 1);
+                }
+                else
+                {
+                    Rl.UpdateTexture(entry.Handle, pixels);
+                }
+            }
         }
 
         Rl.SetTextureFilter(entry.Handle, texture.FilterMode switch
@@ -110,6 +102,103 @@ internal sealed class TextureCache : IDisposable
         });
         entry.Version = texture.Version;
         entry.Filter = texture.FilterMode;
+    }
+
+    /// <summary>
+    /// The texture with its smaller levels, each one the average of 2 × 2 pixels of the level above, made
+    /// here and uploaded with it. The card's own mipmap generation is the same box filter, but a software
+    /// renderer builds the program it runs it with the first time it is asked, on the drawing thread: a
+    /// tenth of a second or more in the first frame that shows an icon. The levels are made in unmanaged
+    /// memory, so that a texture changed in flight allocates nothing.
+    /// </summary>
+    private static unsafe void UploadWithMipChain(Entry entry, Rendering.Texture2D texture)
+    {
+        int levels = MipLevels(texture.Width, texture.Height);
+        nuint total = 0;
+        for (int level = 0, w = texture.Width, h = texture.Height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += (nuint)(w * h);
+        }
+
+        var chain = (Color32*)NativeMemory.Alloc(total, (nuint)sizeof(Color32));
+        try
+        {
+            texture.Pixels.CopyTo(new Span<Color32>(chain, texture.Width * texture.Height));
+            Color32* above = chain;
+            for (int level = 1, w = texture.Width, h = texture.Height; level < levels; level++)
+            {
+                int halfW = Math.Max(1, w / 2);
+                int halfH = Math.Max(1, h / 2);
+                Color32* below = above + (w * h);
+                HalveInto(above, w, h, below, halfW, halfH);
+                above = below;
+                w = halfW;
+                h = halfH;
+            }
+
+            // A changed texture gets a new copy: the card keeps no way to take the levels again in place.
+            if (entry.Handle.Id != 0)
+            {
+                Rl.UnloadTexture(entry.Handle);
+            }
+
+            entry.Handle = Load(chain, texture.Width, texture.Height, levels);
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
+    }
+
+    private static unsafe Raylib_cs.Texture2D Load(Color32* pixels, int width, int height, int levels)
+    {
+        uint id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
+        var handle = new Raylib_cs.Texture2D
+        {
+            Id = id,
+            Width = width,
+            Height = height,
+            Mipmaps = levels,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rl.SetTextureWrap(handle, TextureWrap.Clamp);
+        return handle;
+    }
+
+    /// <summary>The levels of a full chain: the texture, then each half as large, down to a single pixel.</summary>
+    internal static int MipLevels(int width, int height)
+    {
+        int levels = 1;
+        for (int size = Math.Max(width, height); size > 1; size /= 2)
+        {
+            levels++;
+        }
+
+        return levels;
+    }
+
+    /// <summary>Each pixel of <paramref name="to"/> the rounded average of the (up to) 2 × 2 pixels of <paramref name="from"/> it covers.</summary>
+    internal static unsafe void HalveInto(Color32* from, int width, int height, Color32* to, int halfWidth, int halfHeight)
+    {
+        for (int y = 0; y < halfHeight; y++)
+        {
+            int y0 = Math.Min(y * 2, height - 1);
+            int y1 = Math.Min((y * 2) + 1, height - 1);
+            for (int x = 0; x < halfWidth; x++)
+            {
+                int x0 = Math.Min(x * 2, width - 1);
+                int x1 = Math.Min((x * 2) + 1, width - 1);
+                Color32 a = from[(y0 * width) + x0];
+                Color32 b = from[(y0 * width) + x1];
+                Color32 c = from[(y1 * width) + x0];
+                Color32 d = from[(y1 * width) + x1];
+                to[(y * halfWidth) + x] = new Color32(
+                    (byte)((a.R + b.R + c.R + d.R + 2) >> 2),
+                    (byte)((a.G + b.G + c.G + d.G + 2) >> 2),
+                    (byte)((a.B + b.B + c.B + d.B + 2) >> 2),
+                    (byte)((a.A + b.A + c.A + d.A + 2) >> 2));
+            }
+        }
     }
 
     private sealed class Entry(WeakReference<Rendering.Texture2D> texture, int context)

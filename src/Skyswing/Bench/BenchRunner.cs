@@ -30,6 +30,9 @@ public static class BenchRunner
 
     public const int MinMeasuredFrames = 600;
 
+    /// <summary>A frame at 60 frames a second; the first seconds should hold it after frame 0.</summary>
+    public const double SixtyHertzMs = 1000.0 / 60.0;
+
     /// <summary>
     /// The runtime compiles a method once quickly and again, optimised, after it has been called for a
     /// while, in the background. The warm-up lasts at least this long, and until no method has been
@@ -69,11 +72,25 @@ public static class BenchRunner
         // The first frames as a player gets them, the first one included: compiled as they go.
         var first = new FrameStatistics(FirstFrames);
         double startupMs = 0;
+        double firstFrameMs = 0;
+        double laterMaxMs = 0;
+        int laterOver = 0;
         for (int i = 0; i < FirstFrames && !platform.QuitRequested; i++)
         {
             long start = Stopwatch.GetTimestamp();
             host.Step();
-            first.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawTiming?.LastDrawMilliseconds ?? 0);
+            double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            first.Add(frameMs, drawTiming?.LastDrawMilliseconds ?? 0);
+            if (i == 0)
+            {
+                firstFrameMs = frameMs;
+            }
+            else
+            {
+                laterMaxMs = Math.Max(laterMaxMs, frameMs);
+                laterOver += frameMs > SixtyHertzMs ? 1 : 0;
+            }
+
             if (i == 0)
             {
                 startupMs = ProcessFigures.MillisecondsSinceStart();
@@ -104,6 +121,9 @@ public static class BenchRunner
         WriteFigure(output, "objects", options.Objects ?? StressScene.TweenCount);
         WriteFigure(output, "first_frames_ms_p99", first.FramePercentile(0.99));
         WriteFigure(output, "first_frames_ms_max", first.FramePercentile(1.0));
+        WriteFigure(output, "frame0_ms", firstFrameMs);
+        WriteFigure(output, "first_frames_ms_max_after_frame0", laterMaxMs);
+        WriteFigure(output, "first_frames_over_16_7ms_after_frame0", laterOver);
         WriteFigure(output, "warmup_frames", warmup.Frames);
         WriteFigure(output, "warmup_ms", warmup.Milliseconds);
         WriteFigure(output, "warmup_quiet", warmup.Quiet ? 1 : 0);

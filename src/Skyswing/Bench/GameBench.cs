@@ -31,10 +31,15 @@ public sealed class GameBench
     /// <summary>With a file named in it, the window records flight frames there for the bare program (bench/compare.sh --game).</summary>
     public const string RecordVariable = "SKYSWING_RECORD_FRAMES";
 
-    /// <summary>Every so many flight frames of the measured ones one is recorded (a number that no level's rhythm repeats), up to <see cref="MaxRecorded"/>.</summary>
-    private const int RecordEvery = 149;
+    /// <summary>
+    /// Every so many flight frames of the measured ones one is recorded (a number that no level's rhythm
+    /// repeats), up to <see cref="MaxRecorded"/>. The measured stretch holds some 8,500 flight frames, so
+    /// the recording spreads about 500 frames over all the levels flown in it: the same stretch the game's
+    /// own flight figures are taken over, and enough distinct frames for the replay's 99th percentile.
+    /// </summary>
+    private const int RecordEvery = 17;
 
-    private const int MaxRecorded = 60;
+    private const int MaxRecorded = 600;
 
     /// <summary>The loading bar fills in about two seconds; a game that has not loaded in a minute never will.</summary>
     private const int MaxLoadingFrames = 60 * 60;
@@ -93,6 +98,8 @@ public sealed class GameBench
 
     private int Measure(LaunchOptions options, TextWriter output, TextWriter error, LevelPreview? preview, int warmupFrames, int measuredFrames)
     {
+        // The game's levels are read while the window opens, as the game does.
+        LevelPrefetch? levels = preview is null ? LevelPrefetch.Start() : null;
         string why = string.Empty;
         IPlatform? platform = options.Window ? WindowFactory.TryCreate(options, out why) : new HeadlessPlatform();
         if (platform is null)
@@ -107,7 +114,7 @@ public sealed class GameBench
         Skyswing.Framework.Utilities.Random.SetGenerator(new System.Random(seed));
         EngineRandom.Seed = seed;
         GameStart.StartLevel = options.Level;
-        MainGame main = preview?.Build() ?? GameScene.Build();
+        MainGame main = preview?.Build() ?? GameScene.Build(levels: levels!.Take());
         platform.Device.PointerScripted = true;
         var player = new AutoPlayer(platform.Device, TextWriter.Null);
         player.Attach();

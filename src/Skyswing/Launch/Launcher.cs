@@ -2,6 +2,7 @@ using Skyswing.Engine;
 using Skyswing.Engine.Hosting;
 using Skyswing.Engine.Input;
 using Skyswing.Engine.Logging;
+using Skyswing.Engine.Rendering.Icons;
 using Skyswing.Engine.Storage;
 using Skyswing.Engine.Tweening;
 using Skyswing.Framework.Modeling;
@@ -32,7 +33,11 @@ public static class Launcher
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         AppIdentity.Name = ProgramName;
-        GameIcons.Name();
+
+        // The built-in icons are painted on other cores from here on. The game gives them its names only
+        // where it goes on to use them (naming one puts it into the sprite library, which waits for the
+        // painting), and in the window after it has opened, so that the painting overlaps the opening.
+        BuiltInIcons.PaintInBackground();
 
         // Paths from the command line are made absolute before anything runs: the window moves the
         // process into its own folder (so that its built-in capture key never writes where the game was
@@ -98,16 +103,19 @@ public static class Launcher
 
         if (options.Grade is not null)
         {
+            GameIcons.Name();
             return GradeRuns.Run(options, output, error);
         }
 
         if (options.Runs is int runs)
         {
+            GameIcons.Name();
             return HumanRuns.Run(runs, options.Seed ?? 0, null, output, error);
         }
 
         if (options.Soak is not null)
         {
+            GameIcons.Name();
             return Soak.Run(options, output, error);
         }
 
@@ -128,6 +136,8 @@ public static class Launcher
             return UnusableDataFolder;
         }
 
+        // The game's levels are read while the window opens.
+        LevelPrefetch? levels = scene is null && preview is null ? LevelPrefetch.Start() : null;
         IPlatform? platform;
         if (options.Headless)
         {
@@ -143,6 +153,7 @@ public static class Launcher
             }
         }
 
+        GameIcons.Name();
         string? startPreferences = options.Record is not null ? RunTapes.StartPreferences() : null;
         SortedDictionary<int, string>? levelHashes = options.Record is not null ? RunTapes.LevelHashes(preview) : null;
         using FileLogSink? fileLog = OpenFileLog(error);
@@ -155,7 +166,7 @@ public static class Launcher
         }
         else
         {
-            player = StartGame(options, platform, output, preview, newGame: options.AllLevels || replay is { Header.NewGame: true });
+            player = StartGame(options, platform, output, preview, levels, newGame: options.AllLevels || replay is { Header.NewGame: true });
         }
 
         InputRecorder? recorder = null;
@@ -308,7 +319,7 @@ public static class Launcher
         }
     }
 
-    private static AutoPlayer? StartGame(LaunchOptions options, IPlatform platform, TextWriter output, LevelPreview? preview, bool newGame)
+    private static AutoPlayer? StartGame(LaunchOptions options, IPlatform platform, TextWriter output, LevelPreview? preview, LevelPrefetch? levels, bool newGame)
     {
         if (options.Seed is int seed)
         {
@@ -329,7 +340,7 @@ public static class Launcher
         }
         else
         {
-            GameScene.Build();
+            GameScene.Build(levels: levels?.Take());
         }
 
         if (!options.Autoplay)

@@ -18,7 +18,7 @@ public static class WindowFactory
             Fps = options.Fps,
             Icon = BuiltInIcon.Coin,
 
-            // raylib's own capture key (F12) cannot be turned off; keep its pictures with the player's data.
+            // The capture key (F12) keeps its pictures with the player's data.
             ScreenshotFolder = Path.Combine(DataDirectory.Path, "screenshots"),
         };
 
