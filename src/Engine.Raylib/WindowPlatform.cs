@@ -24,7 +24,6 @@ namespace Skyswing.Engine.Raylib;
 public sealed class WindowPlatform : IPlatform, IDrawTiming
 {
     private static int _windowsOpened;
-    private static bool _flushMissing;
 
     private readonly WindowOptions _options;
     private readonly string? _previousDirectory;
@@ -45,9 +44,6 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
     private int _keptFrame = -1;
     private FrameRecorder? _recorder;
     private bool _recordNext;
-    private bool _framePending;
-    private long _frameStarted;
-    private int _capturesTaken;
 
     private WindowPlatform(WindowOptions options, string? previousDirectory, int context, CaptureKeyFolder? captures, Task<FontAtlas.Rasterised?> font)
     {
@@ -212,12 +208,6 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
 
     public float BeginFrame()
     {
-        // The window ends its frames itself (see Draw) rather than through raylib's EndDrawing, which would
-        // read the events there: they are read here, just before the frame takes them.
-        Rl.PollInputEvents();
-        long now = Stopwatch.GetTimestamp();
-        float frameSeconds = _frameStarted == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_frameStarted, now).TotalSeconds;
-        _frameStarted = now;
         int height = Rl.GetScreenHeight();
         Screen.Set(Rl.GetScreenWidth(), height);
         if (InputReader.Read(Device, height))
@@ -234,28 +224,13 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
             QuitRequested = true;
         }
 
-        // The capture key's picture is taken at the end of this frame's drawing (see Draw).
+        // raylib takes its picture at the end of this frame's drawing, from the key state read here.
         _captureKeyPressed |= _captures is not null && Rl.IsKeyPressed(KeyboardKey.F12);
-        return frameSeconds;
+        return Rl.GetFrameTime();
     }
 
-    /// <summary>
-    /// Draws the frame and hands it to the renderer, and shows it at the start of the next frame's drawing.
-    /// A software renderer rasterises a frame on its own threads once it is flushed, and the buffer swap
-    /// waits for that: swapped at once, the game's thread would wait there idle, and then spend the next
-    /// frame's input, logic and physics with the renderer idle. Swapped when the next frame is about to be
-    /// drawn, the two overlap. The picture shows no later than that (the wait for the frame rate's beat
-    /// comes before the swap, and the renderer works through it), and on a graphics card, which works
-    /// apart from the program in any case, nothing changes but when the swap is asked for.
-    /// </summary>
     public void Draw()
     {
-        if (_framePending)
-        {
-            _framePending = false;
-            Rl.SwapScreenBuffer();
-        }
-
         long start = Stopwatch.GetTimestamp();
         FramesDrawn++;
         int width = Screen.Width;
@@ -285,54 +260,17 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
             Keep();
         }
 
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Rl.EndDrawing();
+        _textures?.Sweep();
         if (_captureKeyPressed)
         {
             _captureKeyPressed = false;
-            TakeCapture();
+            _captures?.Collect();
         }
 
-        LastDrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        GlFlush();
-        _framePending = true;
-        _textures?.Sweep();
         _pacer.Wait();
     }
-
-    /// <summary>
-    /// The capture key's picture of the frame just drawn, written by raylib into the window's working folder
-    /// under raylib's own name for it, then moved with the others into the folder they are kept in.
-    /// </summary>
-    private void TakeCapture()
-    {
-        if (_captures is null)
-        {
-            return;
-        }
-
-        Rl.TakeScreenshot(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"screenshot{_capturesTaken++:000}.png"));
-        _captures.Collect();
-    }
-
-    /// <summary>Sends what the frame drew to the renderer, which starts on it without waiting for the swap; nothing where GL cannot be reached by this name.</summary>
-    private static void GlFlush()
-    {
-        if (_flushMissing)
-        {
-            return;
-        }
-
-        try
-        {
-            GlFlushNative();
-        }
-        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _flushMissing = true;
-        }
-    }
-
-    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static extern void GlFlushNative();
 
     public unsafe bool TryCaptureScreenshot(string path, out string message)
     {
@@ -358,8 +296,8 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
             return false;
         }
 
-        // The kept frame is the one asked for; without one, the last frame is read back from the window's
-        // back buffer, where it waits to be shown at the start of the next frame's drawing.
+        // The kept frame is the one asked for; without one, the last frame is read back from the window,
+        // which the drivers we run on still hold after showing it.
         bool fresh = _keptFrame != FramesDrawn || _kept.Width == 0;
         Image image = fresh ? ReadScreen() : _kept;
         bool written;
@@ -512,7 +450,6 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
 
         _font = FontAtlas.Load(_options.FontFile, _rasterisedFont);
         _overlay = new OverlayRenderer(_textures, _font);
-        WarmUp();
         SetIcon();
         if (_options.Audio)
         {
@@ -522,23 +459,6 @@ public sealed class WindowPlatform : IPlatform, IDrawTiming
                 Log.Info("No sound device was found; the game runs silent.");
             }
         }
-    }
-
-    /// <summary>
-    /// Draws a little of everything once and then shows the sky's colour, before the first frame: the
-    /// software renderer builds its programs for the scene's and the overlay's shaders and states, and makes
-    /// ready to show a picture, while the game loads rather than in its first frames. The icons are painted
-    /// by then, or nearly (they were started when the window began to open).
-    /// </summary>
-    private void WarmUp()
-    {
-        Rl.BeginDrawing();
-        Rl.ClearBackground(OverlayRenderer.ToRaylib(RenderSettings.SkyBottom));
-        _scene?.WarmUp(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        _overlay?.WarmUp(BuiltInIcons.Get(BuiltInIcon.Coin));
-        Rl.ClearBackground(OverlayRenderer.ToRaylib(RenderSettings.SkyBottom));
-        Rlgl.DrawRenderBatchActive();
-        Rl.SwapScreenBuffer();
     }
 
     /// <summary>The window's icon, when the options name one (the picture goes top row first).</summary>

@@ -39,14 +39,14 @@ public class MouseClickTests(WindowFixture window)
             Assert.Equal(0, MouseButtonEvents.Count);
 
             // Each click is a press and a release with nothing between them, and no frame runs meanwhile:
-            // all ten events land in one poll, at the start of the next frame, which takes the first click.
+            // all ten events land in one poll.
             for (int i = 0; i < 5; i++)
             {
                 Xdotool("click", "1");
             }
 
             window.Step(1);
-            Assert.Equal(8, MouseButtonEvents.Count);
+            Assert.Equal(10, MouseButtonEvents.Count);
             window.Step(10);
         }
         finally
