@@ -1,7 +1,7 @@
 namespace Skyswing.Engine.Raylib;
 
 /// <summary>
-/// One step of a recorded frame (see <see cref="FrameRecorder"/>): the calls the window made into raylib,
+/// One step of a recorded frame (see the window's <c>FrameRecorder</c>): the calls the window made into raylib,
 /// in their order, each followed by what it was given. Kept in a file of its own because the bare program
 /// compiles it in to read the recording back.
 /// </summary>
