@@ -12,17 +12,21 @@ public class GameEffectModel : BaseModel
 
     public IReadOnlyList<BaseGameEffect> Effects => _effects;
 
+    /// <summary>Poofs that may play at once: pickups a few metres apart are taken within one poof's time.</summary>
+    private const int PreparedPoofs = 3;
+
     public override BaseModel Start()
     {
-        Pool.Spawn<BaseGameEffect>(3, static e => e.Type == GameEffectType.Poof);
+        Pool.Spawn<BaseGameEffect>(PreparedPoofs, static e => e.Type == GameEffectType.Poof);
         Pool.Spawn<BaseGameEffect>(2, static e => e.Type == GameEffectType.ConfettiCanon);
         Pool.Spawn<BaseGameEffect>(1, static e => e.Type == GameEffectType.ConfettiRain);
 
-        // The first coin of a level must not be the moment an effect is taken from the pool and its
-        // particles get their buffers: one of each kind is made ready now, idle, to be played from here on.
-        Prepare(GameEffectType.Poof);
-        Prepare(GameEffectType.ConfettiCanon);
-        Prepare(GameEffectType.ConfettiRain);
+        // No pickup in flight may be the moment an effect is taken from the pool and its particles get
+        // their buffers: they are made ready now, idle, to be played from here on. Every poof the pool holds
+        // is, since a coin and a boost close together play two at once.
+        Prepare(GameEffectType.Poof, PreparedPoofs);
+        Prepare(GameEffectType.ConfettiCanon, 1);
+        Prepare(GameEffectType.ConfettiRain, 1);
         return base.Start();
     }
 
@@ -57,24 +61,28 @@ public class GameEffectModel : BaseModel
 
     public void Remove(BaseGameEffect effect) => _effects.Remove(effect);
 
-    private void Prepare(GameEffectType type)
+    private void Prepare(GameEffectType type, int count)
     {
+        int ready = 0;
         for (int i = 0; i < _effects.Count; i++)
         {
             if (_effects[i].Type == type)
             {
-                return;
+                ready++;
             }
         }
 
-        if (GetEffect(type) is not { } effect)
+        for (; ready < count; ready++)
         {
-            return;
-        }
+            if (GetEffect(type) is not { } effect)
+            {
+                return;
+            }
 
-        effect.Vfx?.Play();
-        effect.Vfx?.Stop(clear: true);
-        _effects.Add(effect);
+            effect.Vfx?.Play();
+            effect.Vfx?.Stop(clear: true);
+            _effects.Add(effect);
+        }
     }
 
     private BaseGameEffect? Play(GameEffectType type, BaseModel? model, Vector3 position, bool anyOwner)

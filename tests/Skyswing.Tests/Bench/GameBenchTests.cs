@@ -77,7 +77,13 @@ public sealed class GameBenchTests : IDisposable
     {
         string file = Path.Combine(_playerData, "..", $"skyswing-bench-level-{Guid.NewGuid():N}", LevelFiles.FileName(20));
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.Copy(Path.Combine(LevelFiles.DefaultDirectory, LevelFiles.FileName(20)), file);
+
+        // Level 20 with a boost just past its first coin: the two are taken within one poof's time, so two
+        // poofs play at once, and the second must have been made ready at load too.
+        string level = File.ReadAllText(Path.Combine(LevelFiles.DefaultDirectory, LevelFiles.FileName(20)));
+        string firstCoin = """{"type": "coin", "at": [0, 24.5, 29.5]}""";
+        Assert.Contains(firstCoin, level, StringComparison.Ordinal);
+        File.WriteAllText(file, level.Replace(firstCoin, firstCoin + """, {"type": "boost", "at": [0, 26, 32]}""", StringComparison.Ordinal));
         try
         {
             LaunchOptions options = CommandLine.Parse(["--bench", "--game", "--level-file", file], out IReadOnlyList<string> errors)!;
