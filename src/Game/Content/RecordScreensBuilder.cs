@@ -178,28 +178,18 @@ public static class RecordScreensBuilder
     /// <summary>The height of the map's list at its own scale: each world's caption, then its rows of cells.</summary>
     private static float MapHeight(List<LevelView> levels)
     {
-        float height = 0f;
-        WorldTheme? world = null;
-        int inRow = 0;
-        foreach (LevelView level in levels)
+        int worlds = 0;
+        int rows = 0;
+        int inWorld = 0;
+        for (int i = 0; i < levels.Count; i++)
         {
-            WorldTheme theme = ThemeOf(level);
-            if (theme != world)
-            {
-                height += (world is null ? 0f : CellHeight + RowGap) + WorldCaptionHeight + 14f;
-                world = theme;
-                inRow = 0;
-            }
-            else if (inRow == CellsPerRow)
-            {
-                height += CellHeight + RowGap;
-                inRow = 0;
-            }
-
-            inRow++;
+            bool first = i == 0 || ThemeOf(levels[i]) != ThemeOf(levels[i - 1]);
+            inWorld = first ? 1 : inWorld + 1;
+            worlds += first ? 1 : 0;
+            rows += inWorld % CellsPerRow == 1 || CellsPerRow == 1 ? 1 : 0;
         }
 
-        return world is null ? 0f : height + CellHeight;
+        return rows == 0 ? 0f : (worlds * (WorldCaptionHeight + 14f)) + (rows * CellHeight) + ((rows - 1) * RowGap);
     }
 
     private static MapLevelCell Cell(Node parent, int number, Vector2 position, float width)
